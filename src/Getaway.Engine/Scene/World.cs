@@ -1,0 +1,296 @@
+using System.Numerics;
+
+namespace Getaway.Engine;
+
+/// <summary>
+/// One running game: its objects, time, random source, input, services and frame loop. Everything a
+/// component reaches goes through its world, so two worlds (two tests) never share state.
+/// <see cref="Current"/> is the world whose frame is running on this thread; singletons register per world.
+/// </summary>
+public sealed class World
+{
+    [ThreadStatic] static World? _current;
+
+    readonly List<Transform> _roots = new();
+    readonly Dictionary<Type, object> _singletons = new();
+    readonly List<(GameObject obj, double due)> _timedDestroys = new();
+    readonly List<GameObject> _destroyQueue = new();
+    readonly List<Component> _componentDestroyQueue = new();
+    int _nextId;
+    int _suspend;
+    bool _loaded;
+
+    public World(int seed = 0, IServices? services = null)
+    {
+        _current = this;
+        Random = new RandomSource(seed);
+        Services = services ?? new NullServices();
+        Scheduler = new Scheduler(this);
+        Tweens = new Tweens(this);
+        Lifecycle = new Lifecycle(this);
+        Physics = new PhysicsWorld(this);
+        Gui = new ImmediateGui();
+        Ui = new UiLayout(this);
+        Input.HitTest = p => { Ui.Compute(Input.ScreenWidth, Input.ScreenHeight); return Ui.ButtonAt(p); };
+    }
+
+    /// <summary>The world whose frame runs on this thread (set by the constructor and by every step).</summary>
+    public static World Current => _current ?? throw new InvalidOperationException("No world is running on this thread.");
+
+    public static bool HasCurrent => _current is not null;
+
+    /// <summary>Makes this world the current one on the calling thread (tests that call components directly).</summary>
+    public void MakeCurrent() => _current = this;
+
+    public Time Time { get; } = new();
+    public RandomSource Random { get; }
+    public Input Input { get; } = new();
+    public Scheduler Scheduler { get; }
+    public Tweens Tweens { get; }
+    public PhysicsWorld Physics { get; }
+    public ImmediateGui Gui { get; }
+    public UiLayout Ui { get; }
+    public RendererRegistry Renderers { get; } = new();
+    public RenderSettings RenderSettings { get; } = new();
+    public Resources Resources { get; } = new();
+    public IServices Services { get; set; }
+    internal Lifecycle Lifecycle { get; }
+
+    /// <summary>The camera the host draws through (the first enabled one when unset).</summary>
+    public Camera? MainCamera { get; set; }
+
+    /// <summary>True once the scene has loaded; before that, building objects calls no lifecycle moment.</summary>
+    public bool IsLive => _loaded && _suspend == 0;
+
+    public IReadOnlyList<Transform> Roots => _roots;
+
+    internal int NextId() => ++_nextId;
+    internal void AddRoot(Transform t) => _roots.Add(t);
+    internal void RemoveRoot(Transform t) => _roots.Remove(t);
+    internal int RootIndexOf(Transform t) => _roots.IndexOf(t);
+    internal void Register(Component c) => Lifecycle.Register(c);
+
+    // ---- singletons -------------------------------------------------------------------------
+
+    public T? GetSingleton<T>() where T : class => _singletons.TryGetValue(typeof(T), out var v) ? (T)v : null;
+    public void SetSingleton<T>(T? value) where T : class
+    {
+        if (value is null) _singletons.Remove(typeof(T)); else _singletons[typeof(T)] = value;
+    }
+
+    // ---- loading and the frame ---------------------------------------------------------------
+
+    /// <summary>
+    /// Ends scene building: every object active in the hierarchy wakes (Awake, then OnEnable), in scene
+    /// order, depth first. Starts follow before the first frame step.
+    /// </summary>
+    public void Load()
+    {
+        if (_loaded) return;
+        _current = this;
+        _loaded = true;
+        for (int i = 0; i < _roots.Count; i++) WakeTree(_roots[i].GameObject);
+    }
+
+    void WakeTree(GameObject go)
+    {
+        if (!go.ActiveInHierarchy || go.IsDestroyed) return;
+        Lifecycle.ObjectActivated(go);
+        var children = go.Transform.ChildList;
+        for (int i = 0; i < children.Count; i++) WakeTree(children[i].GameObject);
+    }
+
+    /// <summary>
+    /// Runs one frame of <paramref name="realDelta"/> seconds: input → physics steps (each followed by
+    /// trigger detection) → pending starts → every-frame → delayed calls and routines → tweens →
+    /// after-every-frame → deferred destroys. Rendering and the immediate-mode pass are the host's.
+    /// </summary>
+    public void Step(float realDelta, InputFrame? input = null)
+    {
+        _current = this;
+        if (!_loaded) Load();
+        Input.Apply(input);
+        Time.BeginFrame(realDelta);
+
+        Lifecycle.RunStarts();
+        Lifecycle.RunFixed(Time);
+        Lifecycle.RunStarts();
+        Lifecycle.RunUpdate();
+        RunTimedDestroys();
+        Scheduler.RunDue();
+        Tweens.Run();
+        Lifecycle.RunLate();
+        FlushDestroys();
+        Services.Store.EndOfFrame();
+    }
+
+    /// <summary>The immediate-mode pass: clears the label list and lets every OnGUI add to it.</summary>
+    public void RunGui(int screenWidth, int screenHeight)
+    {
+        _current = this;
+        Gui.Begin(screenWidth, screenHeight);
+        Lifecycle.RunGui();
+    }
+
+    // ---- finding -------------------------------------------------------------------------------
+
+    /// <summary>First object active in the hierarchy with this name, searching the scene depth first.</summary>
+    public GameObject? Find(string name)
+    {
+        for (int i = 0; i < _roots.Count; i++)
+        {
+            var f = FindIn(_roots[i], name, null);
+            if (f is not null) return f;
+        }
+        return null;
+    }
+
+    /// <summary>First object active in the hierarchy with this tag.</summary>
+    public GameObject? FindWithTag(string tag)
+    {
+        for (int i = 0; i < _roots.Count; i++)
+        {
+            var f = FindIn(_roots[i], null, tag);
+            if (f is not null) return f;
+        }
+        return null;
+    }
+
+    static GameObject? FindIn(Transform t, string? name, string? tag)
+    {
+        var go = t.GameObject;
+        if (!go.ActiveInHierarchy || go.DestroyPending) return null;
+        if ((name is null || go.Name == name) && (tag is null || go.Tag == tag)) return go;
+        var c = t.ChildList;
+        for (int i = 0; i < c.Count; i++)
+        {
+            var f = FindIn(c[i], name, tag);
+            if (f is not null) return f;
+        }
+        return null;
+    }
+
+    /// <summary>Every component of a kind on objects active in the hierarchy.</summary>
+    public void FindAll<T>(List<T> into) where T : class
+    {
+        foreach (var r in _roots) Collect(r, into);
+        static void Collect(Transform t, List<T> into)
+        {
+            if (!t.GameObject.ActiveInHierarchy) return;
+            t.GameObject.GetComponents(into);
+            foreach (var c in t.ChildList) Collect(c, into);
+        }
+    }
+
+    // ---- cloning and destroying ----------------------------------------------------------------
+
+    /// <summary>
+    /// Clones a template (see <see cref="Cloner"/> for what is copied and remapped). Without a parent the
+    /// clone takes the template's world pose at the top level; with one it keeps the template's local pose
+    /// under it. An active clone wakes before this returns.
+    /// </summary>
+    public GameObject Instantiate(GameObject template, Transform? parent = null)
+    {
+        _suspend++;
+        GameObject clone;
+        try
+        {
+            clone = Cloner.Clone(template);
+            if (parent is not null) clone.Transform.SetParent(parent, keepWorld: false);
+            else
+            {
+                clone.Transform.LocalScale = template.Transform.LossyScale;
+                clone.Transform.Rotation = template.Transform.Rotation;
+                clone.Transform.Position = template.Transform.Position;
+            }
+        }
+        finally { _suspend--; }
+        if (IsLive) WakeTree(clone);
+        return clone;
+    }
+
+    public GameObject Instantiate(GameObject template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        _suspend++;
+        GameObject clone;
+        try
+        {
+            clone = Cloner.Clone(template);
+            if (parent is not null) clone.Transform.SetParent(parent, keepWorld: false);
+            clone.Transform.Rotation = rotation;
+            clone.Transform.Position = position;
+        }
+        finally { _suspend--; }
+        if (IsLive) WakeTree(clone);
+        return clone;
+    }
+
+    internal void SuspendLifecycle() => _suspend++;
+    internal void ResumeLifecycle() => _suspend--;
+
+    /// <summary>Destroys an object and everything under it at the end of this frame, or after a delay of scaled time.</summary>
+    public void Destroy(GameObject? obj, float delay = 0)
+    {
+        if (obj is null || obj.IsDestroyed) return;
+        if (delay > 0)
+        {
+            _timedDestroys.Add((obj, Time.TimeSinceStart + delay));
+            return;
+        }
+        if (obj.DestroyPending) return;
+        obj.DestroyPending = true;
+        _destroyQueue.Add(obj);
+    }
+
+    /// <summary>Removes one component at the end of this frame.</summary>
+    public void Destroy(Component? c)
+    {
+        if (c is null || c.IsDestroyed || _componentDestroyQueue.Contains(c)) return;
+        _componentDestroyQueue.Add(c);
+    }
+
+    void RunTimedDestroys()
+    {
+        for (int i = _timedDestroys.Count - 1; i >= 0; i--)
+        {
+            if (_timedDestroys[i].due <= Time.TimeSinceStart + 1e-9)
+            {
+                var o = _timedDestroys[i].obj;
+                _timedDestroys.RemoveAt(i);
+                Destroy(o);
+            }
+        }
+    }
+
+    /// <summary>Carries out the destroys requested this frame (the host calls this too, outside a step).</summary>
+    public void FlushDestroys()
+    {
+        for (int i = 0; i < _componentDestroyQueue.Count; i++)
+        {
+            var c = _componentDestroyQueue[i];
+            if (c.IsDestroyed) continue;
+            Lifecycle.DestroyComponent(c);
+            c.GameObjectInternal?.ComponentList.Remove(c);
+        }
+        _componentDestroyQueue.Clear();
+        for (int i = 0; i < _destroyQueue.Count; i++)
+        {
+            var go = _destroyQueue[i];
+            if (go.IsDestroyed) continue;
+            DestroyTree(go);
+            if (go.Transform.Parent is { } p) p.ChildList.Remove(go.Transform);
+            else _roots.Remove(go.Transform);
+        }
+        _destroyQueue.Clear();
+        Lifecycle.Compact();
+    }
+
+    void DestroyTree(GameObject go)
+    {
+        if (go.ActiveInHierarchy) Lifecycle.ObjectDeactivated(go);
+        go.ForceActiveFlag(false);
+        foreach (var c in go.ComponentList) Lifecycle.DestroyComponent(c);
+        go.IsDestroyed = true;
+        foreach (var child in go.Transform.ChildList) DestroyTree(child.GameObject);
+    }
+}
