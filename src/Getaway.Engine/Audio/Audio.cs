@@ -48,6 +48,15 @@ public sealed class AudioSource : Component
     public AudioClip? Clip;
     public bool PlayOnAwake;
 
+    /// <summary>
+    /// The mixer's gain for this source, set by the scene: game code sets <see cref="Volume"/> in its own
+    /// terms (ambience at a few percent) and the scene decides how loud that is on this device.
+    /// </summary>
+    public float Gain = 1f;
+
+    /// <summary>What the device plays: volume × gain, at most 1.</summary>
+    public float EffectiveVolume => Math.Min(1f, _volume * Gain);
+
     public float Volume
     {
         get => _volume;

@@ -1,0 +1,25 @@
+using System.Text;
+using System.Text.Json;
+using Getaway.Engine;
+
+namespace Getaway.Desktop;
+
+/// <summary>The whole preference store as one JSON object: integers as numbers, strings as strings.</summary>
+public static class PrefsJson
+{
+    public static string Write(IPreferenceStore store)
+    {
+        using var ms = new MemoryStream();
+        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = false }))
+        {
+            w.WriteStartObject();
+            foreach (var (key, value) in store.Entries())
+            {
+                if (value is int i) w.WriteNumber(key, i);
+                else w.WriteString(key, (string)value);
+            }
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(ms.ToArray());
+    }
+}

@@ -1,0 +1,34 @@
+using System.Globalization;
+using Getaway.Engine;
+
+namespace Getaway.Game;
+
+/// <summary>
+/// Frame-time overlay in the top-left corner: the smoothed unscaled frame time and the frame rate, so slow
+/// motion does not disturb it. Before the first frame has been measured it shows dashes rather than infinity.
+/// </summary>
+public sealed class FPSDisplay : Component
+{
+    public float deltaTime;
+
+    protected override void Update() => deltaTime += (Time.UnscaledDeltaTime - deltaTime) * 0.1f;
+
+    protected override void OnGUI()
+    {
+        var gui = World.Gui;
+        int w = gui.ScreenWidth, h = gui.ScreenHeight;
+        int s = h * 2 / 100;
+        var rect = new Rect(0, 0, w, s);
+        var style = new GuiStyle(s, new Color(0, 0, 0.5f, 1), TextAnchor.UpperLeft);
+        float msec = deltaTime * 1000f;
+        float fps = 1f / deltaTime;
+        string text = deltaTime > 0
+            ? string.Format(World.Services.Clock.Culture, "{0:0.0} ms ({1:0.} fps)", msec, fps)
+            : "-- ms (-- fps)";
+        gui.Label(rect, text, style);
+    }
+
+    /// <summary>The overlay's text for a given smoothed frame time, in a culture (for tests and the bench).</summary>
+    public static string Format(float deltaTime, CultureInfo culture) =>
+        string.Format(culture, "{0:0.0} ms ({1:0.} fps)", deltaTime * 1000f, 1f / deltaTime);
+}

@@ -1,0 +1,26 @@
+using System.Numerics;
+using Getaway.Engine;
+
+namespace Getaway.Game;
+
+/// <summary>
+/// The chase camera: its position is fixed rigidly behind and above the target in the target's own
+/// frame, while its orientation lags and catches up at <see cref="speed"/>, which is what gives corners their swing.
+/// </summary>
+public sealed class FollowObject : Component
+{
+    public GameObject? target;
+    public float speed = 5f;
+    /// <summary>y: height above the target along its up axis, given negated; z: distance behind it; x unused.</summary>
+    public Vector3 offset;
+
+    protected override void LateUpdate()
+    {
+        if (target is null || target.IsDestroyed) return;
+        var t = target.Transform;
+        var me = Transform;
+        var look = MathX.LookRotation(t.Position - me.Position, Vector3.UnitY);
+        me.Rotation = MathX.Slerp(me.Rotation, look, speed * Time.DeltaTime);
+        me.Position = t.Position - t.Forward * offset.Z - t.Up * offset.Y;
+    }
+}

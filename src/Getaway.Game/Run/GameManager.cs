@@ -1,0 +1,267 @@
+using System.Numerics;
+using Getaway.Engine;
+
+namespace Getaway.Game;
+
+/// <summary>
+/// The run controller on "CodeHandler": start-up and the menu, the launch by shot or throw, the won and
+/// missed outcomes, and the reset that goes straight into the next run. Every step of a launch is a
+/// delayed call by name, so slow motion and pauses stretch the whole timeline alike.
+/// </summary>
+public sealed class GameManager : Component
+{
+    public List<GameObject> MenuItems = new();
+    /// <summary>Shown during a run; the element at index 1 is shown on level 1 only (the steering hint).</summary>
+    public List<GameObject> GameItems = new();
+    public Animator? PoliceCharacter;
+    public GameObject? Police;
+    public Transform? CameraTarget;
+    public Transform? ThrowCameraPosition;
+    public Transform? MainCamera;
+    public GameObject? Bullet;
+    public GameObject? BulletOrigin;
+    public ParticleSystem? BulletBoom;
+    public GameObject? TargetAquired;
+    public GameObject? TargetLost;
+    public GameObject? SpawnedBullet;
+    public TextLabel? Level;
+    public TextLabel? CashValue;
+    public TextLabel? Distance;
+    public bool Throwable;
+    public GameObject? GUN;
+    public GameObject? ThrowItems;
+    public Transform? ThrowableItems_Outside;
+    public Transform? ThrowableItems_UI;
+    public FollowObject? CameraFollowScript;
+    public Button? TargetAquiredButton;
+    public IncreaseScore? IncreaseScore_holder;
+    public TextLabel? TotalCoinsWin;
+    public TextLabel? TotalCoinsLost;
+    public GameObject? ChooseCharacter;
+    public Light? DirectionalLight;
+    public Color NormalColor = Color.White;
+    public ParticleSystem? WindDirection;
+    public AudioSource? TrafficSound;
+    public AudioSource? Wind;
+
+    GenerateRoad? _generateRoad;
+    SpawnRocket? _spawnRocket;
+    DailyReward? _dailyReward;
+    ManagerIncomingScores? _managerIncomingScores;
+    WatchAd? _watchAd;
+
+    static GlobalPlayerPrefs Keys => GlobalPlayerPrefs.Instance;
+
+    protected override void Awake()
+    {
+        _generateRoad = GetComponent<GenerateRoad>();
+        _spawnRocket = GetComponent<SpawnRocket>();
+        _dailyReward = GetComponent<DailyReward>();
+        _managerIncomingScores = GetComponent<ManagerIncomingScores>();
+        _watchAd = GetComponent<WatchAd>();
+    }
+
+    protected override void Start()
+    {
+        World.Services.Analytics.Initialize();
+        ReduceTrafficSound();
+        PlayerPrefs.SetInt(Keys.ROCKET, 0);
+        Level!.Text = "Level: " + PlayerPrefs.GetInt(Keys.LEVEL);
+        CashValue!.Text = "Total: $" + PlayerPrefs.GetInt(Keys.CASH);
+        Distance!.Text = "Best: " + PlayerPrefs.GetInt(Keys.HIGHEST_SCORE) / 2 + "m";
+        EnableMenuItems();
+    }
+
+    // ---- menu and ambience -------------------------------------------------------------------
+
+    public void StartGame()
+    {
+        IncreaseTrafficSound();
+        DisableMenuItems();
+        RotatePlayerAndStartAnimation();
+    }
+
+    public void SelectCharacter() => ChooseCharacter!.SetActive(true);
+
+    public void ReduceTrafficSound()
+    {
+        World.Services.Push.InAppMessagesPaused = false;
+        TrafficSound!.Volume = 0.02f;
+        Wind!.Stop();
+    }
+
+    public void IncreaseTrafficSound()
+    {
+        World.Services.Push.InAppMessagesPaused = true;
+        Wind!.Play();
+        TrafficSound!.Volume = 0.04f;
+    }
+
+    public void EnableMenuItems()
+    {
+        ChangeThrowItem();
+        _dailyReward!.TriggerReward();
+        foreach (var o in MenuItems) o.SetActive(true);
+        foreach (var o in GameItems) o.SetActive(false);
+    }
+
+    public void DisableMenuItems()
+    {
+        foreach (var o in MenuItems) o.SetActive(false);
+        foreach (var o in GameItems) o.SetActive(true);
+        GameItems[1].SetActive(PlayerPrefs.GetInt(Keys.LEVEL) == 1);
+    }
+
+    /// <summary>Shows the gun, or the equipped throwable's model; the launch reads <see cref="Throwable"/>.</summary>
+    public void ChangeThrowItem()
+    {
+        var item = PlayerPrefs.GetString(Keys.CURRENT_OBJECT);
+        var ui = ThrowableItems_UI!;
+        for (int i = 0; i < ui.ChildCount; i++)
+        {
+            var child = ui.GetChild(i).GameObject;
+            if (child.GetComponent<DetectCollision>() is not null) child.SetActive(false);
+        }
+        if (item == "Bullet")
+        {
+            GUN!.SetActive(true);
+            Throwable = false;
+            return;
+        }
+        GUN!.SetActive(false);
+        Throwable = true;
+        var outside = ThrowableItems_Outside!.Find(item);
+        // The outside list has one extra child in first place, so its k-th child stands for model k - 1.
+        if (outside is null) return;
+        int k = outside.SiblingIndex;
+        if (k >= 1 && k - 1 < ui.ChildCount) ui.GetChild(k - 1).GameObject.SetActive(true);
+    }
+
+    // ---- the launch --------------------------------------------------------------------------
+
+    public void RotatePlayerAndStartAnimation()
+    {
+        Police!.Transform.Rotation = MathX.Euler(0, -19.18f, 0);
+        var cam = MainCamera!;
+        if (Throwable)
+        {
+            PoliceCharacter!.SetInteger("Animation", 2);
+            cam.SetParent(ThrowCameraPosition, keepWorld: true);
+            cam.LocalRotation = Quaternion.Identity;
+            cam.LocalPosition = Vector3.Zero;
+            Invoke(nameof(ThrowItem), 1.5f);
+        }
+        else
+        {
+            PoliceCharacter!.SetInteger("Animation", 1);
+            cam.SetParent(CameraTarget, keepWorld: true);
+            cam.LocalPosition = Vector3.Zero;
+            cam.LocalRotation = Quaternion.Identity;
+            Invoke(nameof(PullTrigger), 1f);
+        }
+    }
+
+    public void PullTrigger()
+    {
+        SoundManager.Instance.PlaySound("GunSound");
+        CameraFollowScript!.offset = new Vector3(0, -0.3f, 1);
+        var clone = Instantiate(Bullet!);
+        _spawnRocket!.CurrentThrowable = clone;
+        clone.Transform.Position = BulletOrigin!.Transform.Position;
+        clone.SetActive(true);
+        SpawnedBullet = clone;
+        BulletBoom!.Play();
+        _generateRoad!.Bullet = clone.Transform;
+        Invoke(nameof(ReleaseCamera), 0.1f);
+    }
+
+    public void ThrowItem()
+    {
+        CameraFollowScript!.offset = new Vector3(0, -0.6f, 1.3f);
+        var clone = Instantiate(ThrowItems!);
+        _spawnRocket!.CurrentThrowable = clone;
+        clone.Transform.LocalScale = new Vector3(0.5f);
+        clone.Transform.Rotation = Quaternion.Identity;
+        clone.Transform.Position = new Vector3(0.004f, 0.974f, 4.397f);
+        clone.GetComponent<Fly>()!.Enabled = true;
+        SpawnedBullet = clone;
+        _generateRoad!.Bullet = clone.Transform;
+        ThrowItems!.SetActive(false);
+        Invoke(nameof(ReleaseCamera), 0.5f);
+        Invoke(nameof(RestoreThrowItem), 2f);
+    }
+
+    public void RestoreThrowItem() => ThrowItems!.SetActive(true);
+
+    public void ReleaseCamera()
+    {
+        var camera = MainCamera!.GameObject.GetComponent<Camera>()!;
+        camera.FieldOfView = 150;
+        World.Tweens.Float(() => camera.FieldOfView, v => camera.FieldOfView = v, 90, 3f, owner: camera);
+        MainCamera.SetParent(null, keepWorld: true);
+        CameraFollowScript!.Enabled = true;
+        CameraFollowScript.target = SpawnedBullet;
+        WindDirection!.Play();
+    }
+
+    // ---- outcomes ----------------------------------------------------------------------------
+
+    public void TargetAquiredFunction()
+    {
+        PlayerPrefs.SetString(Keys.BONUSLEVEL, "NO");
+        ReduceTrafficSound();
+        WindDirection!.Stop();
+        DirectionalLight!.Color = NormalColor;
+        Invoke(nameof(EnableTargetAquiredMenu), 3f);
+    }
+
+    public void EnableTargetAquiredMenu()
+    {
+        TotalCoinsWin!.Text = "Total Cash: $" + (PlayerPrefs.GetInt(Keys.CASH) + IncreaseScore_holder!.CoinsAmount);
+        TargetAquired!.SetActive(true);
+        if (Random.Range(0, 10) == 2) Invoke(nameof(ShowAd), 2f);
+    }
+
+    public void EnableTargetMissedMenu()
+    {
+        WindDirection!.Stop();
+        PlayerPrefs.SetString(Keys.BONUSLEVEL, "NO");
+        var road = _generateRoad!;
+        _managerIncomingScores!.LoadRecord();
+        _managerIncomingScores.IncomingScore(road.TotalDistance_Session);
+        road.TotalDistance_Session = 0;
+        Invoke(nameof(EnableTargetLost), 1.5f);
+        TotalCoinsLost!.Text = "Total Cash: $" + (PlayerPrefs.GetInt(Keys.CASH) + IncreaseScore_holder!.CoinsAmount);
+        Invoke(nameof(ShowAd), 2f);
+    }
+
+    public void EnableTargetLost()
+    {
+        ReduceTrafficSound();
+        DirectionalLight!.Color = NormalColor;
+        TargetLost!.SetActive(true);
+    }
+
+    public void ShowAd()
+    {
+        if (PlayerPrefs.GetInt(Keys.LEVEL) >= 7 && Random.Range(0, 2) == 1) _watchAd!.PopUpAd();
+    }
+
+    public void ResetGame()
+    {
+        PlayerPrefs.SetInt(Keys.ROCKET, 0);
+        DirectionalLight!.Color = NormalColor;
+        PoliceCharacter!.Play("Idle");
+        IncreaseTrafficSound();
+        TargetLost!.SetActive(false);
+        TargetAquired!.SetActive(false);
+        _generateRoad!.ResetGame();
+        RestoreThrowItem();
+        RotatePlayerAndStartAnimation();
+    }
+
+    public void ResumeGameAfterPurchase()
+    {
+        if (TargetLost!.ActiveInHierarchy || TargetAquired!.ActiveInHierarchy) TargetAquiredButton!.Press();
+    }
+}

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Getaway.Engine;
+using static Getaway.Game.SceneKit;
+
+namespace Getaway.Game;
+
+/// <summary>
+/// The projectiles: the bullet template, cloned for every shot, and the hand-held throwable "Item",
+/// cloned for every throw. Each carries three trigger volumes on three children: its collision object
+/// (<see cref="DetectCollision"/>), the wider near-miss volume (<see cref="CloseDetection"/>) and the
+/// road-segment probe (<see cref="OnCollision"/>).
+/// </summary>
+public sealed class Projectiles
+{
+    public required GameObject Bullet { get; init; }
+    public required GameObject Item { get; init; }
+    /// <summary>The throwable models under <see cref="Item"/>, one per item name, in shop order.</summary>
+    public required List<GameObject> ItemModels { get; init; }
+    /// <summary>Every collision, near-miss and probe component on the two templates, for the scene to wire.</summary>
+    public required List<DetectCollision> Collisions { get; init; }
+    public required List<CloseDetection> NearMisses { get; init; }
+    public required List<OnCollision> Probes { get; init; }
+
+    /// <summary>Names of the throwable items, in the order of their models.</summary>
+    public static readonly string[] ThrowableNames = { "Brick", "Donut" };
+
+    public static Projectiles Build(Transform templates, Transform itemHand)
+    {
+        var collisions = new List<DetectCollision>();
+        var nearMisses = new List<CloseDetection>();
+        var probes = new List<OnCollision>();
+
+        // The bullet: a brass slug with a glowing tip, flying along its own forward axis.
+        var bullet = Empty("Bullet", templates);
+        bullet.SetActive(false);
+        var fly = bullet.AddComponent<Fly>();
+        fly.thrust = Tuning.BulletThrust;
+        fly.FlowVector = Tuning.BulletFlow;
+        bullet.AddComponent<Rigidbody>();
+        var body = Empty("Model", bullet.Transform);
+        Shape("Casing", body.Transform, Primitives.Cylinder, Palette.Brass, new(0, 0, -0.03f), new(0.09f, 0.16f, 0.09f), new(90, 0, 0));
+        Shape("Tip", body.Transform, Primitives.Cone, Palette.BulletGlow, new(0, 0, 0.1f), new(0.09f, 0.08f, 0.09f), new(90, 0, 0));
+        var trail = body.AddComponent<ParticleSystem>();
+        trail.Loop = true; trail.RatePerSecond = 70; trail.Burst = 0; trail.Lifetime = 0.35f; trail.Speed = 0.3f;
+        trail.Size = 0.035f; trail.Gravity = 0; trail.Spread = 1f; trail.MaxParticles = 40; trail.PlayOnAwake = true;
+        trail.StartColor = new Color(1f, 0.85f, 0.5f, 0.9f); trail.EndColor = new Color(1f, 0.6f, 0.3f, 0f);
+        AddVolumes(bullet.Transform, collisions, nearMisses, probes, 1f);
+
+        // The throwable: each model is its own collision object, so only the equipped one is live.
+        var item = Empty("Item", itemHand);
+        item.Transform.LocalScale = new Vector3(0.6f);
+        var itemFly = item.AddComponent<Fly>();
+        itemFly.thrust = Tuning.ThrowThrust;
+        itemFly.FlowVector = Tuning.ThrowFlow;
+        itemFly.Enabled = false;
+        item.AddComponent<Rigidbody>();
+        var models = new List<GameObject>();
+        var brick = Empty("Brick", item.Transform);
+        Box("Block", brick.Transform, Palette.Brick, Vector3.Zero, new(0.36f, 0.18f, 0.2f));
+        var donut = Empty("Donut", item.Transform);
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.Tau / 8;
+            Box("Ring" + i, donut.Transform, Palette.Dough, new(MathF.Sin(a) * 0.14f, 0, MathF.Cos(a) * 0.14f), new(0.12f, 0.09f, 0.12f), new(0, a * MathX.Rad2Deg, 0));
+            Box("Icing" + i, donut.Transform, Palette.Frosting, new(MathF.Sin(a) * 0.14f, 0.045f, MathF.Cos(a) * 0.14f), new(0.11f, 0.02f, 0.11f), new(0, a * MathX.Rad2Deg, 0));
+        }
+        foreach (var model in new[] { brick, donut })
+        {
+            var dc = model.AddComponent<DetectCollision>();
+            collisions.Add(dc);
+            model.AddComponent<BoxCollider>().Size = new Vector3(0.4f, 0.3f, 0.4f);
+            var spin = model.AddComponent<Spin>();
+            spin.FluScript = itemFly;
+            spin.SpinSpeed = 9f;
+            spin.boolSPinX = true;
+            spin.boolSPinZ = true;
+            model.SetActive(false);
+            models.Add(model);
+        }
+        // A thrown clone flies at half scale, so its volumes are built twice as large.
+        AddVolumes(item.Transform, null, nearMisses, probes, 2f);
+
+        return new Projectiles { Bullet = bullet, Item = item, ItemModels = models, Collisions = collisions, NearMisses = nearMisses, Probes = probes };
+    }
+
+    static void AddVolumes(Transform root, List<DetectCollision>? collisions, List<CloseDetection> nearMisses, List<OnCollision> probes, float scale)
+    {
+        if (collisions is not null)
+        {
+            var hit = Empty("Collision", root);
+            hit.AddComponent<BoxCollider>().Size = Tuning.HitBox * scale;
+            collisions.Add(hit.AddComponent<DetectCollision>());
+        }
+        var near = Empty("NearMiss", root);
+        near.AddComponent<BoxCollider>().Size = Tuning.NearMissBox * scale;
+        nearMisses.Add(near.AddComponent<CloseDetection>());
+        var probe = Empty("RoadProbe", root);
+        probe.AddComponent<SphereCollider>().Radius = Tuning.SegmentProbeRadius * scale;
+        probes.Add(probe.AddComponent<OnCollision>());
+    }
+}

@@ -1,0 +1,43 @@
+using System.Numerics;
+using Getaway.Engine;
+
+namespace Getaway.Game;
+
+/// <summary>
+/// Tuning values of the officer, the launch, the flight and the look of the world, in one place.
+/// The street's own values live with its content in the street files.
+/// </summary>
+public static class Tuning
+{
+    // The flight. Speed is FlowVector × thrust metres per second: 5 × 3 = 15 m/s, a pad's 10 doubles it.
+    public const float BulletThrust = 5f;
+    public static readonly Vector3 BulletFlow = new(0, 0, 3f);
+    public const float ThrowThrust = 4f;
+    public static readonly Vector3 ThrowFlow = new(0, 0, 7.5f);
+
+    // Trigger volumes carried by the projectile. The near-miss box reaches about a car's width to each
+    // side, narrower than the street, so the buildings lining it only count on a close shave.
+    public static readonly Vector3 HitBox = new(0.3f, 0.3f, 0.5f);
+    public static readonly Vector3 NearMissBox = new(3.4f, 2.6f, 2.2f);
+    public const float SegmentProbeRadius = 0.2f;
+
+    // Camera.
+    public static readonly Vector3 MenuCameraPosition = new(2.1f, 1.55f, -2.3f);
+    public static readonly Vector3 MenuCameraLookAt = new(-0.2f, 1.25f, 1.8f);
+    public const float MenuFieldOfView = 55f;
+    public const float ChaseTurnRate = 5f;
+
+    // Officer: he faces the camera a little at the menu and turns down the street at launch.
+    public const float OfficerMenuYaw = 28f;
+    public static readonly Vector3 ShotMount = new(0.42f, 1.62f, -1.05f);
+    public static readonly Vector3 ThrowMount = new(0.55f, 1.7f, -1.45f);
+
+    // Light and air.
+    public static readonly Color SunColor = new(1f, 0.95f, 0.86f);
+    public static readonly Vector3 SunEuler = new(48f, -35f, 0f);
+    public static readonly Color Ambient = new(0.50f, 0.54f, 0.62f);
+    public const float FogStart = 45f, FogEnd = 170f;
+
+    // Ambience: the game sets its volumes in its own small numbers; these gains make them audible.
+    public const float TrafficGain = 10f, WindGain = 0.55f, SlowMoGain = 0.8f;
+}
