@@ -240,6 +240,7 @@ public sealed class GameScene
             InitialGamePosition = initial, FpsOverlay = fps,
         };
         Street.Build(scene, templates.Transform);
+        PowerUps.Build(scene, templates.Transform);
         return scene;
     }
 }
