@@ -113,11 +113,15 @@ public class EngineLifecycleTests
         Assert.Equal(new[] { "Awake", "OnEnable", "Start", "FixedUpdate", "Update", "LateUpdate" }, probe.Journal.Of("P"));
     }
 
-    [Fact]
-    public void ActiveCloneAwakesInsideInstantiateAndStartsNextFrame()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]   // templates kept under a switched-off holder never woke themselves
+    public void ActiveCloneAwakesInsideInstantiateAndStartsNextFrame(bool templateUnderInactiveHolder)
     {
         var t = new TestWorld(frameTime: OneStepFrame);
-        var template = t.Create("T");
+        var holder = t.Create("Templates");
+        holder.SetActive(!templateUnderInactiveHolder);
+        var template = t.Create("T", holder.Transform);
         template.AddComponent<Probe>();
         t.Step();
         var journal = template.GetComponent<Probe>()!.Journal;
