@@ -30,6 +30,7 @@ internal sealed class Lifecycle
             {
                 var c = Items[r];
                 if ((c.Membership & Bit) != 0) Items[w++] = c;
+                else c.Listed &= ~Bit;
             }
             Items.RemoveRange(w, Items.Count - w);
             Dirty = false;
@@ -118,11 +119,17 @@ internal sealed class Lifecycle
 
     void Join(Component c)
     {
-        var o = c.Overridden;
-        if ((o & Moments.Fixed) != 0 && (c.Membership & Moments.Fixed) == 0) { c.Membership |= Moments.Fixed; _fixed.Items.Add(c); }
-        if ((o & Moments.Update) != 0 && (c.Membership & Moments.Update) == 0) { c.Membership |= Moments.Update; _update.Items.Add(c); }
-        if ((o & Moments.Late) != 0 && (c.Membership & Moments.Late) == 0) { c.Membership |= Moments.Late; _late.Items.Add(c); }
-        if ((o & Moments.Gui) != 0 && (c.Membership & Moments.Gui) == 0) { c.Membership |= Moments.Gui; _gui.Items.Add(c); }
+        Add(c, _fixed); Add(c, _update); Add(c, _late); Add(c, _gui);
+    }
+
+    static void Add(Component c, MomentList list)
+    {
+        if ((c.Overridden & list.Bit) == 0 || (c.Membership & list.Bit) != 0) return;
+        c.Membership |= list.Bit;
+        // Switched off and on again before the list was compacted: it is still in the list, so it must not go in twice.
+        if ((c.Listed & list.Bit) != 0) return;
+        c.Listed |= list.Bit;
+        list.Items.Add(c);
     }
 
     void Leave(Component c)

@@ -115,7 +115,7 @@ public static class Cloner
             var copy = c.ShallowCopy();
             copy.GameObjectInternal = null;
             copy.Awoken = copy.Started = copy.EnabledCalled = false;
-            copy.Membership = Lifecycle.Moments.None;
+            copy.Membership = copy.Listed = Lifecycle.Moments.None;
             copy.IsDestroyed = false;
             map[c] = copy;
             pairs.Add((c, copy));

@@ -23,7 +23,7 @@ public abstract class Component
     bool _enabled = true;
     internal GameObject? GameObjectInternal;
     internal bool Awoken, Started, EnabledCalled;
-    internal Lifecycle.Moments Overridden, Membership;
+    internal Lifecycle.Moments Overridden, Membership, Listed;
 
     public GameObject GameObject => GameObjectInternal ?? throw new InvalidOperationException("Component is not attached.");
     public Transform Transform => GameObject.Transform;

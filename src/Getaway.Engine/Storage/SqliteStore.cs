@@ -30,7 +30,7 @@ public sealed class SqliteStore : IPreferenceStore, IDisposable
         {
             db = OpenAndLoad(path);
         }
-        catch (Exception ex) when (ex is SqliteException or InvalidDataException or FormatException)
+        catch (Exception ex) when (ex is SqliteException or InvalidDataException or FormatException or OverflowException)
         {
             db?.Dispose();
             SqliteConnection.ClearAllPools();
@@ -56,10 +56,34 @@ public sealed class SqliteStore : IPreferenceStore, IDisposable
     SqliteConnection OpenAndLoad(string path)
     {
         var db = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
-        db.Open();
-        Exec(db, "PRAGMA journal_mode=WAL");
-        Exec(db, "PRAGMA synchronous=FULL");
-        Exec(db, "CREATE TABLE IF NOT EXISTS prefs(key TEXT PRIMARY KEY NOT NULL, int_value INTEGER, text_value TEXT)");
+        try
+        {
+            db.Open();
+            // Read before writing anything (even the journal mode rewrites the header), so a file we
+            // cannot use is moved aside exactly as we found it.
+            if (HasPrefsTable(db)) Load(db);
+            Exec(db, "PRAGMA journal_mode=WAL");
+            Exec(db, "PRAGMA synchronous=FULL");
+            Exec(db, "CREATE TABLE IF NOT EXISTS prefs(key TEXT PRIMARY KEY NOT NULL, int_value INTEGER, text_value TEXT)");
+            return db;
+        }
+        catch
+        {
+            // Release the file: a handle left open leaks, and on Windows it stops the file being moved aside.
+            db.Dispose();
+            throw;
+        }
+    }
+
+    static bool HasPrefsTable(SqliteConnection db)
+    {
+        using var q = db.CreateCommand();
+        q.CommandText = "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'prefs'";
+        return Convert.ToInt64(q.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) > 0;
+    }
+
+    void Load(SqliteConnection db)
+    {
         using var q = db.CreateCommand();
         q.CommandText = "SELECT key, int_value, text_value FROM prefs";
         using var r = q.ExecuteReader();
@@ -70,7 +94,6 @@ public sealed class SqliteStore : IPreferenceStore, IDisposable
             else if (!r.IsDBNull(2)) _values[key] = r.GetString(2);
             else throw new InvalidDataException($"key {key} holds no value");
         }
-        return db;
     }
 
     static void Exec(SqliteConnection db, string sql)
