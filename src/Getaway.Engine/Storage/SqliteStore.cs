@@ -35,7 +35,9 @@ public sealed class SqliteStore : IPreferenceStore, IDisposable
             db?.Dispose();
             SqliteConnection.ClearAllPools();
             _values.Clear();
+            // Two broken stores within one second must not collide, so a counter follows the stamp if needed.
             MovedAside = $"{path}.broken-{DateTime.UtcNow:yyyyMMddTHHmmssZ}";
+            for (int n = 2; File.Exists(MovedAside); n++) MovedAside = $"{path}.broken-{DateTime.UtcNow:yyyyMMddTHHmmssZ}-{n}";
             File.Move(path, MovedAside);
             foreach (var suffix in new[] { "-wal", "-shm" })
                 if (File.Exists(path + suffix)) File.Move(path + suffix, MovedAside + suffix);
