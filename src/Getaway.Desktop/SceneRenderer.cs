@@ -1,0 +1,444 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Getaway.Engine;
+using Rl = Raylib_cs.Raylib;
+using Rlgl = Raylib_cs.Rlgl;
+using RlColor = Raylib_cs.Color;
+using RlMaterial = Raylib_cs.Material;
+using RlMesh = Raylib_cs.Mesh;
+using RlShader = Raylib_cs.Shader;
+using EColor = Getaway.Engine.Color;
+
+namespace Getaway.Desktop;
+
+/// <summary>
+/// Draws a world's sky, meshes and particles through its main camera. Meshes upload once; every frame the
+/// visible renderers are gathered into one instanced draw per (mesh, material), opaque first, then the
+/// transparent ones back to front. Nothing here allocates once the buffers have grown to the scene.
+/// <para>
+/// Axes: the engine is X right, Y up, Z forward, with +X on the right of the screen. OpenGL is
+/// right-handed, so the view matrix mirrors X; that mirror turns the engine's outward faces (clockwise
+/// on screen, see <see cref="Primitives"/>) into what GL calls back faces, so we cull GL's front faces.
+/// Lighting and fog run in engine world space.
+/// </para>
+/// </summary>
+public sealed unsafe class SceneRenderer : IDisposable
+{
+    const int CullFront = 0, CullBack = 1;
+    static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(-1, 1, 1);
+    static readonly SkyMaterial DefaultSky = new("Default", new EColor(0.28f, 0.52f, 0.88f), new EColor(0.74f, 0.84f, 0.95f), new EColor(0.42f, 0.46f, 0.5f));
+    static readonly Material DefaultMaterial = new("Default", new EColor(0.8f, 0.8f, 0.8f));
+
+    // One GL context per process, so uploaded meshes are process-wide: Mesh.HostHandle indexes this list.
+    static readonly List<RlMesh> GpuMeshes = new();
+    static readonly List<Mesh> GpuMeshOwners = new();
+    static int _nextMaterialId;
+    static readonly Dictionary<Material, int> MaterialIds = new(ReferenceEqualityComparer.Instance);
+
+    sealed class Batch
+    {
+        public Mesh Mesh = null!;
+        public Material Material = null!;
+        public Matrix4x4[] Transforms = new Matrix4x4[16];
+        public int Count;
+        public bool Listed;
+    }
+
+    struct TransparentItem
+    {
+        public float Distance;
+        public Mesh Mesh;
+        public Material Material;
+        public Matrix4x4 Transform;
+    }
+
+    sealed class FarFirst : IComparer<TransparentItem>
+    {
+        public int Compare(TransparentItem a, TransparentItem b) => b.Distance.CompareTo(a.Distance);
+    }
+
+    readonly RlShader _lit, _sky;
+    RlMaterial _material;
+    readonly Dictionary<long, Batch> _batches = new();
+    readonly List<Batch> _opaque = new();
+    TransparentItem[] _transparent = new TransparentItem[64];
+    int _transparentCount;
+    readonly FarFirst _farFirst = new();
+    Matrix4x4[] _particles = new Matrix4x4[256];
+    readonly List<Camera> _cameraSearch = new();
+    readonly Vector4[] _planes = new Vector4[6];
+
+    // Uniform locations.
+    readonly int _uColor, _uEmission, _uUnlit, _uSunDir, _uSunColor, _uAmbient, _uCamPos, _uFogColor, _uFog, _uParticles;
+    readonly int _sInvViewProj, _sScreen, _sCamPos, _sZenith, _sHorizon, _sGround, _sToSun, _sSunColor, _sSunOn;
+
+    /// <summary>Draw statistics of the last frame.</summary>
+    public int DrawnInstances { get; private set; }
+    public int CulledInstances { get; private set; }
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Needs an open window (a GL context).</summary>
+    public SceneRenderer()
+    {
+        _lit = Rl.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        // Instanced drawing sends the instance matrices to the model-matrix slot; without this nothing draws.
+        _lit.Locs[(int)Raylib_cs.ShaderLocationIndex.MatrixModel] = Rl.GetShaderLocationAttrib(_lit, "instanceTransform");
+        _uColor = Rl.GetShaderLocation(_lit, "uColor");
+        _uEmission = Rl.GetShaderLocation(_lit, "uEmission");
+        _uUnlit = Rl.GetShaderLocation(_lit, "uUnlit");
+        _uSunDir = Rl.GetShaderLocation(_lit, "uSunDir");
+        _uSunColor = Rl.GetShaderLocation(_lit, "uSunColor");
+        _uAmbient = Rl.GetShaderLocation(_lit, "uAmbient");
+        _uCamPos = Rl.GetShaderLocation(_lit, "uCamPos");
+        _uFogColor = Rl.GetShaderLocation(_lit, "uFogColor");
+        _uFog = Rl.GetShaderLocation(_lit, "uFog");
+        _uParticles = Rl.GetShaderLocation(_lit, "uParticles");
+        _material = Rl.LoadMaterialDefault();
+        _material.Shader = _lit;
+
+        _sky = Rl.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
+        _sInvViewProj = Rl.GetShaderLocation(_sky, "uInvViewProj");
+        _sScreen = Rl.GetShaderLocation(_sky, "uScreen");
+        _sCamPos = Rl.GetShaderLocation(_sky, "uCamPos");
+        _sZenith = Rl.GetShaderLocation(_sky, "uZenith");
+        _sHorizon = Rl.GetShaderLocation(_sky, "uHorizon");
+        _sGround = Rl.GetShaderLocation(_sky, "uGround");
+        _sToSun = Rl.GetShaderLocation(_sky, "uToSun");
+        _sSunColor = Rl.GetShaderLocation(_sky, "uSunColor");
+        _sSunOn = Rl.GetShaderLocation(_sky, "uSunOn");
+    }
+
+    // ---- the frame ---------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Draws sky, meshes and particles of <paramref name="world"/> into the current target (window or
+    /// render texture) of the given size. Call between BeginDrawing/BeginTextureMode and their end.
+    /// </summary>
+    public void Render(World world, int width, int height, Camera? camera = null)
+    {
+        if (width <= 0 || height <= 0) return;
+        camera ??= FindCamera(world);
+        var settings = world.RenderSettings;
+        var sky = settings.Skybox ?? DefaultSky;
+
+        // Camera pose in engine space; a scene without a camera looks down the street from behind.
+        Vector3 eye = new(0, 2, -6), fwd = Vector3.UnitZ, up = Vector3.UnitY;
+        float fov = 60, near = 0.1f, far = 400;
+        if (camera is not null)
+        {
+            var t = camera.Transform;
+            eye = t.Position; fwd = t.Forward; up = t.Up;
+            fov = camera.FieldOfView; near = MathF.Max(0.01f, camera.NearClip); far = MathF.Max(near + 0.1f, camera.FarClip);
+        }
+        var view = Mirror * Matrix4x4.CreateLookAt(Vector3.Transform(eye, Mirror), Vector3.Transform(eye + fwd, Mirror), Vector3.Transform(up, Mirror));
+        var proj = GlPerspective(fov * MathX.Deg2Rad, width / (float)height, near, far);
+        var viewProj = view * proj;
+        ExtractPlanes(viewProj);
+
+        // Sun: light travels along the sun object's forward axis.
+        Vector3 sunDir = Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f));
+        Vector3 sunColor = new(0.9f, 0.88f, 0.82f);
+        bool hasSun = false;
+        if (settings.Sun is { } sun && sun.IsActiveAndEnabled)
+        {
+            sunDir = sun.Transform.Forward;
+            sunColor = Rgb(sun.Color) * sun.Intensity;
+            hasSun = true;
+        }
+
+        DrawSky(sky, viewProj, eye, sunDir, sunColor, hasSun, width, height);
+
+        // 3D: our own matrices in place of a raylib camera (GL depth range, the X mirror, our clip planes).
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(Raylib_cs.MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf((float*)&proj);
+        Rlgl.MatrixMode(Raylib_cs.MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf((float*)&view);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
+
+        var fogColor = Rgb(sky.FogColor ?? sky.Horizon);
+        SetVec3(_lit, _uSunDir, sunDir);
+        SetVec3(_lit, _uSunColor, sunColor);
+        SetVec3(_lit, _uAmbient, Rgb(settings.AmbientColor));
+        SetVec3(_lit, _uCamPos, eye);
+        SetVec3(_lit, _uFogColor, fogColor);
+        SetVec3(_lit, _uFog, new Vector3(settings.FogStart, settings.FogEnd, settings.Fog ? 1 : 0));
+        SetInt(_lit, _uParticles, 0);
+
+        Gather(world, eye);
+        DrawCalls = 0;
+        for (int i = 0; i < _opaque.Count; i++)
+        {
+            var b = _opaque[i];
+            if (b.Count > 0) DrawBatch(b.Mesh, b.Material, b.Transforms, b.Count);
+        }
+
+        if (_transparentCount > 0)
+        {
+            Array.Sort(_transparent, 0, _transparentCount, _farFirst);
+            Rlgl.DisableDepthMask();
+            for (int i = 0; i < _transparentCount; i++)
+            {
+                ref var item = ref _transparent[i];
+                fixed (Matrix4x4* m = &item.Transform) DrawBatch(item.Mesh, item.Material, m, 1);
+            }
+            Rlgl.EnableDepthMask();
+        }
+
+        DrawParticles(world);
+
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(Raylib_cs.MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(Raylib_cs.MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+    }
+
+    Camera? FindCamera(World world)
+    {
+        if (world.MainCamera is { IsActiveAndEnabled: true } main) return main;
+        _cameraSearch.Clear();
+        world.FindAll(_cameraSearch);
+        for (int i = 0; i < _cameraSearch.Count; i++) if (_cameraSearch[i].Enabled) return _cameraSearch[i];
+        return world.MainCamera;
+    }
+
+    void Gather(World world, Vector3 eye)
+    {
+        for (int i = 0; i < _opaque.Count; i++) _opaque[i].Count = 0;
+        _transparentCount = 0;
+        int drawn = 0, culled = 0;
+        var items = world.Renderers.Items;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var r = items[i];
+            var mesh = r.Mesh;
+            if (mesh is null || mesh.Indices.Length == 0) continue;
+            var material = r.SharedMaterial ?? DefaultMaterial;
+            if (material.Color.A <= 0.002f) continue;
+            var m = r.Transform.LocalToWorld;
+
+            // Bounding sphere of the mesh box under this transform.
+            var b = mesh.Bounds;
+            var centre = Vector3.Transform(b.Center, m);
+            float sx = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
+            float sy = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
+            float sz = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+            float radius = b.Size.Length() * 0.5f * MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz)));
+            if (!SphereVisible(centre, radius)) { culled++; continue; }
+            drawn++;
+
+            EnsureUploaded(mesh);
+            if (material.Transparent)
+            {
+                if (_transparentCount == _transparent.Length) Array.Resize(ref _transparent, _transparent.Length * 2);
+                _transparent[_transparentCount++] = new TransparentItem
+                {
+                    Distance = Vector3.DistanceSquared(centre, eye),
+                    Mesh = mesh,
+                    Material = material,
+                    Transform = Matrix4x4.Transpose(m),
+                };
+                continue;
+            }
+            var batch = BatchFor(mesh, material);
+            if (batch.Count == batch.Transforms.Length) Array.Resize(ref batch.Transforms, batch.Transforms.Length * 2);
+            batch.Transforms[batch.Count++] = Matrix4x4.Transpose(m);
+        }
+        DrawnInstances = drawn;
+        CulledInstances = culled;
+    }
+
+    Batch BatchFor(Mesh mesh, Material material)
+    {
+        if (!MaterialIds.TryGetValue(material, out int mid)) MaterialIds[material] = mid = ++_nextMaterialId;
+        long key = ((long)mesh.HostHandle << 32) | (uint)mid;
+        if (!_batches.TryGetValue(key, out var batch))
+        {
+            batch = new Batch { Mesh = mesh, Material = material };
+            _batches[key] = batch;
+        }
+        if (!batch.Listed)
+        {
+            batch.Listed = true;
+            _opaque.Add(batch);
+        }
+        return batch;
+    }
+
+    void DrawBatch(Mesh mesh, Material material, Matrix4x4[] transforms, int count)
+    {
+        fixed (Matrix4x4* p = transforms) DrawBatch(mesh, material, p, count);
+    }
+
+    void DrawBatch(Mesh mesh, Material material, Matrix4x4* transforms, int count)
+    {
+        var c = material.Color;
+        SetVec4(_lit, _uColor, new Vector4(c.R, c.G, c.B, c.A));
+        SetVec3(_lit, _uEmission, Rgb(material.Emission));
+        SetInt(_lit, _uUnlit, material.Shading == Shading.Unlit ? 1 : 0);
+        Rl.DrawMeshInstanced(GpuMeshes[mesh.HostHandle], _material, transforms, count);
+        DrawCalls++;
+    }
+
+    void DrawParticles(World world)
+    {
+        var systems = world.Renderers.Particles;
+        int n = 0;
+        for (int s = 0; s < systems.Count; s++)
+        {
+            var ps = systems[s];
+            var alive = ps.Alive;
+            if (alive.Length == 0) continue;
+            Matrix4x4 space = ps.LocalSpace ? ps.Transform.LocalToWorld : Matrix4x4.Identity;
+            for (int i = 0; i < alive.Length; i++)
+            {
+                ref readonly var p = ref alive[i];
+                if (p.Color.A <= 0.004f || p.Size <= 0) continue;
+                var pos = ps.LocalSpace ? Vector3.Transform(p.Position, space) : p.Position;
+                if (!SphereVisible(pos, p.Size)) continue;
+                if (n == _particles.Length) Array.Resize(ref _particles, n * 2);
+                // Transposed scale-and-translate with the colour in the spare last row.
+                _particles[n++] = new Matrix4x4(
+                    p.Size, 0, 0, pos.X,
+                    0, p.Size, 0, pos.Y,
+                    0, 0, p.Size, pos.Z,
+                    p.Color.R, p.Color.G, p.Color.B, p.Color.A);
+            }
+        }
+        if (n == 0) return;
+        var cube = Primitives.Cube;
+        EnsureUploaded(cube);
+        SetInt(_lit, _uParticles, 1);
+        SetVec4(_lit, _uColor, Vector4.One);
+        // Sparks, dust and wind streaks keep their own colour whatever the sun does; fog still applies.
+        SetVec3(_lit, _uEmission, Vector3.Zero);
+        SetInt(_lit, _uUnlit, 1);
+        Rlgl.DisableDepthMask();
+        fixed (Matrix4x4* p = _particles) Rl.DrawMeshInstanced(GpuMeshes[cube.HostHandle], _material, p, n);
+        Rlgl.EnableDepthMask();
+        DrawCalls++;
+        SetInt(_lit, _uParticles, 0);
+    }
+
+    void DrawSky(SkyMaterial sky, Matrix4x4 viewProj, Vector3 eye, Vector3 sunDir, Vector3 sunColor, bool hasSun, int width, int height)
+    {
+        Matrix4x4.Invert(viewProj, out var inv);
+        Rl.SetShaderValueMatrix(_sky, _sInvViewProj, Matrix4x4.Transpose(inv));
+        SetVec2(_sky, _sScreen, new Vector2(width, height));
+        SetVec3(_sky, _sCamPos, eye);
+        SetVec3(_sky, _sZenith, Rgb(sky.Zenith));
+        SetVec3(_sky, _sHorizon, Rgb(sky.Horizon));
+        SetVec3(_sky, _sGround, Rgb(sky.Ground));
+        SetVec3(_sky, _sToSun, -sunDir);
+        SetVec3(_sky, _sSunColor, sunColor);
+        SetFloat(_sky, _sSunOn, hasSun ? 1 : 0);
+        Rl.BeginShaderMode(_sky);
+        Rl.DrawRectangle(0, 0, width, height, RlColor.White);
+        Rl.EndShaderMode();
+    }
+
+    // ---- maths -------------------------------------------------------------------------------------
+
+    /// <summary>OpenGL perspective (depth −1..1) in System.Numerics row-vector form.</summary>
+    static Matrix4x4 GlPerspective(float fovY, float aspect, float near, float far)
+    {
+        float f = 1f / MathF.Tan(fovY * 0.5f);
+        return new Matrix4x4(
+            f / aspect, 0, 0, 0,
+            0, f, 0, 0,
+            0, 0, (far + near) / (near - far), -1,
+            0, 0, 2 * far * near / (near - far), 0);
+    }
+
+    void ExtractPlanes(Matrix4x4 m)
+    {
+        // Row-vector clip = p · M, so each clip coordinate is p dotted with a column of M.
+        var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        _planes[0] = Norm(c4 + c1); _planes[1] = Norm(c4 - c1);
+        _planes[2] = Norm(c4 + c2); _planes[3] = Norm(c4 - c2);
+        _planes[4] = Norm(c4 + c3); _planes[5] = Norm(c4 - c3);
+        static Vector4 Norm(Vector4 p) => p / new Vector3(p.X, p.Y, p.Z).Length();
+    }
+
+    bool SphereVisible(Vector3 c, float r)
+    {
+        for (int i = 0; i < 6; i++)
+        {
+            var p = _planes[i];
+            if (p.X * c.X + p.Y * c.Y + p.Z * c.Z + p.W < -r) return false;
+        }
+        return true;
+    }
+
+    static Vector3 Rgb(EColor c) => new(c.R, c.G, c.B);
+
+    static void SetVec2(RlShader s, int loc, Vector2 v) => Rl.SetShaderValue(s, loc, v, Raylib_cs.ShaderUniformDataType.Vec2);
+    static void SetVec3(RlShader s, int loc, Vector3 v) => Rl.SetShaderValue(s, loc, v, Raylib_cs.ShaderUniformDataType.Vec3);
+    static void SetVec4(RlShader s, int loc, Vector4 v) => Rl.SetShaderValue(s, loc, v, Raylib_cs.ShaderUniformDataType.Vec4);
+    static void SetInt(RlShader s, int loc, int v) => Rl.SetShaderValue(s, loc, v, Raylib_cs.ShaderUniformDataType.Int);
+    static void SetFloat(RlShader s, int loc, float v) => Rl.SetShaderValue(s, loc, v, Raylib_cs.ShaderUniformDataType.Float);
+
+    // ---- uploading ---------------------------------------------------------------------------------
+
+    /// <summary>Uploads a mesh to the GPU on first use; its HostHandle then names the copy.</summary>
+    public static void EnsureUploaded(Mesh mesh)
+    {
+        int h = mesh.HostHandle;
+        if (h >= 0 && h < GpuMeshOwners.Count && ReferenceEquals(GpuMeshOwners[h], mesh)) return;
+        int n = mesh.Vertices.Length;
+        var rm = new RlMesh(n, mesh.Indices.Length / 3);
+        rm.AllocVertices();
+        MemoryMarshal.Cast<Vector3, float>(mesh.Vertices.AsSpan()).CopyTo(rm.VerticesAs<float>());
+        rm.AllocNormals();
+        var normals = rm.NormalsAs<Vector3>();
+        for (int i = 0; i < n; i++) normals[i] = i < mesh.Normals.Length ? mesh.Normals[i] : Vector3.UnitY;
+        rm.AllocTexCoords(); // zeroed; our shader ignores them but raylib uploads the slot
+        if (mesh.Colors is { } colors)
+        {
+            rm.AllocColors();
+            var dst = rm.ColorsAs<byte>();
+            for (int i = 0; i < n; i++)
+            {
+                var c = i < colors.Length ? colors[i] : EColor.White;
+                dst[i * 4] = ToByte(c.R); dst[i * 4 + 1] = ToByte(c.G); dst[i * 4 + 2] = ToByte(c.B); dst[i * 4 + 3] = ToByte(c.A);
+            }
+        }
+        rm.AllocIndices();
+        mesh.Indices.AsSpan().CopyTo(rm.IndicesAs<ushort>());
+        Rl.UploadMesh(ref rm, false);
+        mesh.HostHandle = GpuMeshes.Count;
+        GpuMeshes.Add(rm);
+        GpuMeshOwners.Add(mesh);
+    }
+
+    internal static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    public void Dispose()
+    {
+        Rl.UnloadShader(_lit);
+        Rl.UnloadShader(_sky);
+    }
+
+    /// <summary>Frees every uploaded mesh; call before the window closes.</summary>
+    internal static void UnloadMeshes()
+    {
+        for (int i = 0; i < GpuMeshes.Count; i++)
+        {
+            Rl.UnloadMesh(GpuMeshes[i]);
+            GpuMeshOwners[i].HostHandle = -1;
+        }
+        GpuMeshes.Clear();
+        GpuMeshOwners.Clear();
+    }
+}

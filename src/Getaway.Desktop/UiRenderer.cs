@@ -1,0 +1,153 @@
+using System.Numerics;
+using Getaway.Engine;
+using Rl = Raylib_cs.Raylib;
+using RlRect = Raylib_cs.Rectangle;
+using RlTexture = Raylib_cs.Texture2D;
+using EColor = Getaway.Engine.Color;
+using EImage = Getaway.Engine.Image;
+
+namespace Getaway.Desktop;
+
+/// <summary>
+/// Draws the laid-out canvases (panels, pictures, sliders, line graphs, text) and the immediate-mode
+/// labels straight into the window, in the layout's order so later elements cover earlier ones.
+/// </summary>
+public sealed unsafe class UiRenderer : IDisposable
+{
+    readonly FontSet _fonts;
+    Vector2[] _points = new Vector2[64];
+
+    static readonly List<RlTexture> SpriteTextures = new();
+    static readonly List<Sprite> SpriteOwners = new();
+
+    public UiRenderer(FontSet fonts) => _fonts = fonts;
+
+    public FontSet Fonts => _fonts;
+
+    /// <summary>Lays out every active canvas for the window and draws it.</summary>
+    public void DrawCanvases(World world, int width, int height)
+    {
+        var ui = world.Ui;
+        ui.Compute(width, height);
+        var nodes = ui.Nodes;
+        for (int i = 0; i < nodes.Count; i++) DrawNode(nodes[i]);
+    }
+
+    /// <summary>Draws the labels the immediate-mode pass produced (screen pixels, top-left origin).</summary>
+    public void DrawLabels(World world)
+    {
+        var labels = world.Gui.Labels;
+        for (int i = 0; i < labels.Count; i++)
+        {
+            var l = labels[i];
+            _fonts.Draw(l.Text, l.Rect, l.Style.FontSize, l.Style.Color, l.Style.Alignment, bold: false, outline: true);
+        }
+    }
+
+    void DrawNode(UiLayout.Node node)
+    {
+        var go = node.Rect.GameObject;
+        var r = node.Screen;
+        float unit = MathF.Min(node.ScaleX, node.ScaleY);
+
+        if (go.GetComponent<EImage>() is { Enabled: true } img && img.Color.A > 0.002f)
+        {
+            var sprite = img.Sprite;
+            if (sprite is not null && TextureFor(sprite) is { } tex)
+                Rl.DrawTexturePro(tex, new RlRect(0, 0, tex.Width, tex.Height), ToRl(r), Vector2.Zero, 0, FontSet.ToRl(img.Color));
+            else if (sprite is null)
+                Rounded(r, img.CornerRadius * unit, img.Color);
+        }
+
+        if (go.GetComponent<Slider>() is { Enabled: true } slider)
+        {
+            // A pill of the background with the filled share on top.
+            float radius = r.Height * 0.5f;
+            Rounded(r, radius, slider.BackgroundColor);
+            float fill = r.Width * slider.Normalized;
+            if (fill > 0.5f) Rounded(new Rect(r.X, r.Y, fill, r.Height), MathF.Min(radius, fill * 0.5f), slider.FillColor);
+        }
+
+        if (go.GetComponent<LineGraph>() is { Enabled: true } graph && graph.Points.Length > 0)
+            DrawGraph(node, graph);
+
+        if (go.GetComponent<TextLabel>() is { Enabled: true } label && label.Text.Length > 0)
+            _fonts.Draw(label.Text, r, label.FontSize * node.ScaleY, label.Color, label.Alignment, label.Bold, label.Outline);
+    }
+
+    void DrawGraph(UiLayout.Node node, LineGraph graph)
+    {
+        var pts = graph.Points;
+        if (_points.Length < pts.Length) _points = new Vector2[Math.Max(pts.Length, _points.Length * 2)];
+        // Element space: origin at the pivot, y up, in reference units.
+        for (int i = 0; i < pts.Length; i++)
+            _points[i] = new Vector2(node.PivotScreen.X + pts[i].X * node.ScaleX, node.PivotScreen.Y - pts[i].Y * node.ScaleY);
+        float thick = MathF.Max(1f, graph.Thickness * MathF.Min(node.ScaleX, node.ScaleY));
+        var color = FontSet.ToRl(graph.Color);
+        if (pts.Length == 1)
+        {
+            Rl.DrawCircleV(_points[0], thick * 0.5f, color);
+            return;
+        }
+        for (int i = 0; i + 1 < pts.Length; i++) Rl.DrawLineEx(_points[i], _points[i + 1], thick, color);
+        // Round joints and ends hide the notches between the straight pieces.
+        if (thick > 2.5f)
+            for (int i = 0; i < pts.Length; i++) Rl.DrawCircleV(_points[i], thick * 0.5f, color);
+    }
+
+    static void Rounded(Rect r, float radius, EColor color)
+    {
+        if (color.A <= 0.002f || r.Width <= 0 || r.Height <= 0) return;
+        float half = MathF.Min(r.Width, r.Height) * 0.5f;
+        float roundness = half > 0 ? Math.Clamp(radius / half, 0f, 1f) : 0f;
+        if (roundness < 0.01f) Rl.DrawRectangleRec(ToRl(r), FontSet.ToRl(color));
+        else Rl.DrawRectangleRounded(ToRl(r), roundness, 0, FontSet.ToRl(color));
+    }
+
+    static RlRect ToRl(Rect r) => new(r.X, r.Y, r.Width, r.Height);
+
+    /// <summary>The texture of a sprite, made from its pixels on first use; null while it has none.</summary>
+    static RlTexture? TextureFor(Sprite sprite)
+    {
+        int h = sprite.HostHandle;
+        if (h >= 0 && h < SpriteOwners.Count && ReferenceEquals(SpriteOwners[h], sprite)) return SpriteTextures[h];
+        if (sprite.Pixels is null && sprite.RenderOnHost is { } render)
+        {
+            // Icons drawn by the game's own host code fill the pixels on first use.
+            sprite.RenderOnHost = null;
+            render(sprite);
+        }
+        var px = sprite.Pixels;
+        if (px is null || sprite.Width <= 0 || sprite.Height <= 0 || px.Length < sprite.Width * sprite.Height * 4) return null;
+        RlTexture tex;
+        fixed (byte* data = px)
+        {
+            var image = new Raylib_cs.Image
+            {
+                Data = data,
+                Width = sprite.Width,
+                Height = sprite.Height,
+                Mipmaps = 1,
+                Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8,
+            };
+            tex = Rl.LoadTextureFromImage(image);
+        }
+        Rl.GenTextureMipmaps(ref tex);
+        Rl.SetTextureFilter(tex, Raylib_cs.TextureFilter.Trilinear);
+        sprite.HostHandle = SpriteTextures.Count;
+        SpriteTextures.Add(tex);
+        SpriteOwners.Add(sprite);
+        return tex;
+    }
+
+    public void Dispose()
+    {
+        for (int i = 0; i < SpriteTextures.Count; i++)
+        {
+            Rl.UnloadTexture(SpriteTextures[i]);
+            SpriteOwners[i].HostHandle = -1;
+        }
+        SpriteTextures.Clear();
+        SpriteOwners.Clear();
+    }
+}
