@@ -98,7 +98,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         v.Playing = true;
         if (!v.HasSound) return;
         Rl.StopSound(v.Sound);
-        Rl.SetSoundVolume(v.Sound, source.Volume);
+        Rl.SetSoundVolume(v.Sound, source.EffectiveVolume);
         Rl.PlaySound(v.Sound);
     }
 
@@ -113,7 +113,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     public void Update(AudioSource source)
     {
         if (!DeviceReady || _disposed) return;
-        if (Existing(source) is { HasSound: true } v) Rl.SetSoundVolume(v.Sound, source.Volume);
+        if (Existing(source) is { HasSound: true } v) Rl.SetSoundVolume(v.Sound, source.EffectiveVolume);
     }
 
     public bool IsPlaying(AudioSource source)

@@ -1,13 +1,35 @@
 using Getaway.Engine;
+using Getaway.Game;
 
 namespace Getaway.Desktop;
 
-/// <summary>The windowed game.</summary>
+/// <summary>The windowed game: sounds synthesised at start, the scene built, the Raylib host running it.</summary>
 public static class WindowMode
 {
     public static int Run(CommandLine options, IPreferenceStore store, ILog log, IClock clock)
     {
-        Console.Error.WriteLine("getaway: the window is not built yet; use --headless");
-        return 1;
+        // Check before touching the native library: without a display it crashes rather than fails.
+        if (!RaylibHost.HasDisplay())
+        {
+            Console.Error.WriteLine(RaylibHost.NoDisplayMessage);
+            return 1;
+        }
+        var audio = new RaylibAudio(message => log.Warning(message.StartsWith("warning: ", StringComparison.Ordinal) ? message[9..] : message));
+        var (world, _) = GetawayGame.Create(new GameOptions
+        {
+            Seed = options.Seed,
+            Store = store,
+            Log = log,
+            Clock = clock,
+            Audio = audio,
+            Assets = GameAssets.Create(),
+        });
+        return RaylibHost.Run(world, new DesktopOptions
+        {
+            Frames = options.Frames,
+            ScreenshotPath = options.Screenshot,
+            // Screenshots are taken on fixed frames so the same options give the same picture.
+            FixedFrameTime = options.Screenshot is not null ? 1f / 60f : null,
+        });
     }
 }

@@ -80,7 +80,7 @@ public sealed class AudioSource : Component
     /// <summary>Plays a clip once on top of whatever this source plays; an empty clip plays nothing.</summary>
     public void PlayOneShot(AudioClip? clip)
     {
-        if (clip is not null) World.Services.Audio.PlayOneShot(clip, _volume);
+        if (clip is not null) World.Services.Audio.PlayOneShot(clip, EffectiveVolume);
     }
 
     protected internal override void OnEnable() { if (PlayOnAwake) Play(); }

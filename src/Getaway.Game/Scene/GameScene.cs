@@ -72,13 +72,14 @@ public sealed class GameScene
 
         var ground = Empty("Ground");
         Box("Earth", ground.Transform, Palette.Grass, new(0, -0.06f, 150), new(600, 0.1f, 700));
-        Box("StartPad", ground.Transform, Palette.Sidewalk, new(0, -0.02f, -1f), new(9, 0.06f, 8));
+        Box("StartPad", ground.Transform, Palette.Sidewalk, new(0, -0.02f, -5f), new(24, 0.06f, 14));
 
+        Precinct.Build();
         var officer = Officer.Build(null);
         var projectiles = Projectiles.Build(templates.Transform, officer.RightHand);
 
         var roads = Empty("Roads");
-        var backWall = Empty("BackWall");
+        var backWall = Empty("BackWall", null, new(0, 0, -4.5f));
         Box("Wall", backWall.Transform, Palette.Concrete, new(0, 4, -0.5f), new(30, 8, 1));
         var initial = Empty("InitialGamePosition", null, new(0, 0, -4.5f));
         var initialStart = Empty("StartPoint", initial.Transform);

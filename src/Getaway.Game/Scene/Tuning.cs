@@ -22,8 +22,8 @@ public static class Tuning
     public const float SegmentProbeRadius = 0.2f;
 
     // Camera.
-    public static readonly Vector3 MenuCameraPosition = new(2.1f, 1.55f, -2.3f);
-    public static readonly Vector3 MenuCameraLookAt = new(-0.2f, 1.25f, 1.8f);
+    public static readonly Vector3 MenuCameraPosition = new(1.9f, 1.55f, 4.1f);
+    public static readonly Vector3 MenuCameraLookAt = new(-0.35f, 1.45f, -1.5f);
     public const float MenuFieldOfView = 55f;
     public const float ChaseTurnRate = 5f;
 

@@ -1,0 +1,10 @@
+namespace Getaway.Desktop;
+
+/// <summary>The assets the host makes at start and registers under the names the game loads them by.</summary>
+public static class GameAssets
+{
+    public static IEnumerable<(string Name, object Asset)> Create()
+    {
+        yield break;
+    }
+}
