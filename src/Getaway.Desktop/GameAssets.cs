@@ -1,3 +1,5 @@
+using Getaway.Desktop.Audio;
+
 namespace Getaway.Desktop;
 
 /// <summary>The assets the host makes at start and registers under the names the game loads them by.</summary>
@@ -5,6 +7,6 @@ public static class GameAssets
 {
     public static IEnumerable<(string Name, object Asset)> Create()
     {
-        yield break;
+        foreach (var clip in SoundSynth.CreateAll()) yield return (clip.Name, clip);
     }
 }

@@ -79,9 +79,10 @@ public sealed class GameScene
         var projectiles = Projectiles.Build(templates.Transform, officer.RightHand);
 
         var roads = Empty("Roads");
-        var backWall = Empty("BackWall", null, new(0, 0, -4.5f));
-        Box("Wall", backWall.Transform, Palette.Concrete, new(0, 4, -0.5f), new(30, 8, 1));
-        var initial = Empty("InitialGamePosition", null, new(0, 0, -4.5f));
+        var backWall = Empty("BackWall", null, new(0, 0, -14f));
+        Box("Wall", backWall.Transform, Palette.Concrete, new(0, 3, -0.5f), new(16, 6, 1));
+        // Before the first segment is entered the back wall stands behind the precinct, out of the menu's view.
+        var initial = Empty("InitialGamePosition", null, new(0, 0, -14f));
         var initialStart = Empty("StartPoint", initial.Transform);
         var initialAnchors = initial.AddComponent<IdentifyAnchorPoints>();
         initialAnchors.StartPoint = initialStart.Transform;

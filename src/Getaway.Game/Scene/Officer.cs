@@ -33,6 +33,9 @@ public sealed class Officer
         Box("Badge", torso.Transform, Palette.Badge, new(-0.12f, 0.44f, 0.135f), new(0.07f, 0.08f, 0.01f));
         Box("Neck", torso.Transform, Palette.Skin, new(0, 0.64f, 0), new(0.12f, 0.08f, 0.12f));
         Box("Head", torso.Transform, Palette.Skin, new(0, 0.78f, 0), new(0.22f, 0.24f, 0.22f));
+        Box("EyeL", torso.Transform, Palette.Boots, new(-0.05f, 0.8f, 0.111f), new(0.035f, 0.03f, 0.01f));
+        Box("EyeR", torso.Transform, Palette.Boots, new(0.05f, 0.8f, 0.111f), new(0.035f, 0.03f, 0.01f));
+        Box("Moustache", torso.Transform, Palette.Belt, new(0, 0.73f, 0.112f), new(0.1f, 0.025f, 0.012f));
         Box("Cap", torso.Transform, Palette.UniformDark, new(0, 0.93f, 0), new(0.25f, 0.08f, 0.25f));
         Box("Visor", torso.Transform, Palette.Boots, new(0, 0.9f, 0.14f), new(0.24f, 0.02f, 0.1f));
         Box("CapBadge", torso.Transform, Palette.Badge, new(0, 0.94f, 0.126f), new(0.05f, 0.05f, 0.01f));

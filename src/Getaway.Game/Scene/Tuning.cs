@@ -34,8 +34,10 @@ public static class Tuning
 
     // Light and air.
     public static readonly Color SunColor = new(1f, 0.95f, 0.86f);
-    public static readonly Vector3 SunEuler = new(48f, -35f, 0f);
-    public static readonly Color Ambient = new(0.50f, 0.54f, 0.62f);
+    // A low sun from the front-left of the street: the officer and the precinct are lit for the menu
+    // camera, and one side of every street is in full light for the chase camera.
+    public static readonly Vector3 SunEuler = new(46f, 145f, 0f);
+    public static readonly Color Ambient = new(0.56f, 0.59f, 0.66f);
     public const float FogStart = 45f, FogEnd = 170f;
 
     // Ambience: the game sets its volumes in its own small numbers; these gains make them audible.
