@@ -46,7 +46,11 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     public RaylibAudio(Action<string>? warn = null)
     {
         Rl.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
-        Rl.InitAudioDevice();
+        // Without a sound card the audio libraries underneath print a screenful of their own errors;
+        // the player gets our one line instead, so their stderr is muted while the device opens.
+        Rl.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
+        using (QuietStandardError.Begin()) Rl.InitAudioDevice();
+        Rl.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         DeviceReady = Rl.IsAudioDeviceReady();
         if (!DeviceReady)
             (warn ?? Console.Error.WriteLine)("warning: no audio device; the game runs silent.");
