@@ -99,6 +99,9 @@ public sealed class GameScene
         world.MainCamera = camera;
         var shake = lens.AddComponent<CameraShake>();
         shake.camTransform = lens.Transform;
+        // A jolt of 0.7 m is violent with the camera a metre behind a bullet; a hand's width reads as a hit.
+        shake.shakeAmount = Tuning.ShakeAmount;
+        lens.AddComponent<LensSpring>().Shake = shake;
         var wind = Empty("WindDirection", lens.Transform, new(0, 0, 6));
         var windFx = wind.AddComponent<ParticleSystem>();
         windFx.Loop = true; windFx.Burst = 0; windFx.RatePerSecond = 40; windFx.Lifetime = 0.5f; windFx.Speed = 14f;

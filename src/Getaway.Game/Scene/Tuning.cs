@@ -26,6 +26,7 @@ public static class Tuning
     public static readonly Vector3 MenuCameraLookAt = new(-0.35f, 1.45f, -1.5f);
     public const float MenuFieldOfView = 55f;
     public const float ChaseTurnRate = 5f;
+    public const float ShakeAmount = 0.12f;
 
     // Officer: he faces the camera a little at the menu and turns down the street at launch.
     public const float OfficerMenuYaw = 28f;
