@@ -19,8 +19,8 @@ public sealed class DesktopOptions
     public int Width { get; set; }
     public int Height { get; set; }
 
-    /// <summary>Runs before every world step.</summary>
-    public Action<World>? BeforeFrame { get; set; }
+    /// <summary>Runs before every world step, with the input read for it (a driver may add touches).</summary>
+    public Action<World, InputFrame>? BeforeFrame { get; set; }
 
     /// <summary>Sees every key press first, by name; returning true keeps it from the window and the world.</summary>
     public Func<string, bool>? OnKey { get; set; }
@@ -101,7 +101,7 @@ public static class RaylibHost
                 if (wanted != fps) Rl.SetTargetFPS(fps = wanted);
 
                 float dt = options.FixedFrameTime ?? MathF.Min(Rl.GetFrameTime(), MaxFrameTime);
-                options.BeforeFrame?.Invoke(world);
+                options.BeforeFrame?.Invoke(world, frame);
                 world.Step(dt, frame);
                 audio?.Pump();
 
