@@ -60,6 +60,7 @@ internal static class DevScene
         Box(world, "Pole", Primitives.CylinderOf(12), red, new Vector3(-1.8f, 1f, 14), new Vector3(0.5f, 2f, 0.5f));
         Box(world, "Cone", Primitives.ConeOf(16), EColorMat("Orange", 255, 130, 30), new Vector3(0.6f, 0.4f, 6), new Vector3(0.6f, 0.8f, 0.6f));
         Box(world, "Glass", Primitives.Cube, glass, new Vector3(-1.2f, 1f, 8), new Vector3(1f, 2f, 1f));
+        Box(world, "Painted", Painted(), new Material("White", EColor.White), new Vector3(2.2f, 0.5f, 7.5f), Vector3.One);
 
         // Buildings both sides, into the fog.
         int rows = crowd ? 750 : 40;
@@ -88,6 +89,36 @@ internal static class DevScene
 
         BuildUi(world);
         new GameObject(world, "Gui").AddComponent<GuiLabels>();
+    }
+
+    // A cube whose vertex colours run from dark at the bottom to a warm top, for the per-vertex path.
+    static Mesh Painted()
+    {
+        var c = Primitives.Cube;
+        var colors = new EColor[c.Vertices.Length];
+        for (int i = 0; i < colors.Length; i++)
+        {
+            var v = c.Vertices[i] + new Vector3(0.5f);
+            colors[i] = new EColor(0.3f + 0.7f * v.Y, 0.3f + 0.5f * v.X, 0.9f - 0.6f * v.Y);
+        }
+        return new Mesh("Painted", c.Vertices, c.Normals, c.Indices, colors);
+    }
+
+    // A round badge drawn pixel by pixel, for the sprite path.
+    static Sprite Badge()
+    {
+        const int n = 64;
+        var px = new byte[n * n * 4];
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                float dx = x - n / 2f + 0.5f, dy = y - n / 2f + 0.5f, d = MathF.Sqrt(dx * dx + dy * dy);
+                float a = Math.Clamp(n / 2f - 1 - d, 0, 1);
+                bool ring = d > n / 2f - 8;
+                int k = (y * n + x) * 4;
+                px[k] = (byte)(ring ? 255 : 250); px[k + 1] = (byte)(ring ? 170 : 210); px[k + 2] = (byte)(ring ? 20 : 60); px[k + 3] = (byte)(a * 255);
+            }
+        return new Sprite("Badge", n, n, px);
     }
 
     static Material EColorMat(string name, int r, int g, int b) => new(name, EColor.Rgb(r, g, b));
@@ -137,6 +168,9 @@ internal static class DevScene
         rt.FontSize = 60;
         rt.Alignment = TextAnchor.UpperRight;
         rt.Color = EColor.Rgb(120, 230, 120);
+
+        var badge = Element(world, panel, "Badge", new Vector2(1, 1), new Vector2(-60, -130), new Vector2(90, 90), pivot: new Vector2(1, 1));
+        badge.AddComponent<EImage>().Sprite = Badge();
 
         var slider = Element(world, panel, "Slider", new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(800, 44));
         var sl = slider.AddComponent<Slider>();

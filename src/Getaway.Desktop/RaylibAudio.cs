@@ -45,15 +45,33 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     /// <param name="warn">Where the one warning line goes when there is no device (standard error by default).</param>
     public RaylibAudio(Action<string>? warn = null)
     {
-        Rl.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
-        // Without a sound card the audio libraries underneath print a screenful of their own errors;
-        // the player gets our one line instead, so their stderr is muted while the device opens.
-        Rl.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
-        using (QuietStandardError.Begin()) Rl.InitAudioDevice();
-        Rl.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
-        DeviceReady = Rl.IsAudioDeviceReady();
+        if (MayHaveDevice())
+        {
+            // Our own line below says it better than the library's warning, and the audio libraries
+            // underneath would print a screenful of their own errors, so their stderr is muted meanwhile.
+            Rl.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
+            using (QuietStandardError.Begin()) Rl.InitAudioDevice();
+            Rl.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+            DeviceReady = Rl.IsAudioDeviceReady();
+        }
         if (!DeviceReady)
             (warn ?? Console.Error.WriteLine)("warning: no audio device; the game runs silent.");
+    }
+
+    /// <summary>
+    /// On Linux, whether any sound output could exist: a sound card, a sound server or an ALSA
+    /// configuration. Without one, opening the device only fills the terminal with ALSA's complaints.
+    /// </summary>
+    static bool MayHaveDevice()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        if (Directory.Exists("/dev/snd") || File.Exists("/etc/asound.conf")) return true;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return true;
+        var home = Environment.GetEnvironmentVariable("HOME");
+        if (!string.IsNullOrEmpty(home) && File.Exists(Path.Combine(home, ".asoundrc"))) return true;
+        var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        return !string.IsNullOrEmpty(runtime)
+            && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0")));
     }
 
     // ---- IAudioBackend -----------------------------------------------------------------------------

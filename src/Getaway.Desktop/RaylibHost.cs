@@ -12,7 +12,8 @@ public sealed class DesktopOptions
     /// <summary>Stop after this many frames (null: until the window closes).</summary>
     public int? Frames { get; set; }
 
-    /// <summary>Write the last frame here as PNG (made absolute against the working directory).</summary>
+    /// <summary>Write the last frame here as PNG (made absolute against the working directory): the frame
+    /// count's last, or the one drawn as the window closes.</summary>
     public string? ScreenshotPath { get; set; }
 
     /// <summary>Window size in pixels; 0 picks a portrait 9:16 window about 85 % of the monitor's height.</summary>
@@ -92,8 +93,12 @@ public static class RaylibHost
             var frame = new InputFrame();
             int frames = 0;
 
-            while (!Rl.WindowShouldClose())
+            while (true)
             {
+                // Closing the window still draws one more frame when a screenshot is wanted: it is the last one.
+                bool closing = Rl.WindowShouldClose();
+                if (closing && options.ScreenshotPath is null) break;
+
                 int w = Math.Max(1, Rl.GetRenderWidth()), h = Math.Max(1, Rl.GetRenderHeight());
                 ReadInput(frame, w, h, options);
 
@@ -113,7 +118,7 @@ public static class RaylibHost
                 ui.DrawLabels(world);
 
                 frames++;
-                bool last = options.Frames is int limit && frames >= limit;
+                bool last = closing || (options.Frames is int limit && frames >= limit);
                 // Read the frame back before the buffers swap (afterwards the back buffer is undefined),
                 // once the 2D batch still queued has been drawn.
                 if (last && options.ScreenshotPath is { } shot)

@@ -113,8 +113,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>
     /// Draws sky, meshes and particles of <paramref name="world"/> into the current target (window or
     /// render texture) of the given size. Call between BeginDrawing/BeginTextureMode and their end.
+    /// Without <paramref name="drawSky"/> the target keeps what it was cleared to (icons on a clear background).
     /// </summary>
-    public void Render(World world, int width, int height, Camera? camera = null)
+    public void Render(World world, int width, int height, Camera? camera = null, bool drawSky = true)
     {
         if (width <= 0 || height <= 0) return;
         camera ??= FindCamera(world);
@@ -146,7 +147,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             hasSun = true;
         }
 
-        DrawSky(sky, viewProj, eye, sunDir, sunColor, hasSun, width, height);
+        if (drawSky) DrawSky(sky, viewProj, eye, sunDir, sunColor, hasSun, width, height);
 
         // 3D: our own matrices in place of a raylib camera (GL depth range, the X mirror, our clip planes).
         Rlgl.DrawRenderBatchActive();

@@ -30,7 +30,9 @@ static class Shaders
             }
             vec4 world = m * vec4(vertexPosition, 1.0);
             fragWorld = world.xyz;
-            fragNormal = transpose(inverse(mat3(m))) * vertexNormal;
+            // For a rotation-and-scale matrix the inverse transpose is the matrix over the squared scales.
+            vec3 s2 = vec3(dot(m[0].xyz, m[0].xyz), dot(m[1].xyz, m[1].xyz), dot(m[2].xyz, m[2].xyz));
+            fragNormal = mat3(m) * (vertexNormal / max(s2, vec3(1e-8)));
             fragColor = vertexColor * tint;
             gl_Position = mvp * world;
         }
@@ -103,7 +105,7 @@ static class Shaders
                 ? mix(uHorizon, uZenith, pow(clamp(y, 0.0, 1.0), 0.55))
                 : mix(uHorizon, uGround, pow(clamp(-y * 3.0, 0.0, 1.0), 0.6));
             float s = max(dot(dir, uToSun), 0.0);
-            float disc = smoothstep(0.9986, 0.9993, s);
+            float disc = smoothstep(0.99945, 0.99970, s);
             float glow = pow(s, 48.0) * 0.35 + pow(s, 6.0) * 0.08;
             c += uSunOn * (uSunColor * glow + vec3(1.0, 0.97, 0.88) * disc * 0.9);
             finalColor = vec4(min(c, vec3(1.0)), 1.0);
