@@ -195,7 +195,8 @@ public sealed class GameManager : Component
 
     public void ReleaseCamera()
     {
-        var camera = MainCamera!.GameObject.GetComponent<Camera>()!;
+        // The rig moves; the lens under it carries the camera (and the shake).
+        var camera = MainCamera!.GameObject.GetComponentInChildren<Camera>()!;
         camera.FieldOfView = 150;
         World.Tweens.Float(() => camera.FieldOfView, v => camera.FieldOfView = v, 90, 3f, owner: camera);
         MainCamera.SetParent(null, keepWorld: true);
