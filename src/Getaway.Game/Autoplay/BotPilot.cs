@@ -93,7 +93,9 @@ public sealed class BotPilot
 
     void Drag(float dx)
     {
-        if (MathF.Abs(dx) < 1.5f) { Release(); return; }
+        // Whole pixels, as a mouse gives them.
+        dx = MathF.Round(dx);
+        if (MathF.Abs(dx) < 2f) { Release(); return; }
         if (!_host.FingerDown)
         {
             _anchor = new Vector2(_host.ScreenWidth * 0.5f, _host.ScreenHeight * 0.62f);

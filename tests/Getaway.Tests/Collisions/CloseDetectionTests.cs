@@ -63,6 +63,21 @@ public sealed class CloseDetectionTests
     }
 
     [Fact]
+    public void A_charge_still_filling_when_the_projectile_crashes_is_lost_with_it()
+    {
+        var game = new TestGame();
+        var bullet = game.Launch();
+        game.PlaceAhead(bullet, "Obstacle", 3, Beside, new(0.4f, 1, 0.4f));
+        game.Host.StepSeconds(0.6f);
+        Assert.Equal(30, game.Scene.RunCoins.CoinsAmount);
+        game.PlaceAhead(bullet, "Obstacle", 2);
+        game.StepUntil(() => bullet.IsDestroyed, 60);
+        game.Host.StepSeconds(2f);
+        Assert.Equal(0, game.Int(game.Keys.ROCKET));
+        Assert.False(game.Scene.Screens.CloseText.ActiveSelf);
+    }
+
+    [Fact]
     public void Tunnels_and_bridges_count_as_close_passes()
     {
         var game = new TestGame();
