@@ -1,17 +1,58 @@
+using System.Globalization;
+using System.Text;
 using Getaway.Engine;
 
 namespace Getaway.Game;
 
-/// <summary>The record of the last seven missed-run distances and the best distance.</summary>
+/// <summary>
+/// The record of the last seven missed-run distances, oldest first, and the best distance, which is stored
+/// doubled (the graph uses the stored value as the top of its scale). Each recording rewrites the best
+/// text and brings up the history graph.
+/// </summary>
 public sealed class ManagerIncomingScores : Component
 {
+    public const int EntriesKept = 7;
+
     public int[] ExistingScores = Array.Empty<int>();
     public int[] NewArray = Array.Empty<int>();
     public GameObject? Graph;
     public TextLabel? HighestScore;
 
-    /// <summary>Parses the stored record; runs on start and again just before a distance comes in.</summary>
-    public void LoadRecord() { }
+    static GlobalPlayerPrefs Keys => GlobalPlayerPrefs.Instance;
 
-    public void IncomingScore(int score) { }
+    protected override void Start() => LoadRecord();
+
+    /// <summary>Parses the stored record; runs on start and again just before a distance comes in.</summary>
+    public void LoadRecord()
+    {
+        var stored = PlayerPrefs.GetString(Keys.SCORES_RECORD);
+        ExistingScores = DistanceRecord.Parse(stored).Values;
+        if (!DistanceRecord.IsClean(stored, ExistingScores.Length))
+            World.Services.Log.Warning("Distance record \"" + stored + "\" has pieces that are not numbers; they are skipped.");
+    }
+
+    public void IncomingScore(int score)
+    {
+        LoadRecord();
+        // Against the distances still in the record, not the stored best: once the all-time best has slid out
+        // of the seven entries, a lower distance can become the best.
+        int largest = int.MinValue;
+        foreach (var s in ExistingScores) largest = Math.Max(largest, s);
+        if (largest < score) PlayerPrefs.SetInt(Keys.HIGHEST_SCORE, score * 2);
+        HighestScore!.Text = "Best Distance\n" + (PlayerPrefs.GetInt(Keys.HIGHEST_SCORE) / 2).ToString(CultureInfo.InvariantCulture) + "m";
+
+        int keep = Math.Min(ExistingScores.Length, EntriesKept - 1);
+        NewArray = new int[keep + 1];
+        Array.Copy(ExistingScores, ExistingScores.Length - keep, NewArray, 0, keep);
+        NewArray[keep] = score;
+
+        var joined = new StringBuilder();
+        for (int i = 0; i < NewArray.Length; i++)
+        {
+            if (i > 0) joined.Append(DistanceRecord.Separator);
+            joined.Append(NewArray[i].ToString(CultureInfo.InvariantCulture));
+        }
+        PlayerPrefs.SetString(Keys.SCORES_RECORD, joined.ToString());
+        Graph!.SetActive(true);
+    }
 }

@@ -1,8 +1,13 @@
+using System.Collections;
+using System.Globalization;
 using Getaway.Engine;
 
 namespace Getaway.Game;
 
-/// <summary>The coins of the current run: rolled up on screen and banked into the balance on continue.</summary>
+/// <summary>
+/// The coins of the current run: rolled up on the in-run counter in steps of 10 with a small pulse, shown
+/// on the outcome screens, and banked into the balance when the player continues.
+/// </summary>
 public sealed class IncreaseScore : Component
 {
     public TextLabel? CoinsCounter;
@@ -11,7 +16,18 @@ public sealed class IncreaseScore : Component
     public TextLabel? LostScreenCoins;
     public TextLabel? WonScreenCoins;
 
-    public void Increase(int amount) => CoinsAmount += amount;
+    // One wait, reused by every tick, so the roll-up allocates nothing while a run flies.
+    readonly WaitForSeconds _tick = new(0.03f);
+
+    protected override void OnEnable() => StartCoroutine(nameof(IncrementPoints));
+
+    public void Increase(int amount)
+    {
+        CoinsAmount += amount;
+        var text = "You Earn:  $" + CoinsAmount.ToString(CultureInfo.InvariantCulture);
+        LostScreenCoins!.Text = text;
+        WonScreenCoins!.Text = text;
+    }
 
     public void ResetScore()
     {
@@ -19,6 +35,21 @@ public sealed class IncreaseScore : Component
         PlayerPrefs.SetInt(key, PlayerPrefs.GetInt(key) + CoinsAmount);
         CoinsAmount = 0;
         Counter = 0;
-        if (CoinsCounter is not null) CoinsCounter.Text = "$" + 0;
+        CoinsCounter!.Text = "$" + 0;
+    }
+
+    public IEnumerator IncrementPoints()
+    {
+        while (true)
+        {
+            yield return _tick;
+            CoinsCounter!.FontSize = 65;
+            if (Counter < CoinsAmount)
+            {
+                Counter += 10;
+                CoinsCounter.Text = "$" + Counter.ToString(CultureInfo.InvariantCulture);
+                CoinsCounter.FontSize = 75;
+            }
+        }
     }
 }

@@ -24,8 +24,9 @@ public sealed class OutcomeScreens
     {
         var won = Screen(canvas, "TargetAquired", "TARGET ACQUIRED", Screens.Go, out var wonTotal, out var wonCoins, out var wonDistance, out var wonContinue, out _);
         var lost = Screen(canvas, "TargetLost", "TARGET MISSED", Screens.Danger, out var lostTotal, out var lostCoins, out var lostDistance, out var lostContinue, out var lostCard);
-        var best = Label("HighestScore", lostCard.Transform, new(0.5f, 0), new(0, 560), new(700, 130), "Best Distance\n0m", 50, Screens.Gold);
-        var graphArea = Panel("GraphArea", lostCard.Transform, new(0.5f, 0), new(0, 330), new(760, 300), new Color(0, 0, 0, 0.35f), 24);
+        var best = Label("HighestScore", lostCard.Transform, new(0.5f, 0), new(0, 700), new(700, 130), "Best Distance\n0m", 50, Screens.Gold);
+        // The graph sits between the best distance and the continue button, clear of both.
+        var graphArea = Panel("GraphArea", lostCard.Transform, new(0.5f, 0), new(0, 420), new(760, 300), new Color(0, 0, 0, 0.35f), 24);
         var graph = HistoryGraphContent.Build(graphArea.Transform);
         return new OutcomeScreens
         {

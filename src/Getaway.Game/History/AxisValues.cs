@@ -1,0 +1,26 @@
+using Getaway.Engine;
+
+namespace Getaway.Game;
+
+/// <summary>
+/// The scales of the history graph: the stored best (twice the best distance) tops the height scale, and
+/// the record's entries are the points. Every activation of the graph reloads them and rebuilds the points.
+/// </summary>
+public sealed class AxisValues : Component
+{
+    public float MaxScore;
+    public float XAxisValue;
+    public int NumberOfIntervals;
+    public int SpawnLimit;
+    public string[] ArrayValues = Array.Empty<string>();
+
+    protected override void OnEnable()
+    {
+        var keys = GlobalPlayerPrefs.Instance;
+        MaxScore = PlayerPrefs.GetInt(keys.HIGHEST_SCORE);
+        // Only the pieces that are numbers: a damaged record still draws what it has.
+        ArrayValues = DistanceRecord.Parse(PlayerPrefs.GetString(keys.SCORES_RECORD)).Texts;
+        NumberOfIntervals = Math.Min(SpawnLimit, ArrayValues.Length);
+        GetComponent<SpawnPoints>()!.Spawn();
+    }
+}

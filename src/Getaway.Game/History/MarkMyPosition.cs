@@ -1,0 +1,58 @@
+using System.Numerics;
+using Getaway.Engine;
+
+namespace Getaway.Game;
+
+/// <summary>
+/// One point of the history graph: placed every frame from its value and its place among its siblings, and
+/// fed into the graph's line. The newest point starts on the baseline and rises a fraction of the way each frame.
+/// </summary>
+public sealed class MarkMyPosition : Component
+{
+    /// <summary>Height in graph units of a value equal to the top of the scale.</summary>
+    public const float GraphHeight = 400f;
+
+    public AxisValues? AxisValues_holder;
+    public SpawnPoints? SpawnPoints_holder;
+    public float MyValue;
+    public Vector2 ExposePosition;
+    public int MyPosition;
+    public LineGraph? Renderer;
+    public bool InitialPosition = true;
+    public Vector2 StartPosition;
+
+    RectTransform? _rect;
+
+    protected override void Awake() => _rect = GetComponent<RectTransform>();
+
+    protected override void Update()
+    {
+        var axis = AxisValues_holder!;
+        var spawner = SpawnPoints_holder!;
+        int s = Transform.SiblingIndex;
+        bool isStart = GameObject.Name == "StartingPoint";
+        int k = isStart ? s : s - 1;
+        float offset = isStart ? 0 : spawner.OffsetFromMirgin;
+        int count = spawner.NumberOfItemsToSpawn;
+        float x = (count > 0 ? axis.XAxisValue / count * k : 0) - offset;
+        // A best of 0 (no missed run has gone anywhere yet) leaves no scale: every point sits on the baseline.
+        float y = axis.MaxScore > 0 ? MyValue / axis.MaxScore * GraphHeight : 0;
+        ExposePosition = new Vector2(x, y);
+
+        var rect = _rect ??= GetComponent<RectTransform>()!;
+        if (GameObject.Name == "lastItem")
+        {
+            if (InitialPosition)
+            {
+                InitialPosition = false;
+                StartPosition = new Vector2(x, 0);
+                rect.AnchoredPosition = StartPosition;
+            }
+            rect.AnchoredPosition += (ExposePosition - rect.AnchoredPosition) * Time.DeltaTime;
+        }
+        else rect.AnchoredPosition = ExposePosition;
+
+        var points = Renderer!.Points;
+        if ((uint)MyPosition < (uint)points.Length) points[MyPosition] = rect.AnchoredPosition;
+    }
+}

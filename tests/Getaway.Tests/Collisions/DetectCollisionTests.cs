@@ -1,0 +1,136 @@
+using System.Numerics;
+using Getaway.Engine;
+using Getaway.Game;
+
+namespace Getaway.Tests;
+
+public sealed class DetectCollisionTests
+{
+    // What a contact leaves behind a third of a second later, before any near-miss reward (0.4 s) comes in.
+    [Theory]
+    // tag,         under rocket, outcome,  touched gone, run coins
+    [InlineData("Thief", false, "won", false, 0)]
+    [InlineData("ThiefMiss", false, "missed", false, 0)]
+    [InlineData("Obstacle", false, "missed", false, 0)]
+    [InlineData("Crates", false, "missed", false, 0)]
+    [InlineData("Pedestrian", false, "missed", false, 0)]
+    [InlineData("Coin", false, "", true, 20)]
+    [InlineData("SpeedUp", false, "", false, 0)]
+    [InlineData("Rocket", false, "", false, 0)]
+    [InlineData("Tunnel", false, "", false, 0)]
+    [InlineData("Untagged", false, "", false, 0)]
+    [InlineData("Thief", true, "won", false, 0)]
+    [InlineData("ThiefMiss", true, "missed", false, 0)]
+    [InlineData("Obstacle", true, "missed", false, 0)]
+    [InlineData("Crates", true, "", true, 0)]
+    [InlineData("Pedestrian", true, "", true, 0)]
+    [InlineData("Coin", true, "", true, 0)]
+    [InlineData("SpeedUp", true, "", false, 0)]
+    [InlineData("Rocket", true, "", false, 0)]
+    public void Contact_table(string tag, bool underRocket, string outcome, bool touchedGone, int coins)
+    {
+        var game = new TestGame();
+        var bullet = game.Launch();
+        if (underRocket) FireRocket(game);
+        var touched = tag == "Thief" ? game.PlaceThief(bullet) : game.PlaceAhead(bullet, tag);
+        var pedestrian = tag == "Pedestrian" ? touched.AddComponent<ChooseRandomCharacter>() : null;
+        game.Host.Step(20);
+
+        bool won = game.Scene.GameManager.IsInvoking(nameof(GameManager.EnableTargetAquiredMenu));
+        bool missed = game.Str(game.Keys.SCORES_RECORD) != "0";
+        Assert.Equal(outcome, won ? "won" : missed ? "missed" : "");
+        Assert.Equal(outcome != "", bullet.IsDestroyed);
+        Assert.Equal(touchedGone, touched.IsDestroyed);
+        Assert.Equal(coins, game.Scene.RunCoins.CoinsAmount);
+        // The pedestrian is knocked over only when the run ends on it; the rocket just smashes it.
+        if (pedestrian is not null) Assert.Equal(!underRocket, pedestrian.killed);
+        if (tag == "Thief")
+        {
+            Assert.Equal(1, touched.GetComponent<Animator>()!.GetInteger("Animation"));
+            Assert.Equal(3, touched.Transform.ChildCount);
+        }
+        if (tag == "Rocket") Assert.Equal(1, game.Int(game.Keys.ROCKET));
+    }
+
+    [Fact]
+    public void A_speed_pad_doubles_the_thrust_and_drops_it_to_7_four_seconds_later()
+    {
+        var game = new TestGame();
+        var bullet = game.Launch();
+        game.PlaceAhead(bullet, "SpeedUp");
+        game.Host.Step(10);
+        var fly = game.FlyOf(bullet);
+        Assert.Equal(10, fly.thrust);
+        Assert.Equal("Speed X2", game.Scene.Screens.CoinsGained.GetComponent<TextLabel>()!.Text);
+        game.Host.StepSeconds(3.6f);
+        Assert.Equal(10, fly.thrust);
+        game.Host.StepSeconds(0.5f);
+        Assert.Equal(7, fly.thrust);
+    }
+
+    [Fact]
+    public void Haptics_follow_the_contact()
+    {
+        var game = new TestGame();
+        var bullet = game.Launch();
+        game.PlaceAhead(bullet, "Coin", 2);
+        game.PlaceAhead(bullet, "Rocket", 6);
+        game.PlaceAhead(bullet, "Obstacle", 10);
+        game.StepUntil(() => bullet.IsDestroyed);
+        Assert.Equal((1, 1, 1), (game.Haptics.Pops, game.Haptics.Peeks, game.Haptics.Nopes));
+    }
+
+    [Fact]
+    public void A_car_of_two_tagged_boxes_ends_the_run_once()
+    {
+        var game = new TestGame();
+        var bullet = game.Launch();
+        var car = game.PlaceAhead(bullet, "Obstacle", 3);
+        var bumper = new GameObject(game.World, "Bumper") { Tag = "Obstacle" };
+        bumper.Transform.SetParent(car.Transform.Parent, keepWorld: false);
+        bumper.AddComponent<BoxCollider>().Size = new Vector3(1, 1, 0.4f);
+        game.StepUntil(() => bullet.IsDestroyed);
+        game.Host.StepSeconds(2f);
+
+        Assert.Equal("0/0", game.Str(game.Keys.SCORES_RECORD));
+        Assert.Equal(1, game.Haptics.Nopes);
+        Assert.True(game.Scene.Outcome.Lost.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Catch_and_the_miss_wall_behind_the_thief_in_one_step_count_as_a_catch()
+    {
+        var game = new TestGame();
+        var bullet = game.Launch();
+        game.PlaceThief(bullet, 3);
+        game.PlaceAhead(bullet, "ThiefMiss", 3.1f);
+        game.StepUntil(() => bullet.IsDestroyed);
+        game.Host.StepSeconds(1f);
+        Assert.Equal("0", game.Str(game.Keys.SCORES_RECORD));
+        Assert.True(game.Scene.GameManager.IsInvoking(nameof(GameManager.EnableTargetAquiredMenu)));
+    }
+
+    [Fact]
+    public void Hit_effects_appear_where_the_projectile_struck_and_clear_themselves()
+    {
+        var game = new TestGame();
+        var bullet = game.Launch();
+        game.PlaceAhead(bullet, "Coin");
+        game.Host.Step(10);
+        var effects = game.World.Roots.Where(r => r.GameObject.Name == "Explode(Clone)").ToList();
+        Assert.Single(effects);
+        Assert.True(effects[0].GameObject.GetComponent<ParticleSystem>()!.IsPlaying);
+        Assert.True(Vector3.Distance(effects[0].Position, bullet.Transform.Position) < 1f);
+        game.Host.StepSeconds(3.1f);
+        Assert.True(effects[0].GameObject.IsDestroyed);
+    }
+
+    internal static void FireRocket(TestGame game)
+    {
+        game.Store.SetInt(game.Keys.ROCKET_MAX, 2);
+        game.Store.SetInt(game.Keys.ROCKET, 1);
+        game.Scene.Rocket.CheckRocketNumbers();
+        game.Host.Step();
+        Assert.True(game.Scene.Rocket.RocketAttached);
+    }
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Getaway.Engine;
+using Getaway.Game;
+
+namespace Getaway.Tests;
+
+public sealed class SpawnRocketTests
+{
+    static int RocketsOn(GameObject projectile) =>
+        projectile.Transform.Children.Count(c => c.GameObject.Name == "RocketPack(Clone)");
+
+    [Theory]
+    // level, stored max, counter before → fires, counter after, max after
+    [InlineData(1, 2, 0, false, 1, 2)]
+    [InlineData(1, 2, 1, true, 0, 2)]
+    [InlineData(4, 2, 0, false, 1, 3)]
+    [InlineData(4, 3, 1, false, 2, 3)]
+    [InlineData(4, 3, 2, true, 0, 3)]
+    [InlineData(4, 2, 1, true, 0, 3)] // the stored need decides; the new level's need applies from the next charge
+    [InlineData(3, 3, 2, true, 0, 2)]
+    public void A_charge_adds_one_or_fires(int level, int max, int before, bool fires, int after, int maxAfter)
+    {
+        var game = new TestGame();
+        var bullet = game.Launch();
+        game.Store.SetInt(game.Keys.LEVEL, level);
+        game.Store.SetInt(game.Keys.ROCKET_MAX, max);
+        game.Store.SetInt(game.Keys.ROCKET, before);
+
+        game.Scene.Rocket.CheckRocketNumbers();
+        game.Host.Step();
+
+        Assert.Equal(after, game.Int(game.Keys.ROCKET));
+        Assert.Equal(maxAfter, game.Int(game.Keys.ROCKET_MAX));
+        Assert.Equal(fires ? 1 : 0, RocketsOn(bullet));
+        Assert.Equal(fires ? 8f : Tuning.BulletThrust, game.FlyOf(bullet).thrust);
+    }
+
+    [Fact]
+    public void The_rocket_takes_over_the_contacts_of_the_bullet()
+    {
+        var game = new TestGame();
+        var bullet = game.Launch();
+        var plain = bullet.Transform.Find("Collision")!.GameObject;
+        DetectCollisionTests.FireRocket(game);
+
+        var rocket = bullet.Transform.Children.Single(c => c.GameObject.Name == "RocketPack(Clone)");
+        Assert.True(rocket.GameObject.ActiveInHierarchy);
+        Assert.Equal(Vector3.Zero, rocket.LocalPosition);
+        Assert.Equal(Quaternion.Identity, rocket.LocalRotation);
+        Assert.Equal(Vector3.One, rocket.LocalScale);
+        Assert.False(plain.ActiveSelf);
+        Assert.Null(plain.GetComponent<DetectCollision>());
+        Assert.Same(plain, game.Scene.Rocket.ItemToDisable);
+        var own = rocket.Find("Rocket")!.GameObject.GetComponent<DetectCollision>()!;
+        Assert.Same(bullet.GetComponentInChildren<CloseDetection>(), own.CloseDetctionScript);
+    }
+
+    [Fact]
+    public void On_a_thrown_item_the_rocket_is_scaled_to_0_8()
+    {
+        var game = new TestGame(before: s => s.SetString("CURRENT_OBJECT", "Brick"));
+        var item = game.Launch();
+        Assert.Equal("Item(Clone)", item.Name);
+        var brick = item.Transform.Find("Brick")!.GameObject;
+        DetectCollisionTests.FireRocket(game);
+
+        var rocket = item.Transform.Children.Single(c => c.GameObject.Name == "RocketPack(Clone)");
+        Assert.Equal(new Vector3(0.8f), rocket.LocalScale);
+        Assert.Same(brick, game.Scene.Rocket.ItemToDisable);
+        Assert.False(brick.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_second_full_charge_in_one_run_only_resets_the_counter_and_the_thrust()
+    {
+        var game = new TestGame();
+        var bullet = game.Launch();
+        DetectCollisionTests.FireRocket(game);
+        game.PlaceAhead(bullet, "SpeedUp", 2);
+        game.Host.Step(10);
+        Assert.Equal(10, game.FlyOf(bullet).thrust);
+
+        game.Store.SetInt(game.Keys.ROCKET, 1);
+        game.Scene.Rocket.CheckRocketNumbers();
+        game.Host.Step();
+        Assert.Equal(1, RocketsOn(bullet));
+        Assert.Equal(0, game.Int(game.Keys.ROCKET));
+        Assert.Equal(8, game.FlyOf(bullet).thrust);
+
+        // The one rocket still smashes crates and still ends the run on an obstacle.
+        var crate = game.PlaceAhead(bullet, "Crates", 2);
+        game.Host.Step(15);
+        Assert.True(crate.IsDestroyed);
+        Assert.False(bullet.IsDestroyed);
+        game.PlaceAhead(bullet, "Obstacle", 2);
+        game.StepUntil(() => bullet.IsDestroyed, 60);
+        Assert.Equal("0/0", game.Str(game.Keys.SCORES_RECORD));
+    }
+
+    [Fact]
+    public void A_charge_completing_after_the_crash_fires_nothing()
+    {
+        var game = new TestGame();
+        var bullet = game.Launch();
+        game.PlaceAhead(bullet, "Obstacle", 2);
+        game.StepUntil(() => bullet.IsDestroyed, 60);
+        int roots = game.World.Roots.Count;
+
+        game.Store.SetInt(game.Keys.ROCKET, 1);
+        game.Scene.Rocket.CheckRocketNumbers();
+        game.Host.Step();
+        Assert.Equal(0, game.Int(game.Keys.ROCKET));
+        Assert.Equal(roots, game.World.Roots.Count(r => !r.GameObject.IsDestroyed));
+        Assert.False(game.Scene.Rocket.RocketAttached);
+    }
+}

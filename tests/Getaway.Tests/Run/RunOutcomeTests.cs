@@ -1,0 +1,96 @@
+using Getaway.Engine;
+using Getaway.Game;
+
+namespace Getaway.Tests;
+
+public sealed class RunOutcomeTests
+{
+    [Theory]
+    [InlineData("won")]
+    [InlineData("missed")]
+    public void Both_screens_show_the_cash_with_the_run_coins_and_continue_banks_them_and_flies_again(string outcome)
+    {
+        var game = new TestGame();
+        var bullet = game.Launch();
+        game.Scene.RunCoins.Increase(60);
+        if (outcome == "won") game.PlaceThief(bullet);
+        else game.PlaceAhead(bullet, "Obstacle");
+
+        var screen = outcome == "won" ? game.Scene.Outcome.Won : game.Scene.Outcome.Lost;
+        game.StepUntil(() => screen.ActiveInHierarchy, 1200, "the outcome screen never came up");
+        var total = outcome == "won" ? game.Scene.Outcome.WonTotal : game.Scene.Outcome.LostTotal;
+        Assert.Equal("Total Cash: $1060", total.Text);
+        Assert.Equal(1000, game.Int(game.Keys.CASH));
+        Assert.Equal("NO", game.Str(game.Keys.BONUSLEVEL));
+        Assert.Equal(1f, game.World.Time.TimeScale);
+
+        game.Store.SetInt(game.Keys.ROCKET, 1);
+        (outcome == "won" ? game.Scene.Outcome.WonContinue : game.Scene.Outcome.LostContinue).Press();
+        Assert.Equal(1060, game.Int(game.Keys.CASH));
+        Assert.Equal(0, game.Int(game.Keys.ROCKET));
+        Assert.False(game.Scene.Outcome.Won.ActiveSelf);
+        Assert.False(game.Scene.Outcome.Lost.ActiveSelf);
+
+        var next = game.WaitForProjectile();
+        Assert.NotSame(bullet, next);
+        Assert.False(game.Scene.Screens.Menu.ActiveInHierarchy);
+        Assert.True(game.Scene.Screens.Hud.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_miss_records_the_distance_at_once_and_shows_the_screen_after_1_5_s()
+    {
+        var game = new TestGame();
+        var bullet = game.Launch();
+        game.Scene.Road.TotalDistance_Session = 42;
+        game.PlaceAhead(bullet, "Obstacle");
+        game.StepUntil(() => bullet.IsDestroyed, 60);
+        Assert.Equal("0/42", game.Str(game.Keys.SCORES_RECORD));
+        Assert.Equal(0, game.Scene.Road.TotalDistance_Session);
+        Assert.False(game.Scene.Outcome.Lost.ActiveInHierarchy);
+        game.Host.StepSeconds(1.45f);
+        Assert.False(game.Scene.Outcome.Lost.ActiveInHierarchy);
+        game.Host.StepSeconds(0.1f);
+        Assert.True(game.Scene.Outcome.Lost.ActiveInHierarchy);
+        Assert.Equal("Best Distance\n42m", game.Scene.Outcome.HighestScore.Text);
+    }
+
+    [Theory]
+    // level, won runs?, runs, fewest and most adverts expected
+    [InlineData(6, false, 40, 0, 0)]
+    [InlineData(7, false, 40, 12, 28)]
+    [InlineData(6, true, 100, 0, 0)]
+    [InlineData(7, true, 200, 2, 22)]
+    public void Adverts_follow_the_level_and_the_outcome(int level, bool won, int runs, int fewest, int most)
+    {
+        var videos = new CountingVideos();
+        var game = new TestGame(seed: 7, videos: videos);
+        game.Store.SetInt(game.Keys.LEVEL, level);
+        var gm = game.Scene.GameManager;
+        for (int i = 0; i < runs; i++)
+        {
+            if (won) gm.EnableTargetAquiredMenu();
+            else gm.EnableTargetMissedMenu();
+            game.Host.StepSeconds(2.05f);
+        }
+        Assert.InRange(videos.Shows, fewest, most);
+    }
+
+    [Fact]
+    public void Resuming_after_a_purchase_continues_only_from_an_outcome_screen()
+    {
+        var game = new TestGame();
+        game.Scene.RunCoins.Increase(60);
+        game.Scene.GameManager.ResumeGameAfterPurchase();
+        game.Host.Step(120);
+        Assert.Equal(1000, game.Int(game.Keys.CASH));
+        Assert.Null(game.Scene.GameManager.SpawnedBullet);
+
+        var bullet = game.Launch();
+        game.PlaceAhead(bullet, "Obstacle");
+        game.StepUntil(() => game.Scene.Outcome.Lost.ActiveInHierarchy);
+        game.Scene.GameManager.ResumeGameAfterPurchase();
+        Assert.Equal(1060, game.Int(game.Keys.CASH));
+        Assert.NotSame(bullet, game.WaitForProjectile());
+    }
+}

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Getaway.Engine;
+using Getaway.Game;
+
+namespace Getaway.Tests;
+
+/// <summary>
+/// A whole game scene on the headless host with an in-memory store, plus the steps the tests share:
+/// press play, wait for the projectile, put tagged things in its way.
+/// </summary>
+public sealed class TestGame
+{
+    public World World { get; }
+    public GameScene Scene { get; }
+    public HeadlessHost Host { get; }
+    public MemoryStore Store { get; }
+    public CountingHaptics Haptics { get; } = new();
+    public GlobalPlayerPrefs Keys => Scene.Prefs;
+
+    public TestGame(int seed = 1, IRewardedVideo? videos = null, Action<MemoryStore>? before = null)
+    {
+        Store = new MemoryStore();
+        if (before is not null)
+        {
+            // A store that already holds a game: write the first-run values, then what the test wants.
+            var probe = GetawayGame.Create(new GameOptions { Seed = seed, Store = Store });
+            new HeadlessHost(probe.World).Step();
+            before(Store);
+        }
+        (World, Scene) = GetawayGame.Create(new GameOptions { Seed = seed, Store = Store, Haptics = Haptics, RewardedVideo = videos });
+        Host = new HeadlessHost(World);
+        Host.Step();
+    }
+
+    public int Int(string key) => Store.GetInt(key);
+    public string Str(string key) => Store.GetString(key);
+
+    /// <summary>Presses play and steps until the bullet is out of the gun.</summary>
+    public GameObject Launch()
+    {
+        Scene.Screens.Play.Press();
+        return WaitForProjectile();
+    }
+
+    public GameObject WaitForProjectile()
+    {
+        var before = Scene.GameManager.SpawnedBullet;
+        Assert.True(Host.StepUntil(() => Scene.GameManager.SpawnedBullet is { IsDestroyed: false } b && b != before, 600), "no projectile was launched");
+        Host.Step();
+        return Scene.GameManager.SpawnedBullet!;
+    }
+
+    /// <summary>A tagged trigger box <paramref name="ahead"/> metres in front of the projectile, inside a parent of its own.</summary>
+    public GameObject PlaceAhead(GameObject projectile, string tag, float ahead = 2f, float side = 0f, Vector3? size = null)
+    {
+        var t = projectile.Transform;
+        var parent = new GameObject(World, tag + "Piece");
+        parent.Transform.Position = t.Position + t.Forward * ahead + t.Right * side;
+        var thing = new GameObject(World, tag);
+        thing.Tag = tag;
+        thing.Transform.SetParent(parent.Transform, keepWorld: false);
+        thing.AddComponent<BoxCollider>().Size = size ?? new Vector3(1f, 1f, 0.4f);
+        return thing;
+    }
+
+    /// <summary>A stand-in thief: tagged "Thief", an animator and four children (the fourth is what a catch knocks off).</summary>
+    public GameObject PlaceThief(GameObject projectile, float ahead = 2f)
+    {
+        var thief = PlaceAhead(projectile, "Thief", ahead);
+        thief.AddComponent<Animator>();
+        for (int i = 0; i < 4; i++) new GameObject(World, "Look" + i).Transform.SetParent(thief.Transform, keepWorld: false);
+        return thief;
+    }
+
+    /// <summary>Steps until the condition holds; fails the test when it never does.</summary>
+    public void StepUntil(Func<bool> condition, int maxFrames = 600, string? what = null) =>
+        Assert.True(Host.StepUntil(condition, maxFrames), what ?? "condition never held");
+
+    public Fly FlyOf(GameObject projectile) => projectile.GetComponent<Fly>()!;
+}
