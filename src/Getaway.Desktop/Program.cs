@@ -48,9 +48,16 @@ public static class Program
 
     static int RunHeadless(CommandLine options, IPreferenceStore store, ILog log, IClock clock)
     {
-        var (world, _) = GetawayGame.Create(new GameOptions { Seed = options.Seed, Store = store, Log = log, Clock = clock });
+        var (world, scene) = GetawayGame.Create(new GameOptions { Seed = options.Seed, Store = store, Log = log, Clock = clock });
         var host = new HeadlessHost(world);
-        host.Step(options.Frames ?? 600);
+        if (options.Autoplay is int runs)
+        {
+            AutoplayBot.Run(scene, host, runs, Console.Out);
+        }
+        else
+        {
+            host.Step(options.Frames ?? 600);
+        }
         store.Save();
         return 0;
     }

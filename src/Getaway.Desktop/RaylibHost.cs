@@ -56,99 +56,24 @@ public static class RaylibHost
     /// <summary>Runs the world in a window until it closes or the frame count is reached. 0 on success, 1 without a display.</summary>
     public static int Run(World world, DesktopOptions options)
     {
-        ArgumentNullException.ThrowIfNull(world);
-        ArgumentNullException.ThrowIfNull(options);
-        if (!HasDisplay())
+        using var window = GameWindow.Open(world, options);
+        if (window is null) return 1;
+        var frame = new InputFrame();
+        while (true)
         {
-            Console.Error.WriteLine(NoDisplayMessage);
-            return 1;
+            window.ReadInput(frame);
+            if (!window.Frame(frame)) break;
         }
-
-        Rl.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
-        Rl.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow | Raylib_cs.ConfigFlags.Msaa4xHint
-            | Raylib_cs.ConfigFlags.AlwaysRunWindow | Raylib_cs.ConfigFlags.VSyncHint);
-        bool autoSize = options.Width <= 0 || options.Height <= 0;
-        Rl.InitWindow(autoSize ? 540 : options.Width, autoSize ? 960 : options.Height, options.Title);
-        if (!Rl.IsWindowReady())
-        {
-            Console.Error.WriteLine("Getaway could not open a window.");
-            return 1;
-        }
-
-        SceneRenderer? scene = null;
-        FontSet? fonts = null;
-        UiRenderer? ui = null;
-        var audio = world.Services.Audio as RaylibAudio;
-        try
-        {
-            if (autoSize) FitToMonitor();
-            Rl.SetWindowMinSize(180, 320);
-            Rl.SetExitKey(KeyboardKey.Null);
-            int fps = TargetFps(world);
-            Rl.SetTargetFPS(fps);
-
-            scene = new SceneRenderer();
-            fonts = new FontSet();
-            ui = new UiRenderer(fonts);
-            var frame = new InputFrame();
-            int frames = 0;
-
-            while (true)
-            {
-                // Closing the window still draws one more frame when a screenshot is wanted: it is the last one.
-                bool closing = Rl.WindowShouldClose();
-                if (closing && options.ScreenshotPath is null) break;
-
-                int w = Math.Max(1, Rl.GetRenderWidth()), h = Math.Max(1, Rl.GetRenderHeight());
-                ReadInput(frame, w, h, options);
-
-                int wanted = TargetFps(world);
-                if (wanted != fps) Rl.SetTargetFPS(fps = wanted);
-
-                float dt = options.FixedFrameTime ?? MathF.Min(Rl.GetFrameTime(), MaxFrameTime);
-                options.BeforeFrame?.Invoke(world, frame);
-                world.Step(dt, frame);
-                audio?.Pump();
-
-                Rl.BeginDrawing();
-                Rl.ClearBackground(RlColor.Black);
-                scene.Render(world, w, h);
-                ui.DrawCanvases(world, w, h);
-                world.RunGui(w, h);
-                ui.DrawLabels(world);
-
-                frames++;
-                bool last = closing || (options.Frames is int limit && frames >= limit);
-                // Read the frame back before the buffers swap (afterwards the back buffer is undefined),
-                // once the 2D batch still queued has been drawn.
-                if (last && options.ScreenshotPath is { } shot)
-                {
-                    Raylib_cs.Rlgl.DrawRenderBatchActive();
-                    Screenshot(shot);
-                }
-                Rl.EndDrawing();
-                if (last) break;
-            }
-            return 0;
-        }
-        finally
-        {
-            ui?.Dispose();
-            fonts?.Dispose();
-            scene?.Dispose();
-            SceneRenderer.UnloadMeshes();
-            audio?.Dispose();
-            Rl.CloseWindow();
-        }
+        return 0;
     }
 
-    static int TargetFps(World world)
+    internal static int TargetFps(World world)
     {
         int f = world.Services.Platform.TargetFrameRate;
         return f > 0 ? f : 60;
     }
 
-    static void FitToMonitor()
+    internal static void FitToMonitor()
     {
         int m = Rl.GetCurrentMonitor();
         int mw = Rl.GetMonitorWidth(m), mh = Rl.GetMonitorHeight(m);
@@ -161,7 +86,7 @@ public static class RaylibHost
         Rl.SetWindowPosition((int)origin.X + (mw - w) / 2, (int)origin.Y + (mh - h) / 2);
     }
 
-    static void ReadInput(InputFrame frame, int renderW, int renderH, DesktopOptions options)
+    internal static void ReadInput(InputFrame frame, int renderW, int renderH, DesktopOptions options)
     {
         frame.Clear();
         frame.ScreenWidth = renderW;
@@ -184,7 +109,7 @@ public static class RaylibHost
         }
     }
 
-    static void Screenshot(string path)
+    internal static void Screenshot(string path)
     {
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full);

@@ -15,7 +15,7 @@ public static class WindowMode
             return 1;
         }
         var audio = new RaylibAudio(message => log.Warning(message.StartsWith("warning: ", StringComparison.Ordinal) ? message[9..] : message));
-        var (world, _) = GetawayGame.Create(new GameOptions
+        var (world, scene) = GetawayGame.Create(new GameOptions
         {
             Seed = options.Seed,
             Store = store,
@@ -24,12 +24,37 @@ public static class WindowMode
             Audio = audio,
             Assets = GameAssets.Create(),
         });
-        return RaylibHost.Run(world, new DesktopOptions
+        var desktop = new DesktopOptions
         {
             Frames = options.Frames,
             ScreenshotPath = options.Screenshot,
             // Screenshots are taken on fixed frames so the same options give the same picture.
             FixedFrameTime = options.Screenshot is not null ? 1f / 60f : null,
-        });
+        };
+        if (options.Autoplay is not int runs) return RaylibHost.Run(world, desktop);
+
+        // The bot plays in the window: its host steps the world through the window, which draws every frame.
+        using var window = GameWindow.Open(world, desktop);
+        if (window is null) return 1;
+        var host = new HeadlessHost(world);
+        var real = new InputFrame();
+        host.StepOverride = frame =>
+        {
+            // Keys still reach the game (F3, F11); the bot's touches are the only fingers.
+            window.ReadInput(real);
+            frame.KeysPressed.AddRange(real.KeysPressed);
+            host.ScreenWidth = window.Width;
+            host.ScreenHeight = window.Height;
+            return window.Frame(frame, 1f / 60f);
+        };
+        try
+        {
+            AutoplayBot.Run(scene, host, runs, Console.Out);
+        }
+        catch (HostStoppedException)
+        {
+            // The window closed or the frame limit was reached: the bot stops with it.
+        }
+        return 0;
     }
 }

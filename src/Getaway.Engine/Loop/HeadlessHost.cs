@@ -24,13 +24,26 @@ public sealed class HeadlessHost(World world, float frameTime = 1f / 60f)
     /// <summary>Whether to run the immediate-mode pass after each frame (off by default: it only draws).</summary>
     public bool RunGui { get; set; }
 
+    /// <summary>
+    /// Steps the world in place of the fixed-time step, with this host's input frame: a window uses it to
+    /// draw what a driver (the autoplay bot) plays. Returning false stops the driver with <see cref="HostStoppedException"/>.
+    /// </summary>
+    public Func<InputFrame, bool>? StepOverride { get; set; }
+
     /// <summary>Steps <paramref name="frames"/> frames.</summary>
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++)
         {
-            World.Step(FrameTime, _frame);
-            if (RunGui) World.RunGui(_frame.ScreenWidth, _frame.ScreenHeight);
+            if (StepOverride is { } step)
+            {
+                if (!step(_frame)) throw new HostStoppedException();
+            }
+            else
+            {
+                World.Step(FrameTime, _frame);
+                if (RunGui) World.RunGui(_frame.ScreenWidth, _frame.ScreenHeight);
+            }
             _frame.Clear();
             if (_down) _frame.Touches.Add(new Touch(1, TouchPhase.Stationary, _finger));
         }
@@ -84,4 +97,12 @@ public sealed class HeadlessHost(World world, float frameTime = 1f / 60f)
 
     public bool FingerDown => _down;
     public Vector2 FingerPosition => _finger;
+}
+
+/// <summary>Thrown out of a driver's step when the host that draws it has stopped (its window closed).</summary>
+public sealed class HostStoppedException : Exception
+{
+    public HostStoppedException() : base("The host stopped.") { }
+    public HostStoppedException(string message) : base(message) { }
+    public HostStoppedException(string message, Exception inner) : base(message, inner) { }
 }
