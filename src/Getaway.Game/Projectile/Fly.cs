@@ -87,12 +87,21 @@ public sealed class Fly : Component
         }
     }
 
-    // The debug label shows whole pixels most of the time; cache the last text so a held drag allocates nothing.
+    // Drags move in whole pixels, so the label's texts for whole numbers are made once and shared:
+    // steering then allocates nothing, frame after frame.
+    static readonly string?[] WholePixels = new string?[4096];
     float _lastShown = float.NaN;
     string _lastText = "";
+
     string FormatVariation(float h)
     {
-        if (h != _lastShown) { _lastShown = h; _lastText = h.ToString(System.Globalization.CultureInfo.InvariantCulture); }
+        if (h == _lastShown) return _lastText;
+        _lastShown = h;
+        int whole = (int)h;
+        if (whole == h && whole >= 0 && whole < WholePixels.Length)
+            _lastText = WholePixels[whole] ??= whole.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        else
+            _lastText = h.ToString(System.Globalization.CultureInfo.InvariantCulture);
         return _lastText;
     }
 }
