@@ -35,9 +35,10 @@ static (double us, double bytes, int frames) Measure(GameScene scene, HeadlessHo
 {
     GC.Collect();
     GC.WaitForPendingFinalizers();
-    long alloc0 = GC.GetAllocatedBytesForCurrentThread();
-    var sw = Stopwatch.StartNew();
+    var sw = new Stopwatch();
     int frames = 0;
+    long alloc0 = GC.GetAllocatedBytesForCurrentThread();
+    sw.Start();
     for (; frames < Measured && scene.GameManager.SpawnedBullet is { IsDestroyed: false }; frames++) host.Step();
     sw.Stop();
     long alloc = GC.GetAllocatedBytesForCurrentThread() - alloc0;
