@@ -6,4 +6,14 @@ namespace Getaway.Game;
 public sealed class OnCollision : Component
 {
     public GenerateRoad? temp_GenerateRoad;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var entered = other.GameObject;
+        if (entered.Tag != "RoadSegment") return;
+        var road = temp_GenerateRoad!;
+        road.EnableNextLot(entered);
+        road.PreviousValue = 0;
+        road.ActiveRoadObject = entered.Transform;
+    }
 }

@@ -1,12 +1,147 @@
+using System.Numerics;
 using Getaway.Engine;
+using static Getaway.Game.SceneKit;
+using P = Getaway.Game.StreetPalette;
 
 namespace Getaway.Game;
 
 /// <summary>The street: segment templates, gameplay items, the thief, pedestrians and skies, wired into the road generator.</summary>
 public static class Street
 {
+    // =====================================================================================================
+    // Street tuning: every number the street's layout and challenge depend on.
+    // =====================================================================================================
+
+    // The road generator. A template is drawn for every segment after the first (the difficulty table
+    // decides from which), and one segment follows the thief's, so the chase ends on a street that
+    // visibly goes on behind his roadblock. Roads are 5, 8 and 12 segments long, so the thief stands
+    // about 150 m away on levels 1-3 (ten seconds of flight), 270 m on 4-7 and 430 m from 8 on.
+    public const int ChangeTemplateInterval = 1;
+    public const int WhereToSpawnThief = 1;
+
+    /// <summary>The bullet leaves the muzzle at this height and holds it: what must be hit or dodged spans it.</summary>
+    public const float FlightHeight = 1.48f;
+    /// <summary>Item markers sit this high, so a coin row (0.16 below its marker) lies on the flight line.</summary>
+    public const float MarkerHeight = FlightHeight + 0.16f;
+
+    // Cross-section. Building fronts 5.5 m either side of the centre give an 11 m street: flying the
+    // centre line, the 3.4 m near-miss box stays 3.8 m clear of the walls; a close pass off a wall
+    // needs a drift of 3.8 m and a crash one of 5.35 m.
+    public const float LaneHalfWidth = 3.5f;
+    public const float FrontOffset = 5.5f;
+    public const float CurbHeight = 0.17f;
+    public const float ParkedCarOffset = 3.9f;
+    public const float WalkerLine = 5.05f;
+
+    // Segment lengths (metres) and the bends. A 24° bend over 40 m turns at 9°/s at 15 m/s: a steady
+    // drag of about 75 px, a third of what the steering allows, so a bend is read and followed, not fought.
+    public const float PlainLength = 40f;
+    public const float BendLength = 40f;
+    public const float BendYaw = 24f;
+    public const float TunnelLength = 44f;
+    public const float TunnelHalfWidth = 4.0f;
+    public const float TunnelCeiling = 4.2f;
+    public const float BridgeLength = 38f;
+    /// <summary>Under the deck the near-miss box (its top at 2.78 m) grazes it, the bullet (1.63 m) does not.</summary>
+    public const float BridgeClearance = 2.6f;
+    public const float AvenueLength = 44f;
+    public const float JunctionAt = 22f;
+    public const float CrossStreetWidth = 8f;
+    public const float CrossStreetReach = 30f;
+    public const float CrossTrafficSpeed = 7f;
+    public const float LaneTrafficSpeed = 4f;
+    public const float LaneCarOffset = 1.9f;
+    public const float CrossingsLength = 40f;
+    public static readonly float[] CrossingsAt = { 12f, 28f };
+    public const int PedestriansPerCrossing = 2;
+
+    // The strung chevrons: five waypoints a segment and one chevron between each pair, one every 10 m.
+    public const float WayItemsPerStretch = 1f;
+    public const float GuideHeight = 0.05f;
+
+    // The thief: 30 m into his street, 1 m off the centre line, so the last aim takes a small nudge
+    // (the chevron line leads to him). His catch box is wider than he is; the roadblock's gap is wider
+    // still, and the two never overlap, so a shot is either a catch or a clean miss into the fence.
+    public const float ThiefDistance = 30f;
+    public const float ThiefSide = 1.0f;
+    public static readonly Vector3 ThiefCatchBox = new(1.2f, 1.9f, 1.0f);
+    public const float RoadblockGap = 1.0f;
+    public const float FenceBehindThief = 3.5f;
+
+    // =====================================================================================================
+
     /// <summary>Builds the street's templates under <paramref name="templates"/> and sets the road generator's fields.</summary>
     public static void Build(GameScene scene, Transform templates)
     {
+        var kit = new StreetSegments.Kit(
+            StreetItems.GuideChevron(templates),
+            StreetItems.RocketPickup(templates, "RocketStand", FlightHeight),
+            PropShapes(templates));
+
+        var road = scene.Road;
+        road.RoadPrfabs = StreetSegments.Build(templates, kit);
+        road.GeneratedRoadsItems = StreetItems.Build(templates);
+        road.Enemy = StreetPeople.Thief(templates);
+        road.ChangeTemplateInterval = ChangeTemplateInterval;
+        road.WhereToSpawnThief = WhereToSpawnThief;
+
+        Skies();
+        LaunchPad(templates);
+    }
+
+    static MeshFilter[] PropShapes(Transform templates)
+    {
+        var library = Empty("PropShapes", templates);
+        var shapes = new[]
+        {
+            Shape("Bin", library.Transform, Primitives.Cylinder, P.BinGreen, Vector3.Zero, Vector3.One),
+            Shape("PostBox", library.Transform, Primitives.Cube, P.PostRed, Vector3.Zero, Vector3.One),
+            Shape("Bollard", library.Transform, Primitives.Cone, P.HydrantYellow, Vector3.Zero, Vector3.One),
+        };
+        var filters = new MeshFilter[shapes.Length];
+        for (int i = 0; i < shapes.Length; i++) filters[i] = shapes[i].GetComponent<MeshFilter>()!;
+        return filters;
+    }
+
+    /// <summary>The skies a session may open with. The pick never lands on the last one, so it repeats the first.</summary>
+    public static SkyMaterial[] SkyChoices { get; } =
+    {
+        GameScene.DaySky,
+        new("Golden", Color.Rgb(86, 110, 178), Color.Rgb(250, 190, 130), Color.Rgb(120, 100, 90)) { FogColor = Color.Rgb(238, 190, 150) },
+        new("Overcast", Color.Rgb(150, 160, 176), Color.Rgb(206, 210, 216), Color.Rgb(120, 120, 118)) { FogColor = Color.Rgb(196, 200, 206) },
+        new("Dusk", Color.Rgb(44, 54, 116), Color.Rgb(226, 132, 128), Color.Rgb(80, 70, 80)) { FogColor = Color.Rgb(170, 120, 140) },
+        GameScene.DaySky,
+    };
+
+    static void Skies()
+    {
+        var sky = Empty("Sky");
+        sky.AddComponent<ChangeSkybox>().MaterialHolders = SkyChoices;
+    }
+
+    /// <summary>
+    /// The square the officer stands on: a building either side, so the wide lens at the shot sees a
+    /// street and not open grass, and two rows of runway studs leading into the first street.
+    /// </summary>
+    static void LaunchPad(Transform templates)
+    {
+        var pad = Empty("LaunchSquare");
+        var path = new StreetPath(8f, 0);
+        var dice = new StreetDice(99);
+        foreach (int side in StreetBlocks.Sides)
+        {
+            var b = StreetBlocks.Building(pad.Transform, path, side, 4f, 8f, dice, 13.4f);
+            b.Transform.LocalPosition += new Vector3(0, 0, -8f);
+        }
+        StreetBaker.Bake(pad);
+        var stud = StreetItems.LaunchStud(templates);
+        foreach (int side in StreetBlocks.Sides)
+        {
+            var row = Empty(side < 0 ? "StudsLeft" : "StudsRight", pad.Transform, new(side * 3.2f, 0.04f, -4.5f));
+            var end = Empty("End", row.Transform, new(0, 0, 34.5f));
+            var lay = row.AddComponent<GeneratePath>();
+            lay.Arrow = stud;
+            lay.End = end.Transform;
+        }
     }
 }
