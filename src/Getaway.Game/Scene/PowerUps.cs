@@ -41,16 +41,19 @@ public static class PowerUps
         scene.Rocket.RocketTemplate = rocket;
     }
 
-    /// <summary>A short spray of sparks where the projectile struck.</summary>
+    /// <summary>
+    /// A short spray of sparks where the projectile struck. The chase camera flies on through the spot a
+    /// moment later, so the sparks are small and quick: large ones would fill the screen.
+    /// </summary>
     static GameObject HitEffect(Transform templates)
     {
         var go = Empty("Explode", templates);
         go.SetActive(false);
         var fx = go.AddComponent<ParticleSystem>();
         fx.PlayOnAwake = true;
-        fx.Burst = 30; fx.MaxParticles = 40; fx.Lifetime = 0.6f; fx.Speed = 5f; fx.Size = 0.09f; fx.Gravity = -6f; fx.Spread = 1f;
+        fx.Burst = 16; fx.MaxParticles = 20; fx.Lifetime = 0.3f; fx.Speed = 3.5f; fx.Size = 0.03f; fx.Gravity = -6f; fx.Spread = 1f;
         fx.StartColor = new Color(1f, 0.86f, 0.4f); fx.EndColor = new Color(0.5f, 0.45f, 0.4f, 0f);
-        go.AddComponent<AutoDestroy>();
+        go.AddComponent<Disable>();
         return go;
     }
 
@@ -67,7 +70,7 @@ public static class PowerUps
         smoke.PlayOnAwake = true;
         smoke.Burst = 16; smoke.MaxParticles = 16; smoke.Lifetime = 1.1f; smoke.Speed = 2f; smoke.Size = 0.28f; smoke.Gravity = 0.8f; smoke.Spread = 1f;
         smoke.StartColor = new Color(0.5f, 0.5f, 0.52f, 0.8f); smoke.EndColor = new Color(0.3f, 0.3f, 0.32f, 0f);
-        go.AddComponent<AutoDestroy>();
+        go.AddComponent<Disable>();
         return go;
     }
 

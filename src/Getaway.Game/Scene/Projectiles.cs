@@ -38,11 +38,13 @@ public sealed class Projectiles
         fly.FlowVector = Tuning.BulletFlow;
         bullet.AddComponent<Rigidbody>();
         var body = Empty("Model", bullet.Transform);
+        body.Transform.LocalScale = new Vector3(1.4f);
         Shape("Casing", body.Transform, Primitives.Cylinder, Palette.Brass, new(0, 0, -0.03f), new(0.09f, 0.16f, 0.09f), new(90, 0, 0));
         Shape("Tip", body.Transform, Primitives.Cone, Palette.BulletGlow, new(0, 0, 0.1f), new(0.09f, 0.08f, 0.09f), new(90, 0, 0));
         var trail = body.AddComponent<ParticleSystem>();
-        trail.Loop = true; trail.RatePerSecond = 70; trail.Burst = 0; trail.Lifetime = 0.35f; trail.Speed = 0.3f;
-        trail.Size = 0.035f; trail.Gravity = 0; trail.Spread = 1f; trail.MaxParticles = 40; trail.PlayOnAwake = true;
+        // A short, fine trail: it is left behind the bullet, right where the camera flies through it.
+        trail.Loop = true; trail.RatePerSecond = 60; trail.Burst = 0; trail.Lifetime = 0.12f; trail.Speed = 0.2f;
+        trail.Size = 0.012f; trail.Gravity = 0; trail.Spread = 1f; trail.MaxParticles = 40; trail.PlayOnAwake = true;
         trail.StartColor = new Color(1f, 0.85f, 0.5f, 0.9f); trail.EndColor = new Color(1f, 0.6f, 0.3f, 0f);
         AddVolumes(bullet.Transform, collisions, nearMisses, probes, 1f);
 
