@@ -96,6 +96,8 @@ public sealed class GameScene
         var lens = Empty("Lens", camGo.Transform);
         var camera = lens.AddComponent<Camera>();
         camera.FieldOfView = Tuning.MenuFieldOfView;
+        // The bullet flies a metre ahead; whatever it leaves behind (sparks, trail) passes closer than that.
+        camera.NearClip = Tuning.NearClip;
         world.MainCamera = camera;
         var shake = lens.AddComponent<CameraShake>();
         shake.camTransform = lens.Transform;

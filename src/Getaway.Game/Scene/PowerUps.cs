@@ -51,7 +51,7 @@ public static class PowerUps
         go.SetActive(false);
         var fx = go.AddComponent<ParticleSystem>();
         fx.PlayOnAwake = true;
-        fx.Burst = 16; fx.MaxParticles = 20; fx.Lifetime = 0.3f; fx.Speed = 3.5f; fx.Size = 0.03f; fx.Gravity = -6f; fx.Spread = 1f;
+        fx.Burst = 14; fx.MaxParticles = 16; fx.Lifetime = 0.22f; fx.Speed = 3f; fx.Size = 0.018f; fx.Gravity = -6f; fx.Spread = 1f;
         fx.StartColor = new Color(1f, 0.86f, 0.4f); fx.EndColor = new Color(0.5f, 0.45f, 0.4f, 0f);
         go.AddComponent<Disable>();
         return go;

@@ -27,6 +27,7 @@ public static class Tuning
     public const float MenuFieldOfView = 55f;
     public const float ChaseTurnRate = 5f;
     public const float ShakeAmount = 0.12f;
+    public const float NearClip = 0.3f;
 
     // Officer: he faces the camera a little at the menu and turns down the street at launch.
     public const float OfficerMenuYaw = 28f;
