@@ -97,7 +97,8 @@ public static class RaylibHost
         if (sw > 0 && sh > 0 && (sw != renderW || sh != renderH))
             mouse *= new Vector2(renderW / (float)sw, renderH / (float)sh);
         frame.MousePosition = mouse;
-        frame.MouseHeld = Rl.IsMouseButtonDown(Raylib_cs.MouseButton.Left);
+        // A click shorter than a frame (a trackpad tap) is still a press this frame and a release the next.
+        frame.MouseHeld = Rl.IsMouseButtonDown(Raylib_cs.MouseButton.Left) || Rl.IsMouseButtonPressed(Raylib_cs.MouseButton.Left);
 
         for (int key = Rl.GetKeyPressed(); key != 0; key = Rl.GetKeyPressed())
         {

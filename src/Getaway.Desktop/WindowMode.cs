@@ -54,7 +54,13 @@ public static class WindowMode
         catch (HostStoppedException)
         {
             // The window closed or the frame limit was reached: the bot stops with it.
+            return 0;
         }
-        return 0;
+        // The bot has played its runs; the game goes on in the window with the mouse.
+        while (true)
+        {
+            window.ReadInput(real);
+            if (!window.Frame(real)) return 0;
+        }
     }
 }
