@@ -92,6 +92,15 @@ public static class StreetItems
         Crate(parent, foot + new Vector3(0.05f, 1.5f, 0.05f), -10);
     }
 
+    /// <summary>Four crates in two columns, two high: a wall across the flight line.</summary>
+    public static void CrateWall(Transform parent, Vector3 foot)
+    {
+        Crate(parent, foot + new Vector3(-0.56f, 0.5f, 0), 0);
+        Crate(parent, foot + new Vector3(0.56f, 0.5f, 0.05f), 4);
+        Crate(parent, foot + new Vector3(-0.56f, 1.5f, 0.04f), -5);
+        Crate(parent, foot + new Vector3(0.56f, 1.5f, 0), 3);
+    }
+
     static void Crate(Transform parent, Vector3 at, float yaw)
     {
         var crate = SolidBox("Crate", parent, P.Crate, at, new(1.05f, 1f, 1.05f), "Crates", new(0, yaw, 0));
