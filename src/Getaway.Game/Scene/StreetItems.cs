@@ -137,7 +137,8 @@ public static class StreetItems
         var chevron = Empty("GuideChevron", templates);
         foreach (int side in StreetBlocks.Sides)
         {
-            var bar = Box("Bar", chevron.Transform, P.Guide, new(side * 0.2f, 0, 0), new(0.14f, 0.62f, 0.02f));
+            // Local −Z is up once strung: lift the chevron clear of the asphalt and the lane marks.
+            var bar = Box("Bar", chevron.Transform, P.Guide, new(side * 0.2f, 0, -0.04f), new(0.14f, 0.62f, 0.02f));
             bar.Transform.LocalRotation = MathX.Euler(0, 0, side * 38f);
         }
         StreetBaker.Bake(chevron, ontoRoot: true);

@@ -69,8 +69,11 @@ public static class StreetSegments
         anchors.WayItem = kit.WayItem;
         anchors.Rocket = kit.RocketStand;
         anchors.WayItemAmount = Street.WayItemsPerStretch;
+        // The chain begins on the start point and ends on the end point: two markers fewer to clone.
         var chain = new Transform[waypoints.Length];
-        for (int i = 0; i < waypoints.Length; i++)
+        chain[0] = anchors.StartPoint;
+        chain[^1] = anchors.EndPoint;
+        for (int i = 1; i < waypoints.Length - 1; i++)
         {
             var (s, u) = waypoints[i];
             var at = path.At(s, u, Street.GuideHeight);

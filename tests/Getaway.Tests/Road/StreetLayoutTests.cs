@@ -156,7 +156,7 @@ public class StreetLayoutTests
     {
         var (hit, near) = Sweep(template);
         Assert.DoesNotContain(hit, g => Fatal.Contains(g.Tag));
-        Assert.DoesNotContain(near, g => g.Name == "Building");
+        Assert.DoesNotContain(near, g => g.Name.StartsWith("Building", StringComparison.Ordinal));
     }
 
     [Fact]
