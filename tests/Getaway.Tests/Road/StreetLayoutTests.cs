@@ -167,38 +167,55 @@ public class StreetLayoutTests
         Assert.Contains(near, g => g.Tag == "Bridge");
     }
 
+    /// <summary>Launches a bullet as the officer's shot does and flies it until it touches something that ends a run.</summary>
+    static (List<GameObject> Touched, GenerateRoad Road) Flight(int seed, bool aimAtThief)
+    {
+        var (world, scene, host) = Game(1, seed);
+        var road = scene.Road;
+        var thief = world.FindWithTag("Thief")!;
+        host.Step(40);
+        // From the muzzle, straight down the street.
+        var bullet = world.Instantiate(scene.Projectiles.Bullet);
+        bullet.Transform.Position = new Vector3(0.05f, Street.FlightHeight, 1.04f);
+        bullet.SetActive(true);
+        road.Bullet = bullet.Transform;
+        var hits = bullet.Transform.Find("Collision")!.GameObject.AddComponent<Recorder>();
+        var fly = bullet.GetComponent<Fly>()!;
+        int thiefIndex = road.GeneratedRoads.Count - road.WhereToSpawnThief - 1;
+        var thiefStart = road.GeneratedRoads[thiefIndex].GetComponent<IdentifyAnchorPoints>()!.StartPoint!.Position;
+        for (int frame = 0; frame < 900 && !hits.Touched.Any(g => g.Tag == "Thief" || Fatal.Contains(g.Tag)); frame++)
+        {
+            // A player flies the centre line, then eases over to the thief once his street is near.
+            var b = bullet.Transform;
+            bool near = Vector3.Distance(b.Position, thiefStart) < 25 || road.ActiveRoadObject!.GameObject.Name == "SpawnEnemy";
+            var aim = aimAtThief && near ? thief.Transform.Position : (b.Position + Vector3.UnitZ * 10) with { X = 0 };
+            var local = Vector3.Transform(aim - b.Position, Quaternion.Inverse(b.Rotation));
+            fly.XValue = Math.Clamp(MathF.Atan2(local.X, local.Z) * MathX.Rad2Deg * 0.05f, -0.5f, 0.5f);
+            host.Step();
+        }
+        return (hits.Touched, road);
+    }
+
     [Fact]
     public void A_level_one_road_can_be_flown_to_the_thief()
     {
         for (int seed = 1; seed <= 3; seed++)
         {
-            var (world, scene, host) = Game(1, seed);
-            var road = scene.Road;
-            var thief = world.FindWithTag("Thief")!;
-            host.Step(40);
-            // Launched as the officer's shot launches it: from the muzzle, straight down the street.
-            var bullet = world.Instantiate(scene.Projectiles.Bullet);
-            bullet.Transform.Position = new Vector3(0.05f, Street.FlightHeight, 1.04f);
-            bullet.SetActive(true);
-            road.Bullet = bullet.Transform;
-            var hits = bullet.Transform.Find("Collision")!.GameObject.AddComponent<Recorder>();
-            var fly = bullet.GetComponent<Fly>()!;
-            int thiefIndex = road.GeneratedRoads.Count - road.WhereToSpawnThief - 1;
-            var thiefStart = road.GeneratedRoads[thiefIndex].GetComponent<IdentifyAnchorPoints>()!.StartPoint!.Position;
-            for (int frame = 0; frame < 900 && !hits.Touched.Any(g => g.Tag == "Thief" || Fatal.Contains(g.Tag)); frame++)
-            {
-                // A player flies the centre line, then eases over to the thief once his street is near.
-                var b = bullet.Transform;
-                var aim = Vector3.Distance(b.Position, thiefStart) < 25 || road.ActiveRoadObject!.GameObject.Name == "SpawnEnemy"
-                    ? thief.Transform.Position
-                    : (b.Position + Vector3.UnitZ * 10) with { X = 0 };
-                var local = Vector3.Transform(aim - b.Position, Quaternion.Inverse(b.Rotation));
-                fly.XValue = Math.Clamp(MathF.Atan2(local.X, local.Z) * MathX.Rad2Deg * 0.05f, -0.5f, 0.5f);
-                host.Step();
-            }
-            Assert.Contains(hits.Touched, g => g.Tag == "Thief");
-            Assert.DoesNotContain(hits.Touched, g => Fatal.Contains(g.Tag));
+            var (touched, road) = Flight(seed, aimAtThief: true);
+            Assert.Contains(touched, g => g.Tag == "Thief");
+            Assert.DoesNotContain(touched, g => Fatal.Contains(g.Tag));
             Assert.InRange(road.TotalDistance, 0, 8);
+        }
+    }
+
+    [Fact]
+    public void A_shot_straight_down_the_middle_misses_the_thief_into_his_roadblock()
+    {
+        for (int seed = 1; seed <= 3; seed++)
+        {
+            var (touched, _) = Flight(seed, aimAtThief: false);
+            Assert.DoesNotContain(touched, g => g.Tag == "Thief");
+            Assert.Equal("ThiefMiss", touched.First(g => Fatal.Contains(g.Tag)).Tag);
         }
     }
 }
