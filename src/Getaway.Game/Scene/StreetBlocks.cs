@@ -79,18 +79,28 @@ public static class StreetBlocks
     /// </summary>
     public static void BuildingRow(Transform root, StreetPath path, int side, float from, float to, StreetDice dice)
     {
+        // On a straight street the fronts are flush, so one solid block stands for the whole row (and a
+        // scrape along it counts as one close pass); on a bend every building keeps its own.
+        bool straight = path.Yaw == 0;
         float s = from;
         while (to - s > 0.5f)
         {
             float w = dice.Float(7f, 11f);
             if (to - (s + w) < 6f) w = to - s;
-            Building(root, path, side, s + w / 2, w, dice);
+            Building(root, path, side, s + w / 2, w, dice, solid: !straight);
             s += w;
+        }
+        if (straight)
+        {
+            var row = path.Mount("BuildingRow", root, (from + to) / 2, side * (Front + RowDepth / 2));
+            Solid(row, new(0, RowHeight / 2, 0), new(RowDepth, RowHeight, to - from));
         }
     }
 
+    const float RowDepth = 10f, RowHeight = 30f;
+
     public static GameObject Building(Transform root, StreetPath path, int side, float s, float width, StreetDice dice,
-        float? height = null, float? depth = null)
+        float? height = null, float? depth = null, bool solid = true)
     {
         float d = depth ?? dice.Float(10f, 14f);
         float h = height ?? MathF.Round(dice.Float(2.3f, 6.8f)) * 3.2f + 0.6f;
@@ -100,7 +110,7 @@ public static class StreetBlocks
         float w = width * path.Stretch(side * Front) + (path.Yaw == 0 ? 0 : 0.4f);
         var facade = dice.Pick(P.Facades);
         Box("Walls", t, facade, new(0, h / 2, 0), new(d, h, w));
-        Solid(holder, new(0, h / 2, 0), new(d, h, w));
+        if (solid) Solid(holder, new(0, h / 2, 0), new(d, h, w));
         Box("Roof", t, P.Roof, new(0, h + 0.18f, 0), new(d + 0.3f, 0.36f, w + 0.1f));
 
         float face = -side * (d / 2 + 0.05f);
@@ -166,9 +176,9 @@ public static class StreetBlocks
         var slot = path.Mount("ParkingBay", root, s, side * Street.ParkedCarOffset, 0, dice.Chance(0.5f) ? 0 : 180);
         var cars = new[]
         {
-            Car(slot.Transform, "Sedan", dice.Pick(P.CarPaints), CarShape.Sedan),
-            Car(slot.Transform, "Van", dice.Pick(P.CarPaints), CarShape.Van),
-            Car(slot.Transform, "Taxi", P.TaxiYellow, CarShape.Taxi),
+            Car(Empty("Sedan", slot.Transform), dice.Pick(P.CarPaints), CarShape.Sedan, hullOnRoot: true),
+            Car(Empty("Van", slot.Transform), dice.Pick(P.CarPaints), CarShape.Van, hullOnRoot: true),
+            Car(Empty("Taxi", slot.Transform), P.TaxiYellow, CarShape.Taxi, hullOnRoot: true),
         };
         foreach (var car in cars)
         {
@@ -191,8 +201,11 @@ public static class StreetBlocks
     public static GameObject Car(Transform parent, string name, Material paint, CarShape shape, string tag = "Obstacle") =>
         Car(Empty(name, parent), paint, shape, tag);
 
-    /// <summary>Builds the car's parts on <paramref name="car"/>.</summary>
-    public static GameObject Car(GameObject car, Material paint, CarShape shape, string tag = "Obstacle")
+    /// <summary>
+    /// Builds the car's parts on <paramref name="car"/>. Its hull is a child, so the car is the one parent a
+    /// close pass counts; a car in a parking bay may be its own hull, the bay being the parent.
+    /// </summary>
+    public static GameObject Car(GameObject car, Material paint, CarShape shape, string tag = "Obstacle", bool hullOnRoot = false)
     {
         var t = car.Transform;
         bool van = shape == CarShape.Van;
@@ -224,7 +237,8 @@ public static class StreetBlocks
             Box("SirenBlue", t, P.SirenBlue, new(0.3f, 1.58f, -0.1f), new(0.5f, 0.14f, 0.28f));
         }
         float hullH = van ? 2.15f : Street.FlightHeight + 0.3f;
-        Volume("Hull", t, new(0, hullH / 2, 0), new(w, hullH, l), tag);
+        if (hullOnRoot) Solid(car, new(0, hullH / 2, 0), new(w, hullH, l), tag);
+        else Volume("Hull", t, new(0, hullH / 2, 0), new(w, hullH, l), tag);
         return car;
     }
 

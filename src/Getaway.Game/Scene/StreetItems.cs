@@ -92,6 +92,15 @@ public static class StreetItems
         Crate(parent, foot + new Vector3(0.05f, 1.5f, 0.05f), -10);
     }
 
+    /// <summary>Four crates in two columns, two high: a wall across the flight line.</summary>
+    public static void CrateWall(Transform parent, Vector3 foot)
+    {
+        Crate(parent, foot + new Vector3(-0.56f, 0.5f, 0), 0);
+        Crate(parent, foot + new Vector3(0.56f, 0.5f, 0.05f), 4);
+        Crate(parent, foot + new Vector3(-0.56f, 1.5f, 0.04f), -5);
+        Crate(parent, foot + new Vector3(0.56f, 1.5f, 0), 3);
+    }
+
     static void Crate(Transform parent, Vector3 at, float yaw)
     {
         var crate = SolidBox("Crate", parent, P.Crate, at, new(1.05f, 1f, 1.05f), "Crates", new(0, yaw, 0));
@@ -128,7 +137,8 @@ public static class StreetItems
         var chevron = Empty("GuideChevron", templates);
         foreach (int side in StreetBlocks.Sides)
         {
-            var bar = Box("Bar", chevron.Transform, P.Guide, new(side * 0.2f, 0, 0), new(0.14f, 0.62f, 0.02f));
+            // Local −Z is up once strung: lift the chevron clear of the asphalt and the lane marks.
+            var bar = Box("Bar", chevron.Transform, P.Guide, new(side * 0.2f, 0, -0.04f), new(0.14f, 0.62f, 0.02f));
             bar.Transform.LocalRotation = MathX.Euler(0, 0, side * 38f);
         }
         StreetBaker.Bake(chevron, ontoRoot: true);

@@ -89,17 +89,19 @@ public static class StreetPeople
             new Look(P.Clothes[0], P.Denim, P.Skins[1], P.Hair, P.Clothes[7]) { Hood = P.Clothes[0] },
             new Look(P.Black, P.Clothes[5], P.Skins[2], P.Black, P.Black) { Hat = P.Clothes[6] },
             new Look(P.Clothes[2], P.Clothes[2], P.Skins[3], P.Hair, P.Clothes[7]) { Shades = P.Black, Stripes = P.Clothes[7] },
-            // Spare: the pick never lands on the last look, so this one repeats the first.
-            burglar,
+            burglar, // the spare slot
+
         };
+        // The pick never lands on the last entry: the spare slot points at the first look again.
         var figures = new GameObject[all.Length];
-        for (int i = 0; i < all.Length; i++)
+        for (int i = 0; i < all.Length - 1; i++)
         {
             var pose = Figure(Empty("Look" + i, looks.Transform), all[i], animator, walks: false);
             pose.Pace = 7f + i;
             figures[i] = pose.GameObject;
             figures[i].SetActive(false);
         }
+        figures[^1] = figures[0];
         thief.AddComponent<ChaooseRandomThief>().AllCharacters = figures;
 
         var shadow = Shape("Shadow", thief.Transform, Primitives.Cylinder, P.Asphalt, new(0, -0.1f, 0), new(0.9f, 0.02f, 0.9f));
@@ -153,11 +155,11 @@ public static class StreetPeople
         var spawner = Empty(name, segment);
         var targets = new GameObject[destinations.Length + 1];
         for (int i = 0; i < destinations.Length; i++) targets[i] = Empty("Destination" + i, segment, destinations[i]);
-        // The walk never picks the last destination: a spare on the first keeps every real one in play.
-        targets[^1] = Empty("DestinationSpare", segment, destinations[0]);
+        // The walk and the spawn never pick the last entry: a spare slot that repeats the first keeps every real one in play.
+        targets[^1] = targets[0];
         var locations = new Transform[spawns.Length + 1];
         for (int i = 0; i < spawns.Length; i++) locations[i] = Empty("Spawn" + i, segment, spawns[i]).Transform;
-        locations[^1] = Empty("SpawnSpare", segment, spawns[0]).Transform;
+        locations[^1] = locations[0];
 
         var walker = Pedestrian(spawner.Transform, dice);
         walker.GetComponent<ChooseRandomCharacter>()!.Target = targets;

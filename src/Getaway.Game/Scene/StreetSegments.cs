@@ -69,8 +69,11 @@ public static class StreetSegments
         anchors.WayItem = kit.WayItem;
         anchors.Rocket = kit.RocketStand;
         anchors.WayItemAmount = Street.WayItemsPerStretch;
+        // The chain begins on the start point and ends on the end point: two markers fewer to clone.
         var chain = new Transform[waypoints.Length];
-        for (int i = 0; i < waypoints.Length; i++)
+        chain[0] = anchors.StartPoint;
+        chain[^1] = anchors.EndPoint;
+        for (int i = 1; i < waypoints.Length - 1; i++)
         {
             var (s, u) = waypoints[i];
             var at = path.At(s, u, Street.GuideHeight);
@@ -247,7 +250,7 @@ public static class StreetSegments
     static void RoadWorks(Transform t, StreetPath path, float s, int side, string name)
     {
         var works = path.Mount(name, t, s, side * 1.0f);
-        StreetItems.CrateStack(works.Transform, Vector3.Zero);
+        StreetItems.CrateWall(works.Transform, Vector3.Zero);
         StreetBlocks.Cone(t, path, s - 2.2f, side * 0.4f);
         StreetBlocks.Cone(t, path, s - 2.2f, side * 2.0f);
         StreetBlocks.Cone(t, path, s + 1.8f, side * 1.2f);
@@ -279,7 +282,8 @@ public static class StreetSegments
             float far = Street.CrossStreetReach;
             Box("CrossStreet", t, P.Asphalt, new(side * (Front + far) / 2, -0.08f, Street.JunctionAt), new(far - Front + 1, 0.2f, Street.CrossStreetWidth));
             var end = Empty("Building", t, new(side * (far + 6), 0, Street.JunctionAt));
-            SolidBox("Walls", end.Transform, dice.Pick(P.Facades), new(0, 9, 0), new(12, 18, Street.CrossStreetWidth + 12), "Obstacle");
+            Box("Walls", end.Transform, dice.Pick(P.Facades), new(0, 9, 0), new(12, 18, Street.CrossStreetWidth + 12));
+            StreetBlocks.Solid(end, new(0, 9, 0), new(12, 18, Street.CrossStreetWidth + 12));
             StreetBlocks.Signal(t, path, c0 - 0.8f, side);
             StreetBlocks.Signal(t, path, c1 + 0.8f, side);
         }
@@ -301,6 +305,7 @@ public static class StreetSegments
             drive.To = new Vector3(dir * reach, 0, lane);
             drive.Speed = Street.CrossTrafficSpeed;
             drive.Phase = i == 0 ? 0.15f : 0.65f;
+            car.Transform.LocalPosition = Vector3.Lerp(drive.From, drive.To, drive.Phase);
             StreetBaker.Bake(car, ontoRoot: true);
         }
         // Lane traffic, waiting for the projectile.
@@ -313,6 +318,7 @@ public static class StreetSegments
             drive.Speed = Street.LaneTrafficSpeed;
             drive.Loop = false;
             drive.Segment = root;
+            car.Transform.LocalPosition = drive.From;
             StreetBaker.Bake(car, ontoRoot: true);
         }
         return root;
