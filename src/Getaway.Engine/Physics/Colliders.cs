@@ -10,6 +10,10 @@ public abstract class Collider : Component
 {
     internal int Slot = -1;
     internal int ContactId;
+    // The world bounding sphere as of transform version BoundsVersion; still things keep theirs.
+    internal int BoundsVersion = int.MinValue;
+    internal Vector3 BoundsCentre;
+    internal float BoundsRadius;
 
     /// <summary>Centre in the object's own space.</summary>
     public Vector3 Center;
@@ -32,6 +36,7 @@ public abstract class Collider : Component
         Slot = -1;
         ContactId = 0;
         AttachedBody = null;
+        BoundsVersion = int.MinValue;
     }
 
     /// <summary>World-space bounding sphere, for the cheap first test.</summary>

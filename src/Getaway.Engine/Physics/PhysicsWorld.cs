@@ -17,6 +17,9 @@ public sealed class PhysicsWorld
     HashSet<long> _touching = new(), _next = new();
     readonly List<(Collider a, Collider b)> _begun = new();
     readonly List<Component> _scratch = new();
+    // Bounding spheres of every active collider, worked out once per step and shared by all movers.
+    Vector3[] _centres = new Vector3[64];
+    float[] _radii = new float[64];
 
     internal PhysicsWorld(World world) => _world = world;
 
@@ -26,6 +29,7 @@ public sealed class PhysicsWorld
     {
         if (c.Slot >= 0) return;
         if (c.ContactId == 0) c.ContactId = _world.NextId();
+        c.BoundsVersion = int.MinValue;
         c.Slot = _colliders.Count;
         _colliders.Add(c);
         if (c.AttachedBody is { IsKinematic: false }) _movers.Add(c);
@@ -47,20 +51,39 @@ public sealed class PhysicsWorld
     {
         _next.Clear();
         _begun.Clear();
+        int n = _colliders.Count;
+        if (_centres.Length < n)
+        {
+            Array.Resize(ref _centres, n * 2);
+            Array.Resize(ref _radii, n * 2);
+        }
+        if (_movers.Count > 0)
+            for (int j = 0; j < n; j++)
+            {
+                var c = _colliders[j];
+                if (c.BoundsVersion != c.Transform.Version)
+                {
+                    c.WorldBounds(out c.BoundsCentre, out c.BoundsRadius);
+                    c.BoundsVersion = c.Transform.Version;
+                }
+                _centres[j] = c.BoundsCentre;
+                _radii[j] = c.BoundsRadius;
+            }
+
         for (int i = 0; i < _movers.Count; i++)
         {
             var m = _movers[i];
-            m.WorldBounds(out var mc, out float mr);
-            for (int j = 0; j < _colliders.Count; j++)
+            var mc = _centres[m.Slot];
+            float mr = _radii[m.Slot];
+            for (int j = 0; j < n; j++)
             {
                 var o = _colliders[j];
                 if (o == m) continue;
                 // Parts of one body do not touch each other; two movers are tested once.
                 if (o.AttachedBody == m.AttachedBody) continue;
                 if (o.AttachedBody is { IsKinematic: false } && o.GameObject.Id < m.GameObject.Id && _movers.Contains(o)) continue;
-                o.WorldBounds(out var oc, out float or);
-                float rr = mr + or;
-                if (Vector3.DistanceSquared(mc, oc) > rr * rr) continue;
+                float rr = mr + _radii[j];
+                if (Vector3.DistanceSquared(mc, _centres[j]) > rr * rr) continue;
                 if (!Overlap(m, o)) continue;
                 long key = Key(m, o);
                 _next.Add(key);

@@ -175,10 +175,14 @@ public sealed class Transform
         return null;
     }
 
+    /// <summary>Changes whenever the world pose may have changed (caches of derived values compare it).</summary>
+    internal int Version { get; private set; }
+
     internal void MarkDirty()
     {
         if (_dirty) return;
         _dirty = true;
+        Version++;
         for (int i = 0; i < ChildList.Count; i++) ChildList[i].MarkDirty();
     }
 
