@@ -81,6 +81,14 @@ public sealed class Projectiles
         }
         // A thrown clone flies at half scale, so its volumes are built twice as large.
         AddVolumes(item.Transform, null, nearMisses, probes, 2f);
+        var volumes = item.AddComponent<FlightVolumes>();
+        volumes.Flight = itemFly;
+        volumes.Volumes = new Collider[]
+        {
+            nearMisses[^1].GetComponent<Collider>()!,
+            probes[^1].GetComponent<Collider>()!,
+        };
+        foreach (var v in volumes.Volumes) v.Enabled = false;
 
         return new Projectiles { Bullet = bullet, Item = item, ItemModels = models, Collisions = collisions, NearMisses = nearMisses, Probes = probes };
     }
