@@ -8,12 +8,14 @@ static class Shaders
 {
     // Shared by meshes and particles. Particles carry their colour in the last row of the instance
     // matrix (unused by an affine transform), so one instanced draw covers a whole effect.
+    // The instance matrix has a fixed attribute slot in every program: raylib records it in the mesh's
+    // vertex array, and a program that put it elsewhere would overwrite the normals or colours there.
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        in mat4 instanceTransform;
+        layout(location = 9) in mat4 instanceTransform;
         uniform mat4 mvp;
         uniform int uParticles;
         out vec3 fragWorld;
@@ -52,7 +54,50 @@ static class Shaders
         uniform vec3 uCamPos;
         uniform vec3 uFogColor;
         uniform vec3 uFog;
+        uniform int uShadowOn;
+        uniform mat4 uLightViewProj;
+        uniform vec3 uShadowBias;
+        uniform sampler2D uShadowMap;
         out vec4 finalColor;
+
+        // How much sun reaches this point, 0..1. The receiver is pushed out along its normal (more so at
+        // grazing light) and its depth pulled towards the sun by a slope-scaled bias, so flat-shaded
+        // faces do not shadow themselves; both stay around a texel so feet and wheels keep their contact.
+        float SunVisible(vec3 n, float ndl)
+        {
+            vec3 p = fragWorld + n * (uShadowBias.x * (0.5 + 1.5 * (1.0 - ndl)));
+            vec3 s = (uLightViewProj * vec4(p, 1.0)).xyz * 0.5 + 0.5;
+            vec2 edge = abs(s.xy * 2.0 - 1.0);
+            float e = max(edge.x, edge.y);
+            if (e >= 1.0 || s.z >= 1.0) return 1.0;
+            float tanSlope = sqrt(max(1.0 - ndl * ndl, 0.0)) / max(ndl, 0.1);
+            float ref = s.z - uShadowBias.y - uShadowBias.z * min(tanSlope, 6.0);
+
+            // A 3 x 3 kernel of bilinear depth tests, read as one 4 x 4 block of texels: soft edges
+            // for sixteen reads.
+            ivec2 size = textureSize(uShadowMap, 0);
+            vec2 t = s.xy * vec2(size) - 0.5;
+            vec2 b = floor(t);
+            vec2 f = t - b;
+            ivec2 i0 = ivec2(b) - 1;
+            vec4 wx = vec4(1.0 - f.x, 1.0, 1.0, f.x);
+            vec4 wy = vec4(1.0 - f.y, 1.0, 1.0, f.y);
+            float lit = 0.0;
+            for (int y = 0; y < 4; y++)
+            {
+                vec4 row;
+                for (int x = 0; x < 4; x++)
+                {
+                    ivec2 q = clamp(i0 + ivec2(x, y), ivec2(0), size - 1);
+                    row[x] = step(ref, texelFetch(uShadowMap, q, 0).r);
+                }
+                lit += wy[y] * dot(row, wx);
+            }
+            lit /= 9.0;
+            // Fade out towards the rim of the box so its edge never shows as a line.
+            return mix(lit, 1.0, smoothstep(0.85, 1.0, e));
+        }
+
         void main()
         {
             vec4 base = uColor * fragColor;
@@ -60,7 +105,9 @@ static class Shaders
             if (uUnlit == 0)
             {
                 vec3 n = normalize(fragNormal);
-                float sun = max(dot(n, -uSunDir), 0.0);
+                float ndl = dot(n, -uSunDir);
+                float sun = max(ndl, 0.0);
+                if (uShadowOn == 1 && sun > 0.0) sun *= SunVisible(n, sun);
                 // A little more ambient from the sky above than from the street below.
                 float sky = 0.8 + 0.2 * n.y;
                 c = base.rgb * (uAmbient * sky + uSunColor * sun);
@@ -71,6 +118,20 @@ static class Shaders
             c = mix(c, uFogColor, f);
             finalColor = vec4(c, base.a);
         }
+        """;
+
+    // The sun's depth pass: position only, through the same instance matrices as the lit pass.
+    public const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        layout(location = 9) in mat4 instanceTransform;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * (instanceTransform * vec4(vertexPosition, 1.0)); }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        void main() { }
         """;
 
     // Drawn as a full-screen rectangle through the 2D batch: only the position attribute matters.
