@@ -18,9 +18,14 @@ static class Shaders
         layout(location = 9) in mat4 instanceTransform;
         uniform mat4 mvp;
         uniform int uParticles;
+        uniform int uShadowOn;
+        uniform mat4 uLightViewProj;
+        uniform vec3 uShadowBias;
+        uniform vec3 uSunDir;
         out vec3 fragWorld;
         out vec3 fragNormal;
         out vec4 fragColor;
+        out vec3 fragShadow;
         void main()
         {
             mat4 m = instanceTransform;
@@ -36,6 +41,17 @@ static class Shaders
             vec3 s2 = vec3(dot(m[0].xyz, m[0].xyz), dot(m[1].xyz, m[1].xyz), dot(m[2].xyz, m[2].xyz));
             fragNormal = mat3(m) * (vertexNormal / max(s2, vec3(1e-8)));
             fragColor = vertexColor * tint;
+            // Where the shadow map is read. The receiver is pushed out along its normal, more so at
+            // grazing light, so a face does not shadow itself; faces are flat, so the pushed point is
+            // still linear across the triangle and can be placed here rather than per pixel.
+            fragShadow = vec3(0.0);
+            if (uShadowOn == 1)
+            {
+                vec3 n = normalize(fragNormal);
+                float ndl = clamp(dot(n, -uSunDir), 0.0, 1.0);
+                vec3 p = world.xyz + n * (uShadowBias.x * (0.5 + 1.5 * (1.0 - ndl)));
+                fragShadow = (uLightViewProj * vec4(p, 1.0)).xyz * 0.5 + 0.5;
+            }
             gl_Position = mvp * world;
         }
         """;
@@ -45,6 +61,7 @@ static class Shaders
         in vec3 fragWorld;
         in vec3 fragNormal;
         in vec4 fragColor;
+        in vec3 fragShadow;
         uniform vec4 uColor;
         uniform vec3 uEmission;
         uniform int uUnlit;
@@ -55,18 +72,16 @@ static class Shaders
         uniform vec3 uFogColor;
         uniform vec3 uFog;
         uniform int uShadowOn;
-        uniform mat4 uLightViewProj;
         uniform vec3 uShadowBias;
         uniform sampler2D uShadowMap;
         out vec4 finalColor;
 
-        // How much sun reaches this point, 0..1. The receiver is pushed out along its normal (more so at
-        // grazing light) and its depth pulled towards the sun by a slope-scaled bias, so flat-shaded
-        // faces do not shadow themselves; both stay around a texel so feet and wheels keep their contact.
-        float SunVisible(vec3 n, float ndl)
+        // How much sun reaches this point, 0..1. Besides the normal offset of the vertex stage, the depth
+        // is pulled towards the sun by a slope-scaled bias, so flat-shaded faces do not shadow themselves;
+        // both stay around a texel so feet and wheels keep their contact.
+        float SunVisible(float ndl)
         {
-            vec3 p = fragWorld + n * (uShadowBias.x * (0.5 + 1.5 * (1.0 - ndl)));
-            vec3 s = (uLightViewProj * vec4(p, 1.0)).xyz * 0.5 + 0.5;
+            vec3 s = fragShadow;
             vec2 edge = abs(s.xy * 2.0 - 1.0);
             float e = max(edge.x, edge.y);
             if (e >= 1.0 || s.z >= 1.0) return 1.0;
@@ -107,7 +122,7 @@ static class Shaders
                 vec3 n = normalize(fragNormal);
                 float ndl = dot(n, -uSunDir);
                 float sun = max(ndl, 0.0);
-                if (uShadowOn == 1 && sun > 0.0) sun *= SunVisible(n, sun);
+                if (uShadowOn == 1 && sun > 0.0) sun *= SunVisible(sun);
                 // A little more ambient from the sky above than from the street below.
                 float sky = 0.8 + 0.2 * n.y;
                 c = base.rgb * (uAmbient * sky + uSunColor * sun);
