@@ -21,6 +21,11 @@ namespace Getaway.Desktop;
 /// on screen, see <see cref="Primitives"/>) into what GL calls back faces, so we cull GL's front faces.
 /// Lighting and fog run in engine world space.
 /// </para>
+/// <para>
+/// Shadows: before the scene, the lit opaque meshes inside the sun's box (see <see cref="ShadowMap"/>)
+/// are drawn into a depth map from the sun, one instanced draw per mesh; the lit shader then looks the
+/// map up with a small filtered kernel. Where the driver offers no depth texture the scene draws unshadowed.
+/// </para>
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
@@ -57,10 +62,18 @@ public sealed unsafe class SceneRenderer : IDisposable
         public int Compare(TransparentItem a, TransparentItem b) => b.Distance.CompareTo(a.Distance);
     }
 
-    readonly RlShader _lit, _sky;
-    RlMaterial _material;
+    /// <summary>Sun shadows on or off for every renderer (on by default; off spares the depth pass).</summary>
+    public static bool Shadows { get; set; } = true;
+
+    readonly RlShader _lit, _sky, _depth;
+    RlMaterial _material, _depthMaterial;
     readonly Dictionary<long, Batch> _batches = new();
     readonly List<Batch> _opaque = new();
+    // Shadow casters by mesh alone: the depth pass has no use for materials, so fewer, larger draws.
+    readonly List<Batch?> _casterByMesh = new();
+    readonly List<Batch> _casters = new();
+    ShadowMap? _shadow;
+    bool _shadowTried;
     TransparentItem[] _transparent = new TransparentItem[64];
     int _transparentCount;
     readonly FarFirst _farFirst = new();
@@ -70,12 +83,15 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     // Uniform locations.
     readonly int _uColor, _uEmission, _uUnlit, _uSunDir, _uSunColor, _uAmbient, _uCamPos, _uFogColor, _uFog, _uParticles;
+    readonly int _uShadowOn, _uLightViewProj, _uShadowBias;
     readonly int _sInvViewProj, _sScreen, _sCamPos, _sZenith, _sHorizon, _sGround, _sToSun, _sSunColor, _sSunOn;
 
     /// <summary>Draw statistics of the last frame.</summary>
     public int DrawnInstances { get; private set; }
     public int CulledInstances { get; private set; }
     public int DrawCalls { get; private set; }
+    public int ShadowCasters { get; private set; }
+    public int ShadowDrawCalls { get; private set; }
 
     /// <summary>Needs an open window (a GL context).</summary>
     public SceneRenderer()
@@ -93,8 +109,18 @@ public sealed unsafe class SceneRenderer : IDisposable
         _uFogColor = Rl.GetShaderLocation(_lit, "uFogColor");
         _uFog = Rl.GetShaderLocation(_lit, "uFog");
         _uParticles = Rl.GetShaderLocation(_lit, "uParticles");
+        _uShadowOn = Rl.GetShaderLocation(_lit, "uShadowOn");
+        _uLightViewProj = Rl.GetShaderLocation(_lit, "uLightViewProj");
+        _uShadowBias = Rl.GetShaderLocation(_lit, "uShadowBias");
+        // The depth map rides in the material's second map slot; raylib binds it to texture unit 1 per draw.
+        _lit.Locs[(int)Raylib_cs.ShaderLocationIndex.MapMetalness] = Rl.GetShaderLocation(_lit, "uShadowMap");
         _material = Rl.LoadMaterialDefault();
         _material.Shader = _lit;
+
+        _depth = Rl.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
+        _depth.Locs[(int)Raylib_cs.ShaderLocationIndex.MatrixModel] = Rl.GetShaderLocationAttrib(_depth, "instanceTransform");
+        _depthMaterial = Rl.LoadMaterialDefault();
+        _depthMaterial.Shader = _depth;
 
         _sky = Rl.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
         _sInvViewProj = Rl.GetShaderLocation(_sky, "uInvViewProj");
@@ -142,10 +168,16 @@ public sealed unsafe class SceneRenderer : IDisposable
         bool hasSun = false;
         if (settings.Sun is { } sun && sun.IsActiveAndEnabled)
         {
-            sunDir = sun.Transform.Forward;
+            sunDir = Vector3.Normalize(sun.Transform.Forward);
             sunColor = Rgb(sun.Color) * sun.Intensity;
             hasSun = true;
         }
+
+        // Only a sun that shines casts: no light, nothing to shadow.
+        var shadow = hasSun && Shadows && sunColor.LengthSquared() > 1e-6f ? ShadowTarget() : null;
+        shadow?.Fit(eye, fwd, sunDir);
+        Gather(world, eye, shadow);
+        if (shadow is not null) DrawShadowPass(shadow, width, height);
 
         if (drawSky) DrawSky(sky, viewProj, eye, sunDir, sunColor, hasSun, width, height);
 
@@ -170,8 +202,20 @@ public sealed unsafe class SceneRenderer : IDisposable
         SetVec3(_lit, _uFogColor, fogColor);
         SetVec3(_lit, _uFog, new Vector3(settings.FogStart, settings.FogEnd, settings.Fog ? 1 : 0));
         SetInt(_lit, _uParticles, 0);
+        if (shadow is not null)
+        {
+            _material.Maps[(int)Raylib_cs.MaterialMapIndex.Metalness].Texture = shadow.Texture;
+            Rl.SetShaderValueMatrix(_lit, _uLightViewProj, Matrix4x4.Transpose(shadow.ViewProjection));
+            // x: normal offset in metres (one texel), y, z: constant and slope-scaled depth bias in map depth units.
+            SetVec3(_lit, _uShadowBias, new Vector3(ShadowMap.Texel, 0.6f * ShadowMap.Texel / ShadowMap.DepthRange, 1.2f * ShadowMap.Texel / ShadowMap.DepthRange));
+            SetInt(_lit, _uShadowOn, 1);
+        }
+        else
+        {
+            _material.Maps[(int)Raylib_cs.MaterialMapIndex.Metalness].Texture.Id = 0;
+            SetInt(_lit, _uShadowOn, 0);
+        }
 
-        Gather(world, eye);
         DrawCalls = 0;
         for (int i = 0; i < _opaque.Count; i++)
         {
@@ -200,6 +244,65 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.MatrixMode(Raylib_cs.MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
+        // Material draws leave the last map's texture unit active; the 2D batch expects unit 0.
+        Rlgl.ActiveTextureSlot(0);
+    }
+
+    /// <summary>The depth map, made on first use; null for good when the driver cannot make one.</summary>
+    ShadowMap? ShadowTarget()
+    {
+        if (_shadow is not null || _shadowTried) return _shadow;
+        _shadowTried = true;
+        Rlgl.DrawRenderBatchActive();
+        uint previous = Rlgl.GetActiveFramebuffer();
+        _shadow = ShadowMap.TryCreate();
+        // Making a framebuffer unbinds whatever was drawing; an icon target must keep drawing.
+        if (previous != 0) Rlgl.EnableFramebuffer(previous); else Rlgl.DisableFramebuffer();
+        if (_shadow is null) Console.Error.WriteLine("Getaway: no depth texture for sun shadows on this GPU; drawing without them.");
+        return _shadow;
+    }
+
+    void DrawShadowPass(ShadowMap shadow, int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        uint previous = Rlgl.GetActiveFramebuffer();
+        Rlgl.EnableFramebuffer(shadow.Framebuffer);
+        Rlgl.Viewport(0, 0, ShadowMap.Size, ShadowMap.Size);
+        Rlgl.EnableDepthMask();
+        Rlgl.ClearScreenBuffers();
+
+        var view = shadow.View;
+        var proj = shadow.Projection;
+        Rlgl.MatrixMode(Raylib_cs.MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf((float*)&proj);
+        Rlgl.MatrixMode(Raylib_cs.MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf((float*)&view);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        // The sun's view keeps the camera's handedness: its sunlit (outward) faces are the ones kept.
+        Rlgl.SetCullFace(CullFront);
+
+        int draws = 0;
+        for (int i = 0; i < _casters.Count; i++)
+        {
+            var b = _casters[i];
+            if (b.Count == 0) continue;
+            fixed (Matrix4x4* p = b.Transforms) Rl.DrawMeshInstanced(GpuMeshes[b.Mesh.HostHandle], _depthMaterial, p, b.Count);
+            draws++;
+        }
+        ShadowDrawCalls = draws;
+
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.MatrixMode(Raylib_cs.MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(Raylib_cs.MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        if (previous != 0) Rlgl.EnableFramebuffer(previous); else Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(0, 0, width, height);
     }
 
     Camera? FindCamera(World world)
@@ -211,11 +314,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         return world.MainCamera;
     }
 
-    void Gather(World world, Vector3 eye)
+    void Gather(World world, Vector3 eye, ShadowMap? shadow)
     {
         for (int i = 0; i < _opaque.Count; i++) _opaque[i].Count = 0;
+        for (int i = 0; i < _casters.Count; i++) _casters[i].Count = 0;
         _transparentCount = 0;
-        int drawn = 0, culled = 0;
+        int drawn = 0, culled = 0, casters = 0;
         var items = world.Renderers.Items;
         for (int i = 0; i < items.Count; i++)
         {
@@ -233,10 +337,23 @@ public sealed unsafe class SceneRenderer : IDisposable
             float sy = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
             float sz = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
             float radius = b.Size.Length() * 0.5f * MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz)));
-            if (!SphereVisible(centre, radius)) { culled++; continue; }
-            drawn++;
+            bool visible = SphereVisible(centre, radius);
+            // Glass and glowing signs let the sun through; whatever is off camera may still shade what is on it.
+            bool casts = shadow is not null && !material.Transparent && material.Shading == Shading.Lit && shadow.Covers(centre, radius);
+            if (!visible && !casts) { culled++; continue; }
 
             EnsureUploaded(mesh);
+            var transposed = Matrix4x4.Transpose(m);
+            if (casts)
+            {
+                var caster = CasterBatchFor(mesh);
+                if (caster.Count == caster.Transforms.Length) Array.Resize(ref caster.Transforms, caster.Transforms.Length * 2);
+                caster.Transforms[caster.Count++] = transposed;
+                casters++;
+            }
+            if (!visible) { culled++; continue; }
+            drawn++;
+
             if (material.Transparent)
             {
                 if (_transparentCount == _transparent.Length) Array.Resize(ref _transparent, _transparent.Length * 2);
@@ -245,16 +362,29 @@ public sealed unsafe class SceneRenderer : IDisposable
                     Distance = Vector3.DistanceSquared(centre, eye),
                     Mesh = mesh,
                     Material = material,
-                    Transform = Matrix4x4.Transpose(m),
+                    Transform = transposed,
                 };
                 continue;
             }
             var batch = BatchFor(mesh, material);
             if (batch.Count == batch.Transforms.Length) Array.Resize(ref batch.Transforms, batch.Transforms.Length * 2);
-            batch.Transforms[batch.Count++] = Matrix4x4.Transpose(m);
+            batch.Transforms[batch.Count++] = transposed;
         }
         DrawnInstances = drawn;
         CulledInstances = culled;
+        ShadowCasters = casters;
+        if (shadow is null) ShadowDrawCalls = 0;
+    }
+
+    Batch CasterBatchFor(Mesh mesh)
+    {
+        int h = mesh.HostHandle;
+        while (_casterByMesh.Count <= h) _casterByMesh.Add(null);
+        if (_casterByMesh[h] is { } batch && ReferenceEquals(batch.Mesh, mesh)) return batch;
+        batch = new Batch { Mesh = mesh, Listed = true };
+        _casterByMesh[h] = batch;
+        _casters.Add(batch);
+        return batch;
     }
 
     Batch BatchFor(Mesh mesh, Material material)
@@ -427,8 +557,11 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _shadow?.Dispose();
+        _shadow = null;
         Rl.UnloadShader(_lit);
         Rl.UnloadShader(_sky);
+        Rl.UnloadShader(_depth);
     }
 
     /// <summary>Frees every uploaded mesh; call before the window closes.</summary>

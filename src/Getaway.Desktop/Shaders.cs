@@ -8,17 +8,24 @@ static class Shaders
 {
     // Shared by meshes and particles. Particles carry their colour in the last row of the instance
     // matrix (unused by an affine transform), so one instanced draw covers a whole effect.
+    // The instance matrix has a fixed attribute slot in every program: raylib records it in the mesh's
+    // vertex array, and a program that put it elsewhere would overwrite the normals or colours there.
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        in mat4 instanceTransform;
+        layout(location = 9) in mat4 instanceTransform;
         uniform mat4 mvp;
         uniform int uParticles;
+        uniform int uShadowOn;
+        uniform mat4 uLightViewProj;
+        uniform vec3 uShadowBias;
+        uniform vec3 uSunDir;
         out vec3 fragWorld;
         out vec3 fragNormal;
         out vec4 fragColor;
+        out vec3 fragShadow;
         void main()
         {
             mat4 m = instanceTransform;
@@ -34,6 +41,17 @@ static class Shaders
             vec3 s2 = vec3(dot(m[0].xyz, m[0].xyz), dot(m[1].xyz, m[1].xyz), dot(m[2].xyz, m[2].xyz));
             fragNormal = mat3(m) * (vertexNormal / max(s2, vec3(1e-8)));
             fragColor = vertexColor * tint;
+            // Where the shadow map is read. The receiver is pushed out along its normal, more so at
+            // grazing light, so a face does not shadow itself; faces are flat, so the pushed point is
+            // still linear across the triangle and can be placed here rather than per pixel.
+            fragShadow = vec3(0.0);
+            if (uShadowOn == 1)
+            {
+                vec3 n = normalize(fragNormal);
+                float ndl = clamp(dot(n, -uSunDir), 0.0, 1.0);
+                vec3 p = world.xyz + n * (uShadowBias.x * (0.5 + 1.5 * (1.0 - ndl)));
+                fragShadow = (uLightViewProj * vec4(p, 1.0)).xyz * 0.5 + 0.5;
+            }
             gl_Position = mvp * world;
         }
         """;
@@ -43,6 +61,7 @@ static class Shaders
         in vec3 fragWorld;
         in vec3 fragNormal;
         in vec4 fragColor;
+        in vec3 fragShadow;
         uniform vec4 uColor;
         uniform vec3 uEmission;
         uniform int uUnlit;
@@ -52,7 +71,48 @@ static class Shaders
         uniform vec3 uCamPos;
         uniform vec3 uFogColor;
         uniform vec3 uFog;
+        uniform int uShadowOn;
+        uniform vec3 uShadowBias;
+        uniform sampler2D uShadowMap;
         out vec4 finalColor;
+
+        // How much sun reaches this point, 0..1. Besides the normal offset of the vertex stage, the depth
+        // is pulled towards the sun by a slope-scaled bias, so flat-shaded faces do not shadow themselves;
+        // both stay around a texel so feet and wheels keep their contact.
+        float SunVisible(float ndl)
+        {
+            vec3 s = fragShadow;
+            vec2 edge = abs(s.xy * 2.0 - 1.0);
+            float e = max(edge.x, edge.y);
+            if (e >= 1.0 || s.z >= 1.0) return 1.0;
+            float tanSlope = sqrt(max(1.0 - ndl * ndl, 0.0)) / max(ndl, 0.1);
+            float ref = s.z - uShadowBias.y - uShadowBias.z * min(tanSlope, 6.0);
+
+            // A 3 x 3 kernel of bilinear depth tests, read as one 4 x 4 block of texels: soft edges
+            // for sixteen reads.
+            ivec2 size = textureSize(uShadowMap, 0);
+            vec2 t = s.xy * vec2(size) - 0.5;
+            vec2 b = floor(t);
+            vec2 f = t - b;
+            ivec2 i0 = ivec2(b) - 1;
+            vec4 wx = vec4(1.0 - f.x, 1.0, 1.0, f.x);
+            vec4 wy = vec4(1.0 - f.y, 1.0, 1.0, f.y);
+            float lit = 0.0;
+            for (int y = 0; y < 4; y++)
+            {
+                vec4 row;
+                for (int x = 0; x < 4; x++)
+                {
+                    ivec2 q = clamp(i0 + ivec2(x, y), ivec2(0), size - 1);
+                    row[x] = step(ref, texelFetch(uShadowMap, q, 0).r);
+                }
+                lit += wy[y] * dot(row, wx);
+            }
+            lit /= 9.0;
+            // Fade out towards the rim of the box so its edge never shows as a line.
+            return mix(lit, 1.0, smoothstep(0.85, 1.0, e));
+        }
+
         void main()
         {
             vec4 base = uColor * fragColor;
@@ -60,7 +120,9 @@ static class Shaders
             if (uUnlit == 0)
             {
                 vec3 n = normalize(fragNormal);
-                float sun = max(dot(n, -uSunDir), 0.0);
+                float ndl = dot(n, -uSunDir);
+                float sun = max(ndl, 0.0);
+                if (uShadowOn == 1 && sun > 0.0) sun *= SunVisible(sun);
                 // A little more ambient from the sky above than from the street below.
                 float sky = 0.8 + 0.2 * n.y;
                 c = base.rgb * (uAmbient * sky + uSunColor * sun);
@@ -71,6 +133,20 @@ static class Shaders
             c = mix(c, uFogColor, f);
             finalColor = vec4(c, base.a);
         }
+        """;
+
+    // The sun's depth pass: position only, through the same instance matrices as the lit pass.
+    public const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        layout(location = 9) in mat4 instanceTransform;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * (instanceTransform * vec4(vertexPosition, 1.0)); }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        void main() { }
         """;
 
     // Drawn as a full-screen rectangle through the 2D batch: only the position attribute matters.
