@@ -38,7 +38,7 @@ public static class Tuning
     public static readonly Color SunColor = new(1f, 0.95f, 0.86f);
     // A low sun from the front-left of the street: the officer and the precinct are lit for the menu
     // camera, and one side of every street is in full light for the chase camera.
-    public static readonly Vector3 SunEuler = new(46f, 145f, 0f);
+    public static readonly Vector3 SunEuler = new(55f, 200f, 0f);
     public static readonly Color Ambient = new(0.56f, 0.59f, 0.66f);
     public const float FogStart = 45f, FogEnd = 170f;
 
