@@ -43,7 +43,7 @@ public sealed class OutcomeScreens
         var shade = root.AddComponent<Image>();
         shade.Color = new Color(0, 0, 0, 0.35f);
         shade.RaycastTarget = true;
-        card = Panel("Card", root.Transform, new(0.5f, 0.5f), new(0, 40), new(920, 1400), Screens.PanelGlass, 56);
+        card = Panel("Card", root.Transform, new(0.5f, 0.5f), new(0, 40), new(920, 1400), Screens.PanelGlass.WithAlpha(0.95f), 56);
         var band = Panel("Band", card.Transform, new(0.5f, 1), new(0, -120), new(920, 150), accent.WithAlpha(0.95f), 0);
         var head = Label("Heading", band.Transform, new(0.5f, 0.5f), Vector2.Zero, new(900, 140), heading, 84, Color.White);
         head.Outline = false;
