@@ -183,16 +183,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         // 3D: our own matrices in place of a raylib camera (GL depth range, the X mirror, our clip planes).
         Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(Raylib_cs.MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf((float*)&proj);
-        Rlgl.MatrixMode(Raylib_cs.MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf((float*)&view);
-        Rlgl.EnableDepthTest();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.SetCullFace(CullFront);
+        BeginMatrices(proj, view);
 
         var fogColor = Rgb(sky.FogColor ?? sky.Horizon);
         SetVec3(_lit, _uSunDir, sunDir);
@@ -262,6 +253,21 @@ public sealed unsafe class SceneRenderer : IDisposable
         return _shadow;
     }
 
+    /// <summary>Loads our own projection and view (depth test on, outward faces kept); the caller pops the projection.</summary>
+    static void BeginMatrices(Matrix4x4 proj, Matrix4x4 view)
+    {
+        Rlgl.MatrixMode(Raylib_cs.MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf((float*)&proj);
+        Rlgl.MatrixMode(Raylib_cs.MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf((float*)&view);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
+    }
+
     void DrawShadowPass(ShadowMap shadow, int width, int height)
     {
         Rlgl.DrawRenderBatchActive();
@@ -273,17 +279,8 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         var view = shadow.View;
         var proj = shadow.Projection;
-        Rlgl.MatrixMode(Raylib_cs.MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf((float*)&proj);
-        Rlgl.MatrixMode(Raylib_cs.MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf((float*)&view);
-        Rlgl.EnableDepthTest();
-        Rlgl.EnableBackfaceCulling();
         // The sun's view keeps the camera's handedness: its sunlit (outward) faces are the ones kept.
-        Rlgl.SetCullFace(CullFront);
+        BeginMatrices(proj, view);
 
         int draws = 0;
         for (int i = 0; i < _casters.Count; i++)
