@@ -3,7 +3,10 @@ using Getaway.Game;
 
 namespace Getaway.Tests;
 
-/// <summary>Allocation is counted per thread, but some runtime caches are shared; these tests run alone.</summary>
+/// <summary>
+/// Allocation is counted per thread, but the runtime's cast cache is shared: while other tests fill it, it is
+/// replaced by a larger table on whichever thread misses next, which may be a measured frame. These tests run alone.
+/// </summary>
 [CollectionDefinition(nameof(AllocationCounting), DisableParallelization = true)]
 public sealed class AllocationCounting;
 
