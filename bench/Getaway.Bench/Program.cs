@@ -5,15 +5,20 @@ using Getaway.Engine;
 using Getaway.Game;
 
 // Headless figures for the performance goals, printed as one JSON object:
-//   logic_us_per_frame / alloc_bytes_per_frame — a steady level-1 flight (after launch and camera release);
-//   logic_us_per_frame_12                      — the same at level 12, whose road is more than twice as long;
-//   road_build_ms_12                           — one road reset at level 12 (median of repeats).
-// The projectile's collision object is made a ghost for the measurement, so contacts are still computed
-// but nothing ends the flight while it is timed.
+//   logic_us_per_frame                  — a level-1 flight down the street (after launch and camera release);
+//   alloc_bytes_per_frame               — the same flight's steady frames: those that enter no segment, begin no
+//                                         contact, run no delayed call and end no tween;
+//   alloc_bytes_per_frame_all           — every frame of the window, events included;
+//   segment_entries, event_frames       — how many segments the window entered and how many frames were events;
+//   the same with the suffix _12        — at level 12, whose road is more than twice as long and fuller;
+//   road_build_ms_12                    — one road reset at level 12 (median of repeats).
+// The autoplay bot's hands steer the flight down the street (its own work is left out of both figures),
+// and the projectile's collision object is made a ghost, so contacts are still computed (near misses pay
+// and may fire the rocket) but nothing the plain projectile touches ends the flight.
 
 const int Warmup = 120, Measured = 600;
 
-static (GameScene scene, HeadlessHost host) Fly(int level)
+static (GameScene scene, HeadlessHost host, BotPilot pilot) Fly(int level)
 {
     var store = new MemoryStore();
     store.SetInt("CASH", 1000);
@@ -26,29 +31,52 @@ static (GameScene scene, HeadlessHost host) Fly(int level)
     host.Step();
     scene.GameManager.StartGame();
     host.StepUntil(() => scene.Follow.Enabled, 600);
-    foreach (var dc in scene.GameManager.SpawnedBullet!.GetComponentsInChildrenList<DetectCollision>()) dc.Enabled = false;
-    host.Step(Warmup);
-    return (scene, host);
+    var bullet = scene.GameManager.SpawnedBullet!;
+    foreach (var dc in bullet.GetComponentsInChildrenList<DetectCollision>()) dc.Enabled = false;
+    var pilot = new BotPilot(scene, host, new RandomSource(7));
+    pilot.BeginRun(level);
+    for (int i = 0; i < Warmup; i++)
+    {
+        pilot.Steer(bullet);
+        host.Step();
+    }
+    return (scene, host, pilot);
 }
 
-static (double us, double bytes, int frames) Measure(GameScene scene, HeadlessHost host)
+static Flight Measure(GameScene scene, HeadlessHost host, BotPilot pilot)
 {
     GC.Collect();
     GC.WaitForPendingFinalizers();
+    var world = scene.World;
+    var road = scene.Road;
     var sw = new Stopwatch();
-    int frames = 0;
-    long alloc0 = GC.GetAllocatedBytesForCurrentThread();
-    sw.Start();
-    for (; frames < Measured && scene.GameManager.SpawnedBullet is { IsDestroyed: false }; frames++) host.Step();
-    sw.Stop();
-    long alloc = GC.GetAllocatedBytesForCurrentThread() - alloc0;
-    return (sw.Elapsed.TotalMilliseconds * 1000 / Math.Max(1, frames), alloc / (double)Math.Max(1, frames), frames);
+    var f = new Flight();
+    for (; f.Frames < Measured && scene.GameManager.SpawnedBullet is { IsDestroyed: false } bullet; f.Frames++)
+    {
+        pilot.Steer(bullet);
+        var segment = road.ActiveRoadObject;
+        long contacts = world.Physics.ContactsBegun, calls = world.Scheduler.CallsRun, tweens = world.Tweens.Completed;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        sw.Start();
+        host.Step();
+        sw.Stop();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        f.AllBytes += bytes;
+        bool entered = road.ActiveRoadObject != segment;
+        if (entered) f.Entries++;
+        if (entered || contacts != world.Physics.ContactsBegun || calls != world.Scheduler.CallsRun || tweens != world.Tweens.Completed)
+            f.Events++;
+        else
+            f.SteadyBytes += bytes;
+    }
+    f.Us = sw.Elapsed.TotalMilliseconds * 1000 / Math.Max(1, f.Frames);
+    return f;
 }
 
-var (scene1, host1) = Fly(1);
-var l1 = Measure(scene1, host1);
-var (scene12, host12) = Fly(12);
-var l12 = Measure(scene12, host12);
+var (scene1, host1, pilot1) = Fly(1);
+var l1 = Measure(scene1, host1, pilot1);
+var (scene12, host12, pilot12) = Fly(12);
+var l12 = Measure(scene12, host12, pilot12);
 
 var builds = new List<double>();
 scene12.World.MakeCurrent();
@@ -62,14 +90,22 @@ for (int i = 0; i < 25; i++)
 }
 builds.Sort();
 
+static double PerFrame(long bytes, int frames) => Math.Round(bytes / (double)Math.Max(1, frames), 1);
+
 var result = new Dictionary<string, object>
 {
-    ["logic_us_per_frame"] = Math.Round(l1.us, 2),
-    ["alloc_bytes_per_frame"] = Math.Round(l1.bytes, 1),
-    ["frames_measured"] = l1.frames,
-    ["logic_us_per_frame_12"] = Math.Round(l12.us, 2),
-    ["alloc_bytes_per_frame_12"] = Math.Round(l12.bytes, 1),
-    ["frames_measured_12"] = l12.frames,
+    ["logic_us_per_frame"] = Math.Round(l1.Us, 2),
+    ["alloc_bytes_per_frame"] = PerFrame(l1.SteadyBytes, l1.Frames - l1.Events),
+    ["alloc_bytes_per_frame_all"] = PerFrame(l1.AllBytes, l1.Frames),
+    ["frames_measured"] = l1.Frames,
+    ["event_frames"] = l1.Events,
+    ["segment_entries"] = l1.Entries,
+    ["logic_us_per_frame_12"] = Math.Round(l12.Us, 2),
+    ["alloc_bytes_per_frame_12"] = PerFrame(l12.SteadyBytes, l12.Frames - l12.Events),
+    ["alloc_bytes_per_frame_all_12"] = PerFrame(l12.AllBytes, l12.Frames),
+    ["frames_measured_12"] = l12.Frames,
+    ["event_frames_12"] = l12.Events,
+    ["segment_entries_12"] = l12.Entries,
     ["road_segments_12"] = scene12.Road.GeneratedRoads.Count,
     ["road_build_ms_12"] = Math.Round(builds[builds.Count / 2], 3),
     ["road_build_ms_12_max"] = Math.Round(builds[^1], 3),
@@ -78,6 +114,13 @@ var result = new Dictionary<string, object>
     ["frame_budget_us"] = 16667,
 };
 Console.WriteLine(JsonSerializer.Serialize(result));
+
+sealed class Flight
+{
+    public int Frames, Events, Entries;
+    public long SteadyBytes, AllBytes;
+    public double Us;
+}
 
 static class Extensions
 {

@@ -39,7 +39,8 @@ public sealed class Input
     int _count;
     bool _mouseWasHeld;
     Vector2 _lastMouse;
-    readonly Dictionary<int, Button?> _captured = new();
+    // Sized for every finger up front, so the first press of a finger allocates nothing.
+    readonly Dictionary<int, Button?> _captured = new(11);
 
     public int TouchCount => _count;
     public Touch GetTouch(int index) => _touches[index];

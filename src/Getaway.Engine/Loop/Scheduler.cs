@@ -32,6 +32,9 @@ public sealed class Scheduler
 
     public int PendingCalls => _calls.Count;
 
+    /// <summary>Delayed calls carried out since the world started, for diagnostics.</summary>
+    public long CallsRun { get; private set; }
+
     public void Invoke(Component target, string methodName, float delay)
     {
         var method = MethodCache.GetOrAdd((target.GetType(), methodName), static key => Bind(key.Item1, key.Item2));
@@ -128,6 +131,7 @@ public sealed class Scheduler
             var call = _calls[best];
             _calls.RemoveAt(best);
             if (call.Target.IsDestroyed) continue;
+            CallsRun++;
             call.Method(call.Target);
         }
 

@@ -28,6 +28,9 @@ public sealed class Tweens
 
     public int Count => _active.Count + _incoming.Count;
 
+    /// <summary>Tweens that have arrived since the world started, for diagnostics.</summary>
+    public long Completed { get; private set; }
+
     /// <summary>Tweens a float. <paramref name="owner"/> lets a caller cancel its own tweens.</summary>
     public void Float(Func<float> get, Action<float> set, float to, float duration, Action? done = null, object? owner = null) =>
         Add(() => new Vector4(get(), 0, 0, 0), v => set(v.X), new Vector4(to, 0, 0, 0), duration, done, owner);
@@ -69,6 +72,7 @@ public sealed class Tweens
             if (k >= 1)
             {
                 _active.RemoveAt(i--);
+                Completed++;
                 t.Done?.Invoke();
             }
         }

@@ -25,6 +25,9 @@ public sealed class PhysicsWorld
 
     public int ActiveColliderCount => _colliders.Count;
 
+    /// <summary>Overlaps that have begun since the world started: what a frame touched, for diagnostics.</summary>
+    public long ContactsBegun { get; private set; }
+
     internal void Add(Collider c)
     {
         if (c.Slot >= 0) return;
@@ -91,6 +94,10 @@ public sealed class PhysicsWorld
             }
         }
         (_touching, _next) = (_next, _touching);
+        // The two sets take turns; the one filled next step grows now, in the step whose new contact
+        // made the other grow, so a step that only keeps its overlaps allocates nothing.
+        _next.EnsureCapacity(_touching.Count);
+        ContactsBegun += _begun.Count;
 
         for (int i = 0; i < _begun.Count; i++)
         {

@@ -90,6 +90,10 @@ public sealed class World
         _current = this;
         _loaded = true;
         for (int i = 0; i < _roots.Count; i++) WakeTree(_roots[i].GameObject);
+        // Lay the UI out once, as a window's first frame would: its lists are then sized, and the runtime has
+        // met the type checks of its look-ups (its shared cast cache grows as new ones come), before the first
+        // press needs them, which a headless game otherwise meets mid-flight.
+        Ui.Compute(Input.ScreenWidth, Input.ScreenHeight);
     }
 
     void WakeTree(GameObject go)

@@ -56,6 +56,9 @@ public sealed class AutoplayBot
         var gm = _scene.GameManager;
         var outcome = _scene.Outcome;
         world.MakeCurrent();
+        // The game shows its menu in its first frame (before it, the scene has not started and a press on
+        // play would be undone by the start-up), so a player's first look comes after one frame.
+        if (world.Time.FrameCount == 0) _host.Step();
 
         int level = -1;
         for (int run = 1; run <= runs; run++)

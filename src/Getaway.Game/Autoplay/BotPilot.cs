@@ -6,8 +6,8 @@ namespace Getaway.Game;
 /// <summary>
 /// The bot's hands on the projectile: picks a point to fly at (down the waypoints of the live segments, then
 /// the thief once he is close), swerves round hazards in the way, and turns the wanted turn into a drag
-/// through the host, as a finger would. A seeded wobble and the odd missed hazard keep it fallible; the
-/// chance of overlooking a hazard grows with the level.
+/// through the host, as a finger would. A seeded wobble, the odd missed hazard and a misjudged last aim keep
+/// it fallible: the chance of overlooking a hazard and the size of the misjudgement grow with the level.
 /// </summary>
 public sealed class BotPilot
 {
@@ -18,6 +18,11 @@ public sealed class BotPilot
     const float ThiefRange = 35f;
     const float HazardRange = 20f;
     const float Clearance = 0.75f;
+    const float HeightMargin = 0.4f;
+    // How far across the thief the last aim may land, either way, on the first level. Half of his catch box
+    // and the bullet's together are about 0.75 m, so about one run in five ends in the roadblock beside him.
+    const float ThiefAimSpread = 1.0f;
+    const float ThiefAimSpreadPerLevel = 0.04f;
 
     static readonly string[] HazardTags = { "Obstacle", "Crates", "Pedestrian" };
 
@@ -31,6 +36,7 @@ public sealed class BotPilot
     int _frame;
     float _wobble;
     float _lapseChance;
+    float _thiefAim;
     Vector2 _anchor;
 
     public BotPilot(GameScene scene, HeadlessHost host, RandomSource random)
@@ -50,7 +56,9 @@ public sealed class BotPilot
         _hazards.Clear();
         _wobble = 0;
         _frame = 0;
-        _lapseChance = Math.Clamp(0.04f + 0.025f * (level - 1), 0f, 0.4f);
+        _lapseChance = Math.Clamp(0.02f + 0.01f * (level - 1), 0f, 0.25f);
+        float spread = ThiefAimSpread + ThiefAimSpreadPerLevel * Math.Max(0, level - 1);
+        _thiefAim = _random.Range(-spread, spread);
     }
 
     /// <summary>Lifts the finger (between runs and whenever the way ahead is straight).</summary>
@@ -72,13 +80,13 @@ public sealed class BotPilot
         if (forward.LengthSquared() < 1e-6f) return;
         forward = Vector3.Normalize(forward);
 
-        if (!PickTarget(p, forward, out var target)) { Release(); return; }
-        // A slow random drift of the aim point, across the line of flight.
+        if (!PickTarget(p, forward, out var target, out bool atThief)) { Release(); return; }
+        // A slow random drift of the aim point, across the line of flight; on the last aim, the run's misjudgement.
         _wobble = Math.Clamp(_wobble * 0.97f + _random.Range(-0.12f, 0.12f), -0.6f, 0.6f);
         var toTarget = target - p;
         var across = Vector3.Normalize(new Vector3(toTarget.Z, 0, -toTarget.X));
-        target += across * _wobble;
-        target = AvoidHazards(p, target);
+        target += across * (atThief ? _thiefAim : _wobble);
+        target = AvoidHazards(p, target, t.Position.Y);
 
         var d = target - p;
         float distance = d.Length();
@@ -104,14 +112,15 @@ public sealed class BotPilot
         _host.MoveTo(_anchor + new Vector2(dx, 0));
     }
 
-    bool PickTarget(Vector3 p, Vector3 forward, out Vector3 target)
+    bool PickTarget(Vector3 p, Vector3 forward, out Vector3 target, out bool atThief)
     {
+        atThief = false;
         var thief = _scene.World.FindWithTag("Thief");
         if (thief is not null)
         {
             var th = Flat(thief.Transform.Position);
             var to = th - p;
-            if (to.Length() < ThiefRange && Vector3.Dot(forward, to) > 0.3f * to.Length()) { target = th; return true; }
+            if (to.Length() < ThiefRange && Vector3.Dot(forward, to) > 0.3f * to.Length()) { target = th; atThief = true; return true; }
         }
 
         BuildPath();
@@ -163,13 +172,13 @@ public sealed class BotPilot
     }
 
     // Aims beside the nearest hazard that the straight line to the target would clip.
-    Vector3 AvoidHazards(Vector3 p, Vector3 target)
+    Vector3 AvoidHazards(Vector3 p, Vector3 target, float height)
     {
         Collider? worst = null;
         float worstAt = float.MaxValue;
         foreach (var h in _hazards)
         {
-            if (h.IsDestroyed || !h.IsActiveAndEnabled) continue;
+            if (h.IsDestroyed || !h.IsActiveAndEnabled || !Spans(h, height)) continue;
             if (!Clips(h, p, target, out float at) || at > HazardRange || at >= worstAt) continue;
             if (!Noticed(h)) continue;
             worst = h;
@@ -188,8 +197,26 @@ public sealed class BotPilot
         var first = goRight ? rightSide : left;
         var second = goRight ? left : rightSide;
         foreach (var h in _hazards)
-            if (h != worst && Clips(h, p, first, out _)) return second;
+            if (h != worst && Spans(h, height) && Clips(h, p, first, out _)) return second;
         return first;
+    }
+
+    // Whether the hazard reaches the height the projectile flies at: the block over a tunnel or the deck of a
+    // bridge lies across the street seen from above, but the flight passes under it.
+    static bool Spans(Collider c, float height)
+    {
+        var t = c.Transform;
+        float size = c switch
+        {
+            BoxCollider b => b.Size.Y,
+            SphereCollider s => s.Radius * 2,
+            MeshCollider { SharedMesh: { } mesh } => mesh.Bounds.Size.Y,
+            _ => 1f,
+        };
+        var offset = c is MeshCollider { SharedMesh: { } m } ? c.Center + m.Bounds.Center : c.Center;
+        float centre = t.TransformPoint(offset).Y;
+        float half = MathF.Abs(size * t.LossyScale.Y) * 0.5f + HeightMargin;
+        return MathF.Abs(height - centre) <= half;
     }
 
     bool Noticed(Collider h)

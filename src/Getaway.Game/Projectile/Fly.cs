@@ -87,9 +87,17 @@ public sealed class Fly : Component
         }
     }
 
-    // Drags move in whole pixels, so the label's texts for whole numbers are made once and shared:
-    // steering then allocates nothing, frame after frame.
-    static readonly string?[] WholePixels = new string?[4096];
+    // Drags move in whole pixels, so the label's texts for whole numbers are made once, up front, and
+    // shared: steering then allocates nothing, whatever drag a frame brings.
+    static readonly string[] WholePixels = MakeWholePixels(4096);
+
+    static string[] MakeWholePixels(int count)
+    {
+        var texts = new string[count];
+        for (int i = 0; i < count; i++) texts[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return texts;
+    }
+
     float _lastShown = float.NaN;
     string _lastText = "";
 
@@ -99,7 +107,7 @@ public sealed class Fly : Component
         _lastShown = h;
         int whole = (int)h;
         if (whole == h && whole >= 0 && whole < WholePixels.Length)
-            _lastText = WholePixels[whole] ??= whole.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            _lastText = WholePixels[whole];
         else
             _lastText = h.ToString(System.Globalization.CultureInfo.InvariantCulture);
         return _lastText;

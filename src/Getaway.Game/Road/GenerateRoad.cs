@@ -43,6 +43,7 @@ public sealed class GenerateRoad : Component
     // The labels change a few times a second in flight; their texts come from tables filled when the
     // road is built, so a frame of flight allocates nothing.
     readonly NumberTexts _metres = new("", "m");
+    readonly NumberTexts _sessionMetres = new("", "m");
     readonly NumberTexts _sessionTexts = new("Distance:  ", "m");
 
     static GlobalPlayerPrefs Keys => GlobalPlayerPrefs.Instance;
@@ -64,6 +65,7 @@ public sealed class GenerateRoad : Component
 
         int thiefIndex = RoadLength - WhereToSpawnThief - 1;
         int k = 0;
+        float streetLength = 0;
         for (int i = 0; i < RoadLength; i++)
         {
             int t = 0;
@@ -81,6 +83,7 @@ public sealed class GenerateRoad : Component
             if (n == thiefIndex) clone.Name = "SpawnEnemy";
             clone.Transform.SetParent(RoadsParent, keepWorld: true);
             var anchors = clone.GetComponent<IdentifyAnchorPoints>()!;
+            streetLength += Vector3.Distance(anchors.StartPoint!.Position, anchors.EndPoint!.Position);
 
             if (n == 0)
             {
@@ -114,9 +117,12 @@ public sealed class GenerateRoad : Component
             k++;
         }
 
-        // Every distance this road can show, and the session figures a run on it can reach.
+        // Every distance this road can show, and the session figures a run on it can reach: the session
+        // goes on from earlier won runs, and a flight may carry on past the thief to the end of the street.
         _metres.Prepare(0, TotalDistance);
-        _sessionTexts.Prepare(TotalDistance_Session - 8, TotalDistance_Session + TotalDistance + 64);
+        int sessionFrom = TotalDistance_Session - 8, sessionTo = TotalDistance_Session + (int)streetLength + 64;
+        _sessionMetres.Prepare(sessionFrom, sessionTo);
+        _sessionTexts.Prepare(sessionFrom, sessionTo);
     }
 
     /// <summary>Segments of a road: short roads for the first levels, then longer chases.</summary>
@@ -178,7 +184,7 @@ public sealed class GenerateRoad : Component
         DistanceSlider!.Value = DistanceSlider.MaxValue - TotalDistance;
         TotalDistance_Session = TotalDistance_Session + d - PreviousValue;
         PreviousValue = d;
-        Show(SessionDistance!, _metres.For(TotalDistance_Session));
+        Show(SessionDistance!, _sessionMetres.For(TotalDistance_Session));
         var summary = _sessionTexts.For(TotalDistance_Session);
         Show(TotalDistanceLost!, summary);
         Show(TotalDistanceWon!, summary);

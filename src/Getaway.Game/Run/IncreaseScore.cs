@@ -18,12 +18,16 @@ public sealed class IncreaseScore : Component
 
     // One wait, reused by every tick, so the roll-up allocates nothing while a run flies.
     readonly WaitForSeconds _tick = new(0.03f);
+    // The counter shows multiples of ten. Their texts are made when coins come in, so the ticks that roll
+    // the counter up in flight only pick a text.
+    string[] _steps = { "$0" };
 
     protected override void OnEnable() => StartCoroutine(nameof(IncrementPoints));
 
     public void Increase(int amount)
     {
         CoinsAmount += amount;
+        PrepareSteps(CoinsAmount);
         var text = "You Earn:  $" + CoinsAmount.ToString(CultureInfo.InvariantCulture);
         LostScreenCoins!.Text = text;
         WonScreenCoins!.Text = text;
@@ -38,6 +42,21 @@ public sealed class IncreaseScore : Component
         CoinsCounter!.Text = "$" + 0;
     }
 
+    // The counter passes the amount by less than one step, so the step after it is needed too.
+    void PrepareSteps(int amount)
+    {
+        int need = Math.Max(0, amount) / 10 + 2;
+        if (need <= _steps.Length) return;
+        var steps = new string[Math.Max(need, _steps.Length * 2)];
+        _steps.CopyTo(steps, 0);
+        for (int i = _steps.Length; i < steps.Length; i++) steps[i] = "$" + (i * 10).ToString(CultureInfo.InvariantCulture);
+        _steps = steps;
+    }
+
+    string StepText(int counter) =>
+        counter >= 0 && counter % 10 == 0 && counter / 10 < _steps.Length ? _steps[counter / 10]
+            : "$" + counter.ToString(CultureInfo.InvariantCulture);
+
     public IEnumerator IncrementPoints()
     {
         while (true)
@@ -47,7 +66,7 @@ public sealed class IncreaseScore : Component
             if (Counter < CoinsAmount)
             {
                 Counter += 10;
-                CoinsCounter.Text = "$" + Counter.ToString(CultureInfo.InvariantCulture);
+                CoinsCounter.Text = StepText(Counter);
                 CoinsCounter.FontSize = 75;
             }
         }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Text.RegularExpressions;
 using Getaway.Engine;
 using Getaway.Game;
@@ -7,107 +6,72 @@ namespace Getaway.Tests;
 
 public sealed partial class AutoplayBotTests
 {
-    /// <summary>Counts the run's distance as the street's generator will: metres flown down the street.</summary>
-    sealed class CountDistance : Component
-    {
-        public GameScene? Scene;
-        protected internal override void Update()
-        {
-            if (Scene!.GameManager.SpawnedBullet is { IsDestroyed: false } b) Scene.Road.TotalDistance_Session = (int)b.Transform.Position.Z;
-        }
-    }
-
-    /// <summary>
-    /// A street of one segment that bends right: flying straight ends on the miss wall, the thief waits round
-    /// the bend, and a car stands on the bend itself.
-    /// </summary>
-    static TestGame DoglegStreet(int seed, bool withThief = true)
-    {
-        var game = new TestGame(seed);
-        var w = game.World;
-        var seg = new GameObject(w, "SpawnEnemy");
-        var anchors = seg.AddComponent<IdentifyAnchorPoints>();
-        Transform Point(string name, float x, float z)
-        {
-            var p = new GameObject(w, name);
-            p.Transform.SetParent(seg.Transform, keepWorld: false);
-            p.Transform.Position = new Vector3(x, 1.5f, z);
-            return p.Transform;
-        }
-        anchors.WayPoints = new[] { Point("W0", 0, 10), Point("W1", 0, 20), Point("W2", 5, 32), Point("W3", 9, 44) };
-        anchors.EndPoint = Point("End", 9, 60);
-        game.Scene.Road.GeneratedRoads.Add(seg);
-
-        Solid(w, "Car", "Obstacle", new(7, 1.5f, 38), new(1.6f, 6, 3));
-        Solid(w, "Wall", "ThiefMiss", new(0, 1.5f, 70), new(80, 12, 1));
-        if (withThief)
-        {
-            var thief = Solid(w, "Thief", "Thief", new(9, 1.5f, 58), new(1.2f, 6, 0.8f));
-            thief.AddComponent<Animator>();
-            for (int i = 0; i < 4; i++) new GameObject(w, "Look" + i).Transform.SetParent(thief.Transform, keepWorld: false);
-        }
-        new GameObject(w, "Counter").AddComponent<CountDistance>().Scene = game.Scene;
-        return game;
-    }
-
-    static GameObject Solid(World w, string name, string tag, Vector3 at, Vector3 size)
-    {
-        var piece = new GameObject(w, name + "Piece");
-        piece.Transform.Position = at;
-        var go = new GameObject(w, name) { Tag = tag };
-        go.Transform.SetParent(piece.Transform, keepWorld: false);
-        go.AddComponent<BoxCollider>().Size = size;
-        return go;
-    }
+    static TestGame AtLevel(int seed, int level) => new(seed, before: s => s.SetInt("LEVEL", level));
 
     static List<string> Play(TestGame game, int runs) => new AutoplayBot(game.Scene, game.Host).Play(runs).ToList();
 
-    [GeneratedRegex("""^\{"run":\d+,"outcome":"(won|missed)","level":\d+,"distance":-?\d+,"coins":\d+,"cash":\d+\}$""")]
+    [GeneratedRegex("""^\{"run":(\d+),"outcome":"(won|missed)","level":(\d+),"distance":(-?\d+),"coins":(\d+),"cash":(\d+)\}$""")]
     private static partial Regex LineShape();
 
-    [Fact]
-    public void The_same_seed_replays_the_same_runs_with_both_outcomes()
+    static (int Run, bool Won, int Level, int Distance, int Coins, int Cash) Parse(string line)
     {
-        // At a high level the bot overlooks the car on the bend now and then.
-        List<string> Runs()
+        var m = LineShape().Match(line);
+        Assert.True(m.Success, line);
+        int At(int g) => int.Parse(m.Groups[g].Value, System.Globalization.CultureInfo.InvariantCulture);
+        return (At(1), m.Groups[2].Value == "won", At(3), At(4), At(5), At(6));
+    }
+
+    [Fact]
+    public void On_the_street_the_same_seed_replays_the_same_runs_with_both_outcomes()
+    {
+        var first = Play(AtLevel(4, 1), 20);
+        Assert.Equal(20, first.Count);
+        Assert.Equal(first, Play(AtLevel(4, 1), 20));
+        var runs = first.Select(Parse).ToList();
+        Assert.Equal(Enumerable.Range(1, 20), runs.Select(r => r.Run));
+        // A careful player catches the thief on the first streets most of the time, and not always.
+        int won = runs.Count(r => r.Won);
+        Assert.InRange(won, 11, 19);
+    }
+
+    [Fact]
+    public void Traffic_tunnels_and_road_works_do_not_stop_every_run()
+    {
+        var runs = Play(AtLevel(7, 6), 8).Select(Parse).ToList();
+        Assert.All(runs, r => Assert.Equal(6, r.Level));
+        Assert.Contains(runs, r => r.Won);
+        Assert.Contains(runs, r => !r.Won);
+    }
+
+    [Fact]
+    public void The_store_agrees_with_the_lines()
+    {
+        var game = AtLevel(5, 1);
+        var runs = Play(game, 10).Select(Parse).ToList();
+        Assert.Contains(runs, r => !r.Won);
+
+        // The record holds the missed runs' distances after the first-run 0, seven at most; the stored best
+        // is twice the distance that last beat every entry then in the record.
+        var record = new List<int> { 0 };
+        int best = 0, cash = 1000;
+        foreach (var r in runs)
         {
-            var game = DoglegStreet(3);
-            game.Store.SetInt(game.Keys.LEVEL, 12);
-            return Play(game, 8);
+            Assert.Equal(cash + r.Coins, r.Cash);
+            cash = r.Cash;
+            if (r.Won) continue;
+            if (record.Max() < r.Distance) best = r.Distance * 2;
+            record.Add(r.Distance);
+            if (record.Count > 7) record.RemoveAt(0);
         }
-        var first = Runs();
-        Assert.Equal(8, first.Count);
-        Assert.Equal(first, Runs());
-        Assert.All(first, l => Assert.Matches(LineShape(), l));
-        Assert.Contains(first, l => l.Contains("\"won\"", StringComparison.Ordinal));
-        Assert.Contains(first, l => l.Contains("\"missed\"", StringComparison.Ordinal));
-    }
-
-    [Fact]
-    public void The_bot_follows_the_bend_to_the_thief()
-    {
-        var game = DoglegStreet(3);
-        var lines = Play(game, 3);
-        Assert.Contains(lines, l => l.Contains("\"outcome\":\"won\"", StringComparison.Ordinal));
-        Assert.StartsWith("{\"run\":1,", lines[0], StringComparison.Ordinal);
-        Assert.False(game.Scene.Screens.Menu.ActiveInHierarchy);
-    }
-
-    [Fact]
-    public void A_missed_run_reports_the_recorded_distance_and_the_banked_cash()
-    {
-        var game = DoglegStreet(5, withThief: false);
-        var line = Play(game, 1).Single();
-        var recorded = DistanceRecord.Parse(game.Str(game.Keys.SCORES_RECORD)).Values[^1];
-        Assert.InRange(recorded, 20, 75);
-        int cash = game.Int(game.Keys.CASH);
-        Assert.Equal($"{{\"run\":1,\"outcome\":\"missed\",\"level\":1,\"distance\":{recorded},\"coins\":{cash - 1000},\"cash\":{cash}}}", line);
+        Assert.Equal(string.Join("/", record), game.Str(game.Keys.SCORES_RECORD));
+        Assert.Equal(best, game.Int(game.Keys.HIGHEST_SCORE));
+        Assert.Equal(runs[^1].Cash, game.Int(game.Keys.CASH));
     }
 
     [Fact]
     public void A_panel_over_the_menu_is_closed_before_play()
     {
-        var game = DoglegStreet(3);
+        var game = new TestGame(3);
         game.Scene.Screens.CharacterPanel.SetActive(true);
         var line = Play(game, 1).Single();
         Assert.False(game.Scene.Screens.CharacterPanel.ActiveSelf);
@@ -117,8 +81,8 @@ public sealed partial class AutoplayBotTests
     [Fact]
     public void Without_a_street_the_bot_gives_up_with_a_warning_instead_of_flying_for_ever()
     {
-        var game = new TestGame();
-        var bot = new AutoplayBot(game.Scene, game.Host) { MaxSecondsPerRun = 5 };
+        var game = new TestGame().ClearStreet();
+        var bot = new AutoplayBot(game.Scene, game.Host) { MaxSecondsPerRun = 30 };
         Assert.Empty(bot.Play(2));
         Assert.Contains(((MemoryLog)game.World.Services.Log).Warnings, w => w.StartsWith("autoplay stopped", StringComparison.Ordinal));
     }

@@ -10,12 +10,15 @@ public sealed class CloseDetectionTests
 
     static CloseDetection NearMissOf(GameObject projectile) => projectile.GetComponentInChildren<CloseDetection>()!;
 
+    // The street's own traffic, scenery and coins would pay too; these tests count only what they place.
+    static TestGame OnEmptyStreet() => new TestGame().ClearStreet();
+
     static string Label(TestGame game) => game.Scene.Screens.CoinsGained.GetComponent<TextLabel>()!.Text;
 
     [Fact]
     public void Close_passes_fill_the_slider_fire_the_rocket_and_then_stop_counting()
     {
-        var game = new TestGame();
+        var game = OnEmptyStreet();
         var bullet = game.Launch();
         var near = NearMissOf(bullet);
         var slider = game.Scene.Screens.RocketSlider;
@@ -49,7 +52,7 @@ public sealed class CloseDetectionTests
     [Fact]
     public void Colliders_of_one_piece_pay_once_in_a_row_and_again_after_another_piece()
     {
-        var game = new TestGame();
+        var game = OnEmptyStreet();
         var bullet = game.Launch();
         var near = NearMissOf(bullet);
         var car = game.PlaceAhead(bullet, "Obstacle", 3, Beside, new(0.3f, 1, 0.3f));
@@ -65,7 +68,7 @@ public sealed class CloseDetectionTests
     [Fact]
     public void A_charge_still_filling_when_the_projectile_crashes_is_lost_with_it()
     {
-        var game = new TestGame();
+        var game = OnEmptyStreet();
         var bullet = game.Launch();
         game.PlaceAhead(bullet, "Obstacle", 3, Beside, new(0.4f, 1, 0.4f));
         game.Host.StepSeconds(0.6f);
@@ -80,7 +83,7 @@ public sealed class CloseDetectionTests
     [Fact]
     public void Tunnels_and_bridges_count_as_close_passes()
     {
-        var game = new TestGame();
+        var game = OnEmptyStreet();
         var bullet = game.Launch();
         game.PlaceAhead(bullet, "Tunnel", 3, Beside, new(0.4f, 1, 0.4f));
         game.Host.StepSeconds(2.2f);
@@ -93,7 +96,7 @@ public sealed class CloseDetectionTests
     [Fact]
     public void Coins_pay_a_growing_streak_that_a_pause_ends_and_a_speed_pad_keeps()
     {
-        var game = new TestGame();
+        var game = OnEmptyStreet();
         var near = NearMissOf(game.Launch());
         var labels = new List<string>();
         foreach (var pause in new[] { 1f, 1f, 2f, 0f })

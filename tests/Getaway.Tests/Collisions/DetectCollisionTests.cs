@@ -32,8 +32,13 @@ public sealed class DetectCollisionTests
         var game = new TestGame();
         var bullet = game.Launch();
         if (underRocket) FireRocket(game);
-        var touched = tag == "Thief" ? game.PlaceThief(bullet) : game.PlaceAhead(bullet, tag);
-        var pedestrian = tag == "Pedestrian" ? touched.AddComponent<ChooseRandomCharacter>() : null;
+        var touched = tag switch
+        {
+            "Thief" => game.PlaceThief(bullet),
+            "Pedestrian" => game.PlacePedestrian(bullet),
+            _ => game.PlaceAhead(bullet, tag),
+        };
+        var pedestrian = touched.GetComponent<ChooseRandomCharacter>();
         game.Host.Step(20);
 
         bool won = game.Scene.GameManager.IsInvoking(nameof(GameManager.EnableTargetAquiredMenu));
@@ -83,7 +88,7 @@ public sealed class DetectCollisionTests
     [Fact]
     public void A_car_of_two_tagged_boxes_ends_the_run_once()
     {
-        var game = new TestGame();
+        var game = new TestGame().ClearStreet();
         var bullet = game.Launch();
         var car = game.PlaceAhead(bullet, "Obstacle", 3);
         var bumper = new GameObject(game.World, "Bumper") { Tag = "Obstacle" };

@@ -73,7 +73,8 @@ public sealed class SpawnRocketTests
     [Fact]
     public void A_second_full_charge_in_one_run_only_resets_the_counter_and_the_thrust()
     {
-        var game = new TestGame();
+        // Only the pad, the crate and the obstacle placed here: the street's own items would change the thrust.
+        var game = new TestGame().ClearStreet();
         var bullet = game.Launch();
         DetectCollisionTests.FireRocket(game);
         game.PlaceAhead(bullet, "SpeedUp", 2);

@@ -52,7 +52,8 @@ public sealed class ManagerIncomingScoresTests
     [Fact]
     public void A_damaged_record_does_not_stop_the_missed_screen()
     {
-        var game = WithRecord("0//abc/60", 120);
+        // No street: the distance recorded is the one set here, not what the flight adds to it.
+        var game = WithRecord("0//abc/60", 120).ClearStreet();
         var bullet = game.Launch();
         game.Scene.Road.TotalDistance_Session = 90;
         game.PlaceAhead(bullet, "Obstacle");

@@ -40,19 +40,31 @@ public sealed class RunOutcomeTests
     [Fact]
     public void A_miss_records_the_distance_at_once_and_shows_the_screen_after_1_5_s()
     {
+        // On the street: 42 m carried over from won runs, then what the street counts up to the crash.
         var game = new TestGame();
         var bullet = game.Launch();
-        game.Scene.Road.TotalDistance_Session = 42;
+        var road = game.Scene.Road;
+        road.TotalDistance_Session = 42;
+        game.Host.StepSeconds(1f);
         game.PlaceAhead(bullet, "Obstacle");
-        game.StepUntil(() => bullet.IsDestroyed, 60);
-        Assert.Equal("0/42", game.Str(game.Keys.SCORES_RECORD));
-        Assert.Equal(0, game.Scene.Road.TotalDistance_Session);
+        int atContact = 0, previous = 0;
+        game.StepUntil(() =>
+        {
+            if (bullet.IsDestroyed) return true;
+            (atContact, previous) = (road.TotalDistance_Session, road.DistanceToEnd);
+            return false;
+        }, 60);
+        Assert.True(atContact > 42 + 10, "the street counted no flight");
+        Assert.Equal("0/" + atContact, game.Str(game.Keys.SCORES_RECORD));
+        // Zeroed at the contact; the metres the projectile still moved in that frame's own step count on.
+        Assert.Equal(road.DistanceToEnd - previous, road.TotalDistance_Session);
+        Assert.InRange(road.TotalDistance_Session, 0, 1);
         Assert.False(game.Scene.Outcome.Lost.ActiveInHierarchy);
         game.Host.StepSeconds(1.45f);
         Assert.False(game.Scene.Outcome.Lost.ActiveInHierarchy);
         game.Host.StepSeconds(0.1f);
         Assert.True(game.Scene.Outcome.Lost.ActiveInHierarchy);
-        Assert.Equal("Best Distance\n42m", game.Scene.Outcome.HighestScore.Text);
+        Assert.Equal("Best Distance\n" + atContact + "m", game.Scene.Outcome.HighestScore.Text);
     }
 
     [Theory]

@@ -3,6 +3,14 @@ using Getaway.Game;
 
 namespace Getaway.Tests;
 
+/// <summary>
+/// Allocation is counted per thread, but the runtime's cast cache is shared: while other tests fill it, it is
+/// replaced by a larger table on whichever thread misses next, which may be a measured frame. These tests run alone.
+/// </summary>
+[CollectionDefinition(nameof(AllocationCounting), DisableParallelization = true)]
+public sealed class AllocationCounting;
+
+[Collection(nameof(AllocationCounting))]
 public sealed class SteadyFlightTests
 {
     static long AllocatedOver(HeadlessHost host, int frames)
@@ -12,14 +20,67 @@ public sealed class SteadyFlightTests
         return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
-    [Fact]
-    public void A_flying_run_allocates_nothing_per_frame()
+    /// <summary>Frames of one flight, split by whether something happened in them besides flying.</summary>
+    sealed class FlightFrames
     {
-        var game = new TestGame();
-        game.Launch();
-        // Past the launch, the lens tween and the first roll-up ticks.
-        game.Host.StepSeconds(4f);
-        Assert.Equal(0, AllocatedOver(game.Host, 300));
+        public int Quiet, Events, Entries;
+        public long QuietBytes, EventBytes;
+        public long Total => QuietBytes + EventBytes;
+        public readonly List<string> Allocating = new();
+    }
+
+    /// <summary>
+    /// Flies the projectile down the street with the bot's hands until the run ends. A frame counts as an
+    /// event when it enters a segment (the segment ahead wakes and places its items), begins a contact, runs a
+    /// delayed call (the reactions contacts schedule) or ends a tween (the rocket may fire then): such frames
+    /// clone, schedule and log. Every other frame is steady flight.
+    /// </summary>
+    static FlightFrames FlyDownTheStreet(TestGame game, int level, int maxFrames = 1800)
+    {
+        var bullet = game.Launch();
+        var pilot = new BotPilot(game.Scene, game.Host, new RandomSource(3));
+        pilot.BeginRun(level);
+        var world = game.World;
+        var road = game.Scene.Road;
+        var frames = new FlightFrames();
+        for (int i = 0; i < maxFrames && !bullet.IsDestroyed; i++)
+        {
+            pilot.Steer(bullet);
+            var segment = road.ActiveRoadObject;
+            long contacts = world.Physics.ContactsBegun, calls = world.Scheduler.CallsRun, tweens = world.Tweens.Completed;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            game.Host.Step();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            bool entered = road.ActiveRoadObject != segment;
+            if (entered) frames.Entries++;
+            if (entered || contacts != world.Physics.ContactsBegun || calls != world.Scheduler.CallsRun || tweens != world.Tweens.Completed)
+            {
+                frames.Events++;
+                frames.EventBytes += bytes;
+            }
+            else
+            {
+                frames.Quiet++;
+                frames.QuietBytes += bytes;
+                if (bytes != 0) frames.Allocating.Add($"frame {i}: {bytes} bytes");
+            }
+        }
+        return frames;
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(12)]
+    public void A_flight_down_the_street_allocates_nothing_between_events(int level)
+    {
+        var game = new TestGame(seed: 7, before: s => s.SetInt("LEVEL", level));
+        var flight = FlyDownTheStreet(game, level);
+
+        Assert.True(flight.Entries >= 1, "the flight never entered a segment");
+        Assert.True(flight.Quiet >= 150, $"only {flight.Quiet} steady frames");
+        Assert.True(flight.QuietBytes == 0, "steady frames allocated: " + string.Join(", ", flight.Allocating));
+        // The events themselves stay small: a few kilobytes for a coin, about 15 for a segment or a rocket.
+        Assert.InRange(flight.Total, 0, 256 * 1024);
     }
 
     [Fact]
@@ -29,7 +90,8 @@ public sealed class SteadyFlightTests
         game.Scene.Scores.IncomingScore(120);
         game.Scene.Scores.IncomingScore(80);
         game.Scene.Outcome.Lost.SetActive(true);
-        game.Host.Step(10);
+        // Past the road's start-up too: half a second in, the thief's segment strings its chevrons to him.
+        game.Host.StepSeconds(1f);
         Assert.Equal(0, AllocatedOver(game.Host, 120));
     }
 

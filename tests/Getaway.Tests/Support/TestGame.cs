@@ -72,6 +72,44 @@ public sealed class TestGame
         return thief;
     }
 
+    /// <summary>
+    /// Takes the generated street away: its segments with everything placed on them, and the thief. The
+    /// test's own objects are then the only things in the projectile's way, and with no segment to measure
+    /// from, the distance count stands still. Call it before the launch.
+    /// </summary>
+    public TestGame ClearStreet()
+    {
+        var road = Scene.Road;
+        foreach (var segment in road.GeneratedRoads) World.Destroy(segment);
+        road.GeneratedRoads.Clear();
+        if (road.SpawnedEnemy is { } thief) World.Destroy(thief);
+        Host.Step();
+        return this;
+    }
+
+    /// <summary>
+    /// A pedestrian <paramref name="ahead"/> metres in front of the projectile, as the street makes them:
+    /// tagged "Pedestrian", a kinematic body, an animator, and a walk whose only destination is where it stands.
+    /// </summary>
+    public GameObject PlacePedestrian(GameObject projectile, float ahead = 2f, float side = 0f)
+    {
+        var t = projectile.Transform;
+        var parent = new GameObject(World, "Crossing");
+        parent.Transform.Position = t.Position + t.Forward * ahead + t.Right * side;
+        var walker = new GameObject(World, "Pedestrian") { Tag = "Pedestrian" };
+        walker.SetActive(false);
+        walker.Transform.SetParent(parent.Transform, keepWorld: false);
+        walker.AddComponent<Rigidbody>().IsKinematic = true;
+        walker.AddComponent<BoxCollider>().Size = new Vector3(1f, 1f, 0.4f);
+        walker.AddComponent<Animator>();
+        // The walk never picks the last destination, so the spare one keeps the real one in play.
+        var stay = new GameObject(World, "Destination");
+        stay.Transform.SetParent(parent.Transform, keepWorld: false);
+        walker.AddComponent<ChooseRandomCharacter>().Target = new[] { stay, stay };
+        walker.SetActive(true);
+        return walker;
+    }
+
     /// <summary>Steps until the condition holds; fails the test when it never does.</summary>
     public void StepUntil(Func<bool> condition, int maxFrames = 600, string? what = null) =>
         Assert.True(Host.StepUntil(condition, maxFrames), what ?? "condition never held");
