@@ -22,7 +22,24 @@ public static class Cloner
 {
     enum Kind { SceneRef, RefArray, RefList, ValueArray, ValueList }
 
-    readonly record struct FieldPlan(FieldInfo Field, Kind Kind);
+    sealed record FieldPlan(FieldInfo Field, Kind Kind, Func<object, object?> Get, Action<object, object?> Set);
+
+    // Field access through compiled delegates: reflection's GetValue/SetValue cost most of a clone otherwise.
+    static FieldPlan Plan(FieldInfo f, Kind kind)
+    {
+        var obj = System.Linq.Expressions.Expression.Parameter(typeof(object));
+        var val = System.Linq.Expressions.Expression.Parameter(typeof(object));
+        var typed = System.Linq.Expressions.Expression.Convert(obj, f.DeclaringType!);
+        var field = System.Linq.Expressions.Expression.Field(typed, f);
+        var get = System.Linq.Expressions.Expression.Lambda<Func<object, object?>>(
+            System.Linq.Expressions.Expression.Convert(field, typeof(object)), obj).Compile();
+        // A read-only field cannot be assigned by a compiled expression; reflection still can.
+        var set = f.IsInitOnly
+            ? (o, v) => f.SetValue(o, v)
+            : System.Linq.Expressions.Expression.Lambda<Action<object, object?>>(
+                System.Linq.Expressions.Expression.Assign(field, System.Linq.Expressions.Expression.Convert(val, f.FieldType)), obj, val).Compile();
+        return new FieldPlan(f, kind, get, set);
+    }
 
     static readonly ConcurrentDictionary<Type, FieldPlan[]> Plans = new();
 
@@ -37,11 +54,11 @@ public static class Cloner
             foreach (var f in cur.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
                 var ft = f.FieldType;
-                if (IsSceneRefType(ft) || ft.IsInterface) plan.Add(new(f, Kind.SceneRef));
+                if (IsSceneRefType(ft) || ft.IsInterface) plan.Add(Plan(f, Kind.SceneRef));
                 else if (ft.IsArray && ft.GetArrayRank() == 1)
-                    plan.Add(new(f, IsSceneRefType(ft.GetElementType()!) ? Kind.RefArray : Kind.ValueArray));
+                    plan.Add(Plan(f, IsSceneRefType(ft.GetElementType()!) ? Kind.RefArray : Kind.ValueArray));
                 else if (ft.IsGenericType && ft.GetGenericTypeDefinition() == typeof(List<>))
-                    plan.Add(new(f, IsSceneRefType(ft.GetGenericArguments()[0]) ? Kind.RefList : Kind.ValueList));
+                    plan.Add(Plan(f, IsSceneRefType(ft.GetGenericArguments()[0]) ? Kind.RefList : Kind.ValueList));
             }
         }
         return plan.ToArray();
@@ -59,30 +76,30 @@ public static class Cloner
         {
             foreach (var p in PlanFor(copy.GetType()))
             {
-                var value = p.Field.GetValue(copy);
+                var value = p.Get(copy);
                 if (value is null) continue;
                 switch (p.Kind)
                 {
                     case Kind.SceneRef:
-                        if (map.TryGetValue(value, out var mapped)) p.Field.SetValue(copy, mapped);
+                        if (map.TryGetValue(value, out var mapped)) p.Set(copy, mapped);
                         break;
                     case Kind.RefArray:
                     {
                         var src = (Array)value;
                         var dst = Array.CreateInstance(src.GetType().GetElementType()!, src.Length);
                         for (int i = 0; i < src.Length; i++) dst.SetValue(Remap(src.GetValue(i)), i);
-                        p.Field.SetValue(copy, dst);
+                        p.Set(copy, dst);
                         break;
                     }
                     case Kind.ValueArray:
-                        p.Field.SetValue(copy, ((Array)value).Clone());
+                        p.Set(copy, ((Array)value).Clone());
                         break;
                     case Kind.RefList:
                     {
                         var src = (IList)value;
                         var dst = (IList)Activator.CreateInstance(value.GetType(), src.Count)!;
                         for (int i = 0; i < src.Count; i++) dst.Add(Remap(src[i]));
-                        p.Field.SetValue(copy, dst);
+                        p.Set(copy, dst);
                         break;
                     }
                     case Kind.ValueList:
@@ -90,7 +107,7 @@ public static class Cloner
                         var src = (IList)value;
                         var dst = (IList)Activator.CreateInstance(value.GetType(), src.Count)!;
                         for (int i = 0; i < src.Count; i++) dst.Add(src[i]);
-                        p.Field.SetValue(copy, dst);
+                        p.Set(copy, dst);
                         break;
                     }
                 }
@@ -103,9 +120,9 @@ public static class Cloner
     static GameObject CopyTree(GameObject src, Transform? parent, Dictionary<object, object> map, List<(Component, Component)> pairs)
     {
         var world = src.World;
-        var dst = new GameObject(world, src.Name) { Tag = src.Tag };
+        var dst = parent is null ? new GameObject(world, src.Name) : new GameObject(world, src.Name, parent);
+        dst.Tag = src.Tag;
         if (!src.ActiveSelf) dst.SetActive(false);
-        if (parent is not null) dst.Transform.SetParent(parent, keepWorld: false);
         dst.Transform.CopyLocalFrom(src.Transform);
         map[src] = dst;
         map[src.Transform] = dst.Transform;

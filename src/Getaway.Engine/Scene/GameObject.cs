@@ -24,6 +24,17 @@ public sealed class GameObject
         RefreshActive();
     }
 
+    /// <summary>Creates an object straight under a parent, keeping local values (cloning builds trees this way).</summary>
+    internal GameObject(World world, string name, Transform parent)
+    {
+        World = world;
+        Name = name;
+        Transform = new Transform(this);
+        Transform.AttachUnder(parent);
+        Id = world.NextId();
+        RefreshActive();
+    }
+
     public World World { get; }
     public int Id { get; }
     public string Name { get; set; }

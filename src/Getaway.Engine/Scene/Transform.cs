@@ -154,6 +154,14 @@ public sealed class Transform
         GameObject.OnParentChanged();
     }
 
+    /// <summary>First placement of a new transform under a parent, local values kept.</summary>
+    internal void AttachUnder(Transform parent)
+    {
+        _parent = parent;
+        parent.ChildList.Add(this);
+        MarkDirty();
+    }
+
     static float Div(float a, float b) => MathF.Abs(b) < 1e-9f ? a : a / b;
 
     /// <summary>Direct child by name, or null.</summary>
