@@ -49,6 +49,7 @@ public sealed class GameManager : Component
     DailyReward? _dailyReward;
     ManagerIncomingScores? _managerIncomingScores;
     WatchAd? _watchAd;
+    int _missedDistance;
 
     static GlobalPlayerPrefs Keys => GlobalPlayerPrefs.Instance;
 
@@ -229,7 +230,8 @@ public sealed class GameManager : Component
         PlayerPrefs.SetString(Keys.BONUSLEVEL, "NO");
         var road = _generateRoad!;
         _managerIncomingScores!.LoadRecord();
-        _managerIncomingScores.IncomingScore(road.TotalDistance_Session);
+        _missedDistance = road.TotalDistance_Session;
+        _managerIncomingScores.IncomingScore(_missedDistance);
         road.TotalDistance_Session = 0;
         Invoke(nameof(EnableTargetLost), 1.5f);
         TotalCoinsLost!.Text = "Total Cash: $" + (PlayerPrefs.GetInt(Keys.CASH) + IncreaseScore_holder!.CoinsAmount);
@@ -240,6 +242,9 @@ public sealed class GameManager : Component
     {
         ReduceTrafficSound();
         DirectionalLight!.Color = NormalColor;
+        // The road's count keeps writing the zeroed session distance while the wrecked projectile lasts out
+        // its frame, so the missed screen is given the distance that was recorded.
+        if (_generateRoad!.TotalDistanceLost is { } label) label.Text = "Distance:  " + _missedDistance + "m";
         TargetLost!.SetActive(true);
     }
 

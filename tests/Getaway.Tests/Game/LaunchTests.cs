@@ -97,3 +97,23 @@ public class LaunchTests
 
     static float ToSigned(float deg) => deg > 180 ? deg - 360 : deg;
 }
+
+public class MissedScreenTests
+{
+    [Fact]
+    public void TheMissedScreenShowsTheDistanceThatWasRecorded()
+    {
+        var h = new GameHarness(seed: 4);
+        h.Launch();
+        h.Host.StepSeconds(1.5f);
+        // Steer hard right into the buildings.
+        h.Host.Press(new System.Numerics.Vector2(270, 600));
+        h.Host.Step();
+        h.Host.MoveTo(new System.Numerics.Vector2(570, 600));
+        Assert.True(h.Host.StepUntil(() => h.Scene.Outcome.Lost.ActiveInHierarchy, 1200), "the run should end in a wall");
+        var record = h.Store.GetString("SCORES_RECORD").Split('/');
+        int recorded = int.Parse(record[^1], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(recorded > 10, $"flew {recorded} m");
+        Assert.Equal("Distance:  " + recorded + "m", h.Scene.Outcome.LostDistance.Text);
+    }
+}
