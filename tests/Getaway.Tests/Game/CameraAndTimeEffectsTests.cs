@@ -55,7 +55,7 @@ public class CameraAndTimeEffectsTests
     [Fact]
     public void SlowMotionStartsAQuarterSecondLateAndLasts18RealSeconds()
     {
-        var h = new GameHarness();
+        var h = new TestGame();
         h.Host.Step();
         var slow = h.Scene.SlowMotion;
         slow.SlowDownGame();

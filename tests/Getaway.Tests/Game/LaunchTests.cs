@@ -10,7 +10,7 @@ public class LaunchTests
     [Fact]
     public void AShotFollowsTheTimelineAndTheCameraRidesTheBullet()
     {
-        var h = new GameHarness();
+        var h = new TestGame();
         h.Host.Step();
         double t0 = h.World.Time.TimeSinceStart;
         h.Scene.Screens.Play.Press();
@@ -54,7 +54,7 @@ public class LaunchTests
         store.SetInt("CASH", 1000);
         store.SetInt("LEVEL", 2);
         store.SetString("CURRENT_OBJECT", "Bullet");
-        var h = new GameHarness(store: store);
+        var h = new TestGame(store: store);
         h.Host.Step();
         h.Game.StartGame();
         Assert.True(h.Scene.Screens.Hud.ActiveInHierarchy);
@@ -70,7 +70,7 @@ public class LaunchTests
         store.SetInt("CASH", 1000);
         store.SetInt("LEVEL", 1);
         store.SetString("CURRENT_OBJECT", item);
-        var h = new GameHarness(store: store);
+        var h = new TestGame(store: store);
         h.Host.Step();
         var models = h.Scene.Projectiles.ItemModels;
         for (int i = 0; i < models.Count; i++) Assert.Equal(i == model, models[i].ActiveSelf);
@@ -103,7 +103,7 @@ public class MissedScreenTests
     [Fact]
     public void TheMissedScreenShowsTheDistanceThatWasRecorded()
     {
-        var h = new GameHarness(seed: 4);
+        var h = new TestGame(seed: 4);
         h.Launch();
         h.Host.StepSeconds(1.5f);
         // Steer hard right into the buildings.

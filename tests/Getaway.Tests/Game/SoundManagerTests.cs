@@ -8,7 +8,7 @@ public class SoundManagerTests
     [Fact]
     public void KnownNamesPlayOverlappingOneShotsAndUnknownNamesReplayTheLastClip()
     {
-        var h = new GameHarness();
+        var h = new TestGame();
         h.Host.Step();
         var sm = h.Scene.Sound;
         sm.PlaySound("Ching");
@@ -23,7 +23,7 @@ public class SoundManagerTests
     [Fact]
     public void AMissingClipPlaysNothing()
     {
-        var h = new GameHarness();
+        var h = new TestGame();
         h.Host.Step();
         h.Scene.Sound.Hey = null;
         h.Scene.Sound.PlaySound("Hey");

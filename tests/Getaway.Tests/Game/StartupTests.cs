@@ -9,7 +9,7 @@ public class StartupTests
     [Fact]
     public void FreshStoreGetsTheFirstRunValuesAndTheMenuShowsThem()
     {
-        var h = new GameHarness();
+        var h = new TestGame();
         h.Host.Step();
         var s = h.Store;
         Assert.Equal(1000, s.GetInt("CASH"));
@@ -39,7 +39,7 @@ public class StartupTests
         var store = new MemoryStore();
         store.SetInt("CASH", 5);
         store.SetInt("HIGHEST_SCORE", 241);
-        var h = new GameHarness(store: store);
+        var h = new TestGame(store: store);
         h.Host.Step();
         Assert.False(store.HasKey("LEVEL"));
         Assert.Equal("Level: 0", h.Scene.Screens.Level.Text);
@@ -49,7 +49,7 @@ public class StartupTests
     [Fact]
     public void ManipulateWritesItsFourKeysOnly()
     {
-        var h = new GameHarness();
+        var h = new TestGame();
         h.Host.Step();
         h.World.MakeCurrent();
         h.Scene.Prefs.Manipulate();
@@ -63,7 +63,7 @@ public class StartupTests
     [Fact]
     public void ASecondHolderOrSoundManagerDestroysItselfAndNeverRegisters()
     {
-        var h = new GameHarness();
+        var h = new TestGame();
         h.Host.Step();
         h.Store.SetInt("CASH", 7);
         var extra = new GameObject(h.World, "Extra");

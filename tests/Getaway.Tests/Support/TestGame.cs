@@ -17,9 +17,16 @@ public sealed class TestGame
     public CountingHaptics Haptics { get; } = new();
     public GlobalPlayerPrefs Keys => Scene.Prefs;
 
-    public TestGame(int seed = 1, IRewardedVideo? videos = null, Action<MemoryStore>? before = null)
+    /// <summary>Stand-in clips under every name the game loads, so the recorded plays can be checked.</summary>
+    public static readonly string[] ClipNames =
+        { "Ching", "ClickSound", "WinUnlock", "Lose", "GunSound", "Hey", "RocketBlow", "BulletHit", "BulletNywes", "TrafficLoop", "WindLoop", "SlowMoLoop" };
+
+    /// <param name="store">A store to start from as it is (no first-run values are written into it first).</param>
+    /// <param name="before">Changes to a store that already holds a game's first-run values.</param>
+    public TestGame(int seed = 1, IRewardedVideo? videos = null, Action<MemoryStore>? before = null,
+        MemoryStore? store = null, RuntimePlatform platform = RuntimePlatform.LinuxPlayer)
     {
-        Store = new MemoryStore();
+        Store = store ?? new MemoryStore();
         if (before is not null)
         {
             // A store that already holds a game: write the first-run values, then what the test wants.
@@ -27,10 +34,18 @@ public sealed class TestGame
             new HeadlessHost(probe.World).Step();
             before(Store);
         }
-        (World, Scene) = GetawayGame.Create(new GameOptions { Seed = seed, Store = Store, Haptics = Haptics, RewardedVideo = videos });
+        var clips = ClipNames.Select(n => (n, (object)new AudioClip(n, new short[8], 8000)));
+        (World, Scene) = GetawayGame.Create(new GameOptions
+        {
+            Seed = seed, Store = Store, Haptics = Haptics, RewardedVideo = videos, Audio = Audio, Platform = platform, Assets = clips,
+        });
         Host = new HeadlessHost(World);
         Host.Step();
     }
+
+    /// <summary>Every clip played, in order.</summary>
+    public RecordingAudio Audio { get; } = new();
+    public GameManager Game => Scene.GameManager;
 
     public int Int(string key) => Store.GetInt(key);
     public string Str(string key) => Store.GetString(key);
