@@ -218,7 +218,6 @@ public sealed class GameScene
             dc.SpawnRocket_Holder = rocket;
             dc.Shake = shake;
             dc.SlowMoEffect = slow;
-            dc.CloseDetctionScript = projectiles.NearMisses[0];
         }
         foreach (var near in projectiles.NearMisses)
         {
