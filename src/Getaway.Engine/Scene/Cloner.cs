@@ -64,11 +64,30 @@ public static class Cloner
         return plan.ToArray();
     });
 
+    // One map and one list serve every clone on a thread: a road build clones hundreds of small trees.
+    [ThreadStatic] static Dictionary<object, object>? _map;
+    [ThreadStatic] static List<(Component original, Component copy)>? _pairs;
+
     /// <summary>Clones a tree. Call through <see cref="World.Instantiate(GameObject, Transform?)"/>, which handles waking.</summary>
     internal static GameObject Clone(GameObject template)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var pairs = new List<(Component original, Component copy)>();
+        var map = _map ??= new Dictionary<object, object>(256, ReferenceEqualityComparer.Instance);
+        var pairs = _pairs ??= new List<(Component original, Component copy)>(128);
+        map.Clear();
+        pairs.Clear();
+        try
+        {
+            return CloneInto(template, map, pairs);
+        }
+        finally
+        {
+            map.Clear();
+            pairs.Clear();
+        }
+    }
+
+    static GameObject CloneInto(GameObject template, Dictionary<object, object> map, List<(Component original, Component copy)> pairs)
+    {
         var root = CopyTree(template, null, map, pairs);
         root.Name = template.Name + "(Clone)";
         object? Remap(object? o) => o is not null && map.TryGetValue(o, out var m) ? m : o;
