@@ -13,7 +13,8 @@ public static class Precinct
     static readonly Material Brick = Mat("PrecinctBrick", Color.Rgb(120, 78, 66));
     static readonly Material Trim = Mat("PrecinctTrim", Color.Rgb(226, 222, 210));
     static readonly Material Glass = Mat("PrecinctGlass", Color.Rgb(70, 110, 150));
-    static readonly Material Sign = Glow("PrecinctSign", Color.Rgb(60, 140, 255));
+    static readonly Material Sign = Mat("PrecinctSign", Color.Rgb(28, 52, 120));
+    static readonly Material Lamp = Glow("PrecinctLamp", Color.Rgb(255, 236, 190));
     static readonly Material CarWhite = Mat("PatrolWhite", Color.Rgb(236, 238, 242));
     static readonly Material CarBlack = Mat("PatrolBlack", Color.Rgb(24, 26, 32));
     static readonly Material Tyre = Mat("Tyre", Color.Rgb(18, 18, 20));
@@ -35,8 +36,8 @@ public static class Precinct
             Box("Window" + i, station.Transform, Glass, new(i * 2.6f, 2.0f, 1.52f), new(1.4f, 1.6f, 0.1f));
             Box("UpperWindow" + i, station.Transform, Glass, new(i * 2.6f, 6.4f, 1.52f), new(1.4f, 1.4f, 0.1f));
         }
-        Shape("LampL", station.Transform, Primitives.Sphere, LightBlue, new(-1.8f, 3.1f, 1.7f), new(0.35f, 0.35f, 0.35f));
-        Shape("LampR", station.Transform, Primitives.Sphere, LightBlue, new(1.8f, 3.1f, 1.7f), new(0.35f, 0.35f, 0.35f));
+        Shape("LampL", station.Transform, Primitives.Sphere, Lamp, new(-1.8f, 2.9f, 1.62f), new(0.22f, 0.22f, 0.22f));
+        Shape("LampR", station.Transform, Primitives.Sphere, Lamp, new(1.8f, 2.9f, 1.62f), new(0.22f, 0.22f, 0.22f));
 
         var car = Empty("PatrolCar", root.Transform, new(-3.4f, 0, -3.2f), 12);
         Box("Body", car.Transform, CarWhite, new(0, 0.62f, 0), new(1.9f, 0.62f, 4.4f));
