@@ -229,9 +229,6 @@ public sealed class World
         return clone;
     }
 
-    internal void SuspendLifecycle() => _suspend++;
-    internal void ResumeLifecycle() => _suspend--;
-
     /// <summary>Destroys an object and everything under it at the end of this frame, or after a delay of scaled time.</summary>
     public void Destroy(GameObject? obj, float delay = 0)
     {

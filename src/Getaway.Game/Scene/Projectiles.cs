@@ -79,6 +79,15 @@ public sealed class Projectiles
             model.SetActive(false);
             models.Add(model);
         }
+        // A thrown item leaves a faint trail once it flies, never while it waits in the officer's hand.
+        var itemTrail = Empty("Trail", item.Transform);
+        var sparkle = itemTrail.AddComponent<ParticleSystem>();
+        sparkle.Loop = true; sparkle.RatePerSecond = 40; sparkle.Burst = 0; sparkle.Lifetime = 0.15f; sparkle.Speed = 0.2f;
+        sparkle.Size = 0.015f; sparkle.Gravity = 0; sparkle.Spread = 1f; sparkle.MaxParticles = 16; sparkle.PlayOnAwake = true;
+        sparkle.StartColor = new Color(1f, 1f, 1f, 0.8f); sparkle.EndColor = new Color(1f, 0.8f, 0.9f, 0f);
+        itemTrail.SetActive(false);
+        item.AddComponent<EnableParticleSystem>().Particle = itemTrail;
+
         // A thrown clone flies at half scale, so its volumes are built twice as large.
         AddVolumes(item.Transform, null, nearMisses, probes, 2f);
         var volumes = item.AddComponent<FlightVolumes>();
