@@ -11,7 +11,8 @@ using Getaway.Game;
 //   alloc_bytes_per_frame_all           — every frame of the window, events included;
 //   segment_entries, event_frames       — how many segments the window entered and how many frames were events;
 //   the same with the suffix _12        — at level 12, whose road is more than twice as long and fuller;
-//   road_build_ms_12                    — one road reset at level 12 (median of repeats).
+//   road_build_ms_12                    — one road reset at level 12, the collector settled first (median of 40);
+//   road_build_ms_12_back_to_back       — the same, resets one after another with their collections (median of 40).
 // The autoplay bot's hands steer the flight down the street (its own work is left out of both figures),
 // and the projectile's collision object is made a ghost, so contacts are still computed (near misses pay
 // and may fire the rocket) but nothing the plain projectile touches ends the flight.
@@ -78,17 +79,33 @@ var l1 = Measure(scene1, host1, pilot1);
 var (scene12, host12, pilot12) = Fly(12);
 var l12 = Measure(scene12, host12, pilot12);
 
+// A road reset happens once after a run, with the game idle around it. Each timed reset starts with the
+// collector settled, so the figure is the reset's own work; the back-to-back figure beside it lets the
+// collections that a run of resets provokes fall where they fall.
 var builds = new List<double>();
+var burst = new List<double>();
 scene12.World.MakeCurrent();
-for (int i = 0; i < 25; i++)
+for (int i = 0; i < 40; i++)
 {
+    GC.Collect();
+    GC.WaitForPendingFinalizers();
+    GC.Collect();
     var sw = Stopwatch.StartNew();
     scene12.Road.ResetGame();
     sw.Stop();
     builds.Add(sw.Elapsed.TotalMilliseconds);
     host12.Step(); // let the destroys of the old road happen outside the timing, as in the game
 }
+for (int i = 0; i < 40; i++)
+{
+    var sw = Stopwatch.StartNew();
+    scene12.Road.ResetGame();
+    sw.Stop();
+    burst.Add(sw.Elapsed.TotalMilliseconds);
+    host12.Step();
+}
 builds.Sort();
+burst.Sort();
 
 static double PerFrame(long bytes, int frames) => Math.Round(bytes / (double)Math.Max(1, frames), 1);
 
@@ -109,6 +126,7 @@ var result = new Dictionary<string, object>
     ["road_segments_12"] = scene12.Road.GeneratedRoads.Count,
     ["road_build_ms_12"] = Math.Round(builds[builds.Count / 2], 3),
     ["road_build_ms_12_max"] = Math.Round(builds[^1], 3),
+    ["road_build_ms_12_back_to_back"] = Math.Round(burst[burst.Count / 2], 3),
     ["active_colliders"] = scene1.World.Physics.ActiveColliderCount,
     ["active_renderers"] = scene1.World.Renderers.Items.Count,
     ["frame_budget_us"] = 16667,
