@@ -1,0 +1,67 @@
+using Xunit;
+using System.Globalization;
+using System.Numerics;
+using Getaway.Engine;
+using Getaway.Game;
+
+namespace Getaway.Tests;
+
+public class SpinnerAndOverlayTests
+{
+    [Fact]
+    public void SpinnersTurnByAFixedAnglePerFrameWhateverTheTimeScale()
+    {
+        var world = new World(1);
+        var flyGo = new GameObject(world, "Item");
+        var fly = flyGo.AddComponent<Fly>();
+        fly.Enabled = false;
+        var spin = new GameObject(world, "Model").AddComponent<Spin>();
+        spin.FluScript = fly;
+        spin.SpinSpeed = 10;
+        spin.boolSPinX = spin.boolSPinZ = true;
+        var random = new GameObject(world, "Sign").AddComponent<RandomRotation>();
+        world.Load();
+        world.Time.TimeScale = 0.1f;
+        var host = new HeadlessHost(world);
+        host.Step(5);
+        Assert.Equal(Quaternion.Identity, spin.Transform.LocalRotation);
+        fly.Enabled = true;
+        host.Step();
+        var expected = MathX.AngleAxis(10, Vector3.UnitX) * MathX.AngleAxis(10, Vector3.UnitZ);
+        Assert.True(MathF.Abs(Quaternion.Dot(expected, spin.Transform.LocalRotation)) > 0.99999f);
+        host.Step(360 - 6);
+        Assert.True(MathF.Abs(Quaternion.Dot(Quaternion.Identity, random.Transform.Rotation)) > 0.99999f, "a full turn in 360 frames");
+    }
+
+    [Theory]
+    [InlineData(1080, 21)]
+    [InlineData(1920, 38)]
+    public void TheOverlaySizesItsLabelFromTheScreenHeight(int height, int size)
+    {
+        var world = new World(1);
+        var fps = new GameObject(world, "FPS").AddComponent<FPSDisplay>();
+        world.Load();
+        var host = new HeadlessHost(world) { ScreenWidth = 600, ScreenHeight = height, RunGui = true };
+        host.Step(200);
+        var label = Assert.Single(world.Gui.Labels);
+        Assert.Equal(size, label.Style.FontSize);
+        Assert.Equal(size, label.Rect.Height);
+        Assert.Equal(600, label.Rect.Width);
+        Assert.Equal("16.7 ms (60 fps)", label.Text);
+        Assert.Equal(new Color(0, 0, 0.5f, 1), label.Style.Color);
+    }
+
+    [Fact]
+    public void TheOverlaySmoothsByATenthAndFollowsTheLocale()
+    {
+        var world = new World(1);
+        var fps = new GameObject(world, "FPS").AddComponent<FPSDisplay>();
+        world.Load();
+        var host = new HeadlessHost(world) { FrameTime = 0.02f };
+        host.Step();
+        Assert.Equal(0.002f, fps.deltaTime, 5);
+        host.Step();
+        Assert.Equal(0.0038f, fps.deltaTime, 5);
+        Assert.Equal("16,7 ms (60 fps)", FPSDisplay.Format(1 / 60f, new CultureInfo("de-DE")));
+    }
+}

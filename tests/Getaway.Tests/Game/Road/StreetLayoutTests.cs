@@ -1,0 +1,221 @@
+using System.Numerics;
+using Getaway.Engine;
+using Getaway.Game;
+using Xunit;
+
+namespace Getaway.Tests;
+
+/// <summary>The street as built by the scene: its templates keep their contracts and can be flown.</summary>
+public class StreetLayoutTests
+{
+    static readonly string[] Fatal = { "Obstacle", "Crates", "ThiefMiss", "Pedestrian" };
+
+    /// <summary>Remembers every tagged thing its object's volume touches.</summary>
+    sealed class Recorder : Component
+    {
+        public readonly List<GameObject> Touched = new();
+        protected internal override void OnTriggerEnter(Collider other)
+        {
+            if (other.GameObject.Tag is not ("Untagged" or "RoadSegment")) Touched.Add(other.GameObject);
+        }
+    }
+
+    static (World World, GameScene Scene, HeadlessHost Host) Game(int level, int seed = 1)
+    {
+        var store = new MemoryStore();
+        store.SetInt("CASH", 1000);
+        store.SetInt("LEVEL", level);
+        store.SetString("BONUSLEVEL", "NO");
+        var (world, scene) = GetawayGame.Create(new GameOptions { Seed = seed, Store = store });
+        var host = new HeadlessHost(world);
+        host.Step();
+        return (world, scene, host);
+    }
+
+    [Fact]
+    public void Every_template_carries_what_the_road_generator_and_the_items_need()
+    {
+        var (_, scene, _) = Game(1);
+        var road = scene.Road;
+        Assert.Equal(7, road.RoadPrfabs.Length);
+        for (int t = 0; t < 7; t++)
+        {
+            var root = road.RoadPrfabs[t];
+            Assert.Equal("RoadSegment", root.Tag);
+            Assert.NotNull(root.GetComponent<BoxCollider>());
+            var a = root.GetComponent<IdentifyAnchorPoints>()!;
+            Assert.All(new[] { a.StartPoint, a.EndPoint, a.EnemyPositionOne, a.EnemyPositionTwo }, p => Assert.NotNull(p));
+            Assert.True(a.WayPoints.Length >= 2);
+            Assert.NotNull(a.WayItem);
+            Assert.NotNull(a.Rocket);
+            float length = Vector3.Distance(a.StartPoint!.Position, a.EndPoint!.Position);
+            Assert.InRange(length, 35f, 45f);
+            float yaw = a.EndPoint.EulerAngles.Y;
+            yaw = yaw > 180 ? yaw - 360 : yaw;
+            if (t == 1) Assert.InRange(yaw, 20f, 30f);
+            else if (t == 2) Assert.InRange(yaw, -30f, -20f);
+            else Assert.Equal(0f, yaw, 3);
+            var markers = new List<SpawnGamePlayItems>();
+            root.GetComponentsInChildren(markers);
+            Assert.NotEmpty(markers);
+            Assert.All(markers, m => Assert.Same(root.Transform, m.Transform.Parent));
+        }
+        var turnRight = road.RoadPrfabs[1].GetComponent<IdentifyAnchorPoints>()!.EndPoint!.EulerAngles.Y;
+        var turnLeft = road.RoadPrfabs[2].GetComponent<IdentifyAnchorPoints>()!.EndPoint!.EulerAngles.Y;
+        Assert.Equal(0f, (turnRight + turnLeft) % 360f, 3);
+    }
+
+    [Fact]
+    public void The_items_the_thief_and_the_sky_are_wired_as_the_game_tests_them()
+    {
+        var (world, scene, _) = Game(1);
+        var items = scene.Road.GeneratedRoadsItems;
+        Assert.Equal(5, items.Count);
+        Assert.Equal("CoinsItem", items[0].Name);
+        Assert.All(items[0].Transform.Children, c => Assert.Equal("Coin", c.GameObject.Tag));
+        string[] tags = { "Coin", "SpeedUp", "Rocket", "Crates", "Obstacle" };
+        for (int i = 0; i < 5; i++) Assert.True(HasTag(items[i], tags[i]), $"item {i} lacks {tags[i]}");
+        Assert.Equal("StableItem", items[4].Tag);
+
+        var thief = scene.Road.Enemy!;
+        Assert.Equal("Thief", thief.Tag);
+        Assert.NotNull(thief.GetComponent<Animator>());
+        Assert.NotNull(thief.GetComponent<BoxCollider>());
+        Assert.True(thief.Transform.ChildCount >= 4);
+        Assert.Equal("LootBag", thief.Transform.GetChild(3).GameObject.Name);
+        Assert.True(thief.GetComponent<ChaooseRandomThief>()!.AllCharacters.Length >= 5);
+        Assert.True(HasTag(thief, "ThiefMiss"));
+
+        var sky = new List<ChangeSkybox>();
+        world.FindAll(sky);
+        Assert.Single(sky);
+        Assert.True(sky[0].MaterialHolders.Length >= 3);
+    }
+
+    static bool HasTag(GameObject go, string tag)
+    {
+        if (go.Tag == tag) return true;
+        foreach (var c in go.Transform.Children) if (HasTag(c.GameObject, tag)) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Flies the projectile's two volumes along a segment's waypoint chain (its racing line), one physics step
+    /// a frame, with the random parts (items, pedestrians, cross traffic) held still or left out.
+    /// </summary>
+    static (List<GameObject> hit, List<GameObject> near) Sweep(int template, bool alongCentre = false)
+    {
+        var (world, scene, host) = Game(1);
+        host.FrameTime = 0.02f;
+        var segment = world.Instantiate(scene.Road.RoadPrfabs[template]);
+        segment.Transform.Position = new Vector3(2000, 0, 0);
+        var quiet = new List<Component>();
+        segment.GetComponentsInChildren(quiet);
+        foreach (var c in quiet) if (c is SpawnGamePlayItems or SpawnCharacters or StreetTraffic) c.Enabled = false;
+
+        var sweeper = new GameObject(world, "Sweeper");
+        sweeper.AddComponent<Rigidbody>();
+        var hit = new GameObject(world, "Hit");
+        hit.Transform.SetParent(sweeper.Transform, false);
+        hit.AddComponent<BoxCollider>().Size = Tuning.HitBox;
+        var hits = hit.AddComponent<Recorder>();
+        var near = new GameObject(world, "Near");
+        near.Transform.SetParent(sweeper.Transform, false);
+        near.AddComponent<BoxCollider>().Size = Tuning.NearMissBox;
+        var nears = near.AddComponent<Recorder>();
+
+        var a = segment.GetComponent<IdentifyAnchorPoints>()!;
+        var chain = alongCentre
+            ? new[] { a.StartPoint!.Position, a.EndPoint!.Position }
+            : a.WayPoints.Select(w => w.Position).ToArray();
+        var up = new Vector3(0, Street.FlightHeight, 0);
+        for (int i = 0; i + 1 < chain.Length; i++)
+        {
+            var from = chain[i] with { Y = 0 };
+            var to = chain[i + 1] with { Y = 0 };
+            int steps = (int)(Vector3.Distance(from, to) / 0.25f);
+            sweeper.Transform.Rotation = MathX.LookRotation(to - from);
+            for (int k = 0; k <= steps; k++)
+            {
+                sweeper.Transform.Position = Vector3.Lerp(from, to, k / (float)steps) + up;
+                host.Step();
+            }
+        }
+        return (hits.Touched, nears.Touched);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void The_racing_line_is_clear_and_no_building_counts_as_a_close_pass(int template)
+    {
+        var (hit, near) = Sweep(template);
+        Assert.DoesNotContain(hit, g => Fatal.Contains(g.Tag));
+        Assert.DoesNotContain(near, g => g.Name.StartsWith("Building", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_road_works_close_the_centre_line_and_the_bridge_is_a_close_pass()
+    {
+        var (hit, near) = Sweep(4, alongCentre: true);
+        Assert.Contains(hit, g => g.Tag == "Crates");
+        Assert.Contains(near, g => g.Tag == "Bridge");
+    }
+
+    /// <summary>Launches a bullet as the officer's shot does and flies it until it touches something that ends a run.</summary>
+    static (List<GameObject> Touched, GenerateRoad Road) Flight(int seed, bool aimAtThief)
+    {
+        var (world, scene, host) = Game(1, seed);
+        var road = scene.Road;
+        var thief = world.FindWithTag("Thief")!;
+        host.Step(40);
+        // From the muzzle, straight down the street.
+        var bullet = world.Instantiate(scene.Projectiles.Bullet);
+        bullet.Transform.Position = new Vector3(0.05f, Street.FlightHeight, 1.04f);
+        bullet.SetActive(true);
+        road.Bullet = bullet.Transform;
+        var hits = bullet.Transform.Find("Collision")!.GameObject.AddComponent<Recorder>();
+        var fly = bullet.GetComponent<Fly>()!;
+        int thiefIndex = road.GeneratedRoads.Count - road.WhereToSpawnThief - 1;
+        var thiefStart = road.GeneratedRoads[thiefIndex].GetComponent<IdentifyAnchorPoints>()!.StartPoint!.Position;
+        for (int frame = 0; frame < 900 && !hits.Touched.Any(g => g.Tag == "Thief" || Fatal.Contains(g.Tag)); frame++)
+        {
+            // A player flies the centre line, then eases over to the thief once his street is near.
+            var b = bullet.Transform;
+            bool near = Vector3.Distance(b.Position, thiefStart) < 25 || road.ActiveRoadObject!.GameObject.Name == "SpawnEnemy";
+            var aim = aimAtThief && near ? thief.Transform.Position : (b.Position + Vector3.UnitZ * 10) with { X = 0 };
+            var local = Vector3.Transform(aim - b.Position, Quaternion.Inverse(b.Rotation));
+            fly.XValue = Math.Clamp(MathF.Atan2(local.X, local.Z) * MathX.Rad2Deg * 0.05f, -0.5f, 0.5f);
+            host.Step();
+        }
+        return (hits.Touched, road);
+    }
+
+    [Fact]
+    public void A_level_one_road_can_be_flown_to_the_thief()
+    {
+        for (int seed = 1; seed <= 3; seed++)
+        {
+            var (touched, road) = Flight(seed, aimAtThief: true);
+            Assert.Contains(touched, g => g.Tag == "Thief");
+            Assert.DoesNotContain(touched, g => Fatal.Contains(g.Tag));
+            Assert.InRange(road.TotalDistance, 0, 8);
+        }
+    }
+
+    [Fact]
+    public void A_shot_straight_down_the_middle_misses_the_thief_into_his_roadblock()
+    {
+        for (int seed = 1; seed <= 3; seed++)
+        {
+            var (touched, _) = Flight(seed, aimAtThief: false);
+            Assert.DoesNotContain(touched, g => g.Tag == "Thief");
+            Assert.Equal("ThiefMiss", touched.First(g => Fatal.Contains(g.Tag)).Tag);
+        }
+    }
+}

@@ -1,0 +1,80 @@
+using Xunit;
+using Getaway.Engine;
+using Getaway.Game;
+
+namespace Getaway.Tests;
+
+public class StartupTests
+{
+    [Fact]
+    public void FreshStoreGetsTheFirstRunValuesAndTheMenuShowsThem()
+    {
+        var h = new TestGame();
+        h.Host.Step();
+        var s = h.Store;
+        Assert.Equal(1000, s.GetInt("CASH"));
+        Assert.Equal(1, s.GetInt("LEVEL"));
+        Assert.Equal(1, s.GetInt("SUB_LEVEL"));
+        Assert.Equal("Bullet", s.GetString("CURRENT_OBJECT"));
+        Assert.Equal("0", s.GetString("SCORES_RECORD"));
+        Assert.Equal(2, s.GetInt("ROCKET_MAX"));
+        Assert.Equal("NO", s.GetString("BONUSLEVEL"));
+        Assert.Equal("YES", s.GetString("SHOWADS"));
+        Assert.Equal(1, s.GetInt("BACKGROUNDLEVELCOUNTER"));
+        Assert.False(s.HasKey("CHARACTER"));
+        Assert.False(s.HasKey("GIFTITEMS"));
+        Assert.Equal("12/22/2026 12:00:00", s.GetString("DATE"));
+
+        Assert.Equal("Level: 1", h.Scene.Screens.Level.Text);
+        Assert.Equal("Total: $1000", h.Scene.Screens.Cash.Text);
+        Assert.Equal("Best: 0m", h.Scene.Screens.Best.Text);
+        Assert.True(h.Scene.Officer.Gun.ActiveInHierarchy);
+        Assert.True(h.Scene.Screens.Menu.ActiveInHierarchy);
+        Assert.False(h.Scene.Screens.Hud.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void AStoreThatHasCashIsNotAFirstRunEvenWithKeysMissing()
+    {
+        var store = new MemoryStore();
+        store.SetInt("CASH", 5);
+        store.SetInt("HIGHEST_SCORE", 241);
+        var h = new TestGame(store: store);
+        h.Host.Step();
+        Assert.False(store.HasKey("LEVEL"));
+        Assert.Equal("Level: 0", h.Scene.Screens.Level.Text);
+        Assert.Equal("Best: 120m", h.Scene.Screens.Best.Text);
+    }
+
+    [Fact]
+    public void ManipulateWritesItsFourKeysOnly()
+    {
+        var h = new TestGame();
+        h.Host.Step();
+        h.World.MakeCurrent();
+        h.Scene.Prefs.Manipulate();
+        Assert.Equal(100000000, h.Store.GetInt("CASH"));
+        Assert.Equal(7, h.Store.GetInt("LEVEL"));
+        Assert.Equal(7, h.Store.GetInt("BACKGROUNDLEVELCOUNTER"));
+        Assert.Equal("NO", h.Store.GetString("BONUSLEVEL"));
+        Assert.Equal(1, h.Store.GetInt("SUB_LEVEL"));
+    }
+
+    [Fact]
+    public void ASecondHolderOrSoundManagerDestroysItselfAndNeverRegisters()
+    {
+        var h = new TestGame();
+        h.Host.Step();
+        h.Store.SetInt("CASH", 7);
+        var extra = new GameObject(h.World, "Extra");
+        var prefs = extra.AddComponent<GlobalPlayerPrefs>();
+        GameScene.SetKeyTexts(prefs);
+        var sound = new GameObject(h.World, "ExtraSound").AddComponent<SoundManager>();
+        h.Host.Step();
+        Assert.True(extra.IsDestroyed);
+        Assert.True(sound.GameObject.IsDestroyed);
+        Assert.Same(h.Scene.Prefs, GlobalPlayerPrefs.Instance);
+        Assert.Same(h.Scene.Sound, SoundManager.Instance);
+        Assert.Equal(7, h.Store.GetInt("CASH"));
+    }
+}
