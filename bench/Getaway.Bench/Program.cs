@@ -27,7 +27,7 @@ static (GameScene scene, HeadlessHost host, BotPilot pilot) Fly(int level)
     store.SetString("CURRENT_OBJECT", "Bullet");
     store.SetString("SCORES_RECORD", "0");
     store.SetInt("ROCKET_MAX", 2);
-    var (world, scene) = GetawayGame.Create(new GameOptions { Seed = 7, Store = store });
+    var (world, scene) = GetawayGame.Create(new GameOptions { Seed = 7, Services = s => s.Register<IPreferenceStore>(store) });
     var host = new HeadlessHost(world);
     host.Step();
     scene.GameManager.StartGame();

@@ -25,7 +25,7 @@ public sealed class GameWindow : IDisposable
     {
         _world = world;
         _options = options;
-        _audio = world.Services.Audio as RaylibAudio;
+        _audio = world.Services.Get<IAudioBackend>() as RaylibAudio;
         _scene = new SceneRenderer();
         _fonts = new FontSet();
         _ui = new UiRenderer(_fonts);

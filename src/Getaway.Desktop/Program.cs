@@ -48,7 +48,7 @@ public static class Program
 
     static int RunHeadless(CommandLine options, IPreferenceStore store, ILog log, IClock clock)
     {
-        var (world, scene) = GetawayGame.Create(new GameOptions { Seed = options.Seed, Store = store, Log = log, Clock = clock });
+        var (world, scene) = GetawayGame.Create(new GameOptions { Seed = options.Seed, Services = DesktopServices.Headless(store, log, clock) });
         var host = new HeadlessHost(world);
         if (options.Autoplay is int runs)
         {

@@ -69,7 +69,7 @@ public static class RaylibHost
 
     internal static int TargetFps(World world)
     {
-        int f = world.Services.Platform.TargetFrameRate;
+        int f = world.Services.Get<IPlatform>().TargetFrameRate;
         return f > 0 ? f : 60;
     }
 

@@ -18,10 +18,7 @@ public static class WindowMode
         var (world, scene) = GetawayGame.Create(new GameOptions
         {
             Seed = options.Seed,
-            Store = store,
-            Log = log,
-            Clock = clock,
-            Audio = audio,
+            Services = DesktopServices.Window(store, log, clock, audio),
             Assets = GameAssets.Create(),
         });
         var desktop = new DesktopOptions

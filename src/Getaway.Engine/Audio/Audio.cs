@@ -60,27 +60,27 @@ public sealed class AudioSource : Component
     public float Volume
     {
         get => _volume;
-        set { _volume = Math.Clamp(value, 0f, 1f); World.Services.Audio.Update(this); }
+        set { _volume = Math.Clamp(value, 0f, 1f); World.Services.Get<IAudioBackend>().Update(this); }
     }
 
     public bool Loop
     {
         get => _loop;
-        set { _loop = value; World.Services.Audio.Update(this); }
+        set { _loop = value; World.Services.Get<IAudioBackend>().Update(this); }
     }
 
-    public bool IsPlaying => World.Services.Audio.IsPlaying(this);
+    public bool IsPlaying => World.Services.Get<IAudioBackend>().IsPlaying(this);
 
     /// <summary>Voice slot the host may use.</summary>
     public int HostHandle { get; set; } = -1;
 
-    public void Play() { if (Clip is not null) World.Services.Audio.Play(this); }
-    public void Stop() => World.Services.Audio.Stop(this);
+    public void Play() { if (Clip is not null) World.Services.Get<IAudioBackend>().Play(this); }
+    public void Stop() => World.Services.Get<IAudioBackend>().Stop(this);
 
     /// <summary>Plays a clip once on top of whatever this source plays; an empty clip plays nothing.</summary>
     public void PlayOneShot(AudioClip? clip)
     {
-        if (clip is not null) World.Services.Audio.PlayOneShot(clip, EffectiveVolume);
+        if (clip is not null) World.Services.Get<IAudioBackend>().PlayOneShot(clip, EffectiveVolume);
     }
 
     protected internal override void OnEnable() { if (PlayOnAwake) Play(); }

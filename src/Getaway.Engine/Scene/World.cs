@@ -20,11 +20,12 @@ public sealed class World
     int _suspend;
     bool _loaded;
 
-    public World(int seed = 0, IServices? services = null)
+    /// <param name="services">Registers the host's own services over the local defaults, before anything asks for one.</param>
+    public World(int seed = 0, Action<ServiceRegistry>? services = null)
     {
         _current = this;
         Random = new RandomSource(seed);
-        Services = services ?? new NullServices();
+        services?.Invoke(Services);
         Scheduler = new Scheduler(this);
         Tweens = new Tweens(this);
         Lifecycle = new Lifecycle(this);
@@ -53,7 +54,8 @@ public sealed class World
     public RendererRegistry Renderers { get; } = new();
     public RenderSettings RenderSettings { get; } = new();
     public Resources Resources { get; } = new();
-    public IServices Services { get; set; }
+    /// <summary>The services this world reaches outside itself, asked for by interface.</summary>
+    public ServiceRegistry Services { get; } = ServiceRegistry.WithLocalDefaults();
     internal Lifecycle Lifecycle { get; }
 
     /// <summary>The camera the host draws through (the first enabled one when unset).</summary>
@@ -125,7 +127,7 @@ public sealed class World
         Tweens.Run();
         Lifecycle.RunLate();
         FlushDestroys();
-        Services.Store.EndOfFrame();
+        Services.Get<IPreferenceStore>().EndOfFrame();
     }
 
     /// <summary>The immediate-mode pass: clears the label list and lets every OnGUI add to it.</summary>

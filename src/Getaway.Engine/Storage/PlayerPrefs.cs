@@ -3,7 +3,7 @@ namespace Getaway.Engine;
 /// <summary>The preference store of the world whose frame is running, in the short form game code reads best.</summary>
 public static class PlayerPrefs
 {
-    static IPreferenceStore Store => World.Current.Services.Store;
+    static IPreferenceStore Store => World.Current.Services.Get<IPreferenceStore>();
     public static bool HasKey(string key) => Store.HasKey(key);
     public static int GetInt(string key) => Store.GetInt(key);
     public static void SetInt(string key, int value) => Store.SetInt(key, value);

@@ -119,7 +119,7 @@ public sealed class AutoplayBot
         return values.Length > 0 ? values[^1] : 0;
     }
 
-    void Warn(string why) => _scene.World.Services.Log.Warning("autoplay stopped: " + why);
+    void Warn(string why) => _scene.World.Services.Get<ILog>().Warning("autoplay stopped: " + why);
 
     /// <summary>Presses the topmost close/claim control of a panel in the way; true when it pressed one.</summary>
     bool DismissBlockers()

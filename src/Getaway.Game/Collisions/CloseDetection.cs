@@ -39,7 +39,7 @@ public sealed class CloseDetection : Component
     {
         SoundManager.Instance.PlaySound("BulletNywes");
         Shake!.ShakeNow(0.05f);
-        World.Services.Haptics.Pop();
+        World.Services.Get<IHaptics>().Pop();
         CashCounter!.Increase(30);
         int r = PlayerPrefs.GetInt(Keys.ROCKET), m = PlayerPrefs.GetInt(Keys.ROCKET_MAX);
         var slider = RocketProgressSlider!;
@@ -56,7 +56,7 @@ public sealed class CloseDetection : Component
         // The counter has not moved yet: the flag stays set exactly when this charge completes the rocket.
         int r = PlayerPrefs.GetInt(Keys.ROCKET), m = PlayerPrefs.GetInt(Keys.ROCKET_MAX);
         SpawnRocket = m == r + 1;
-        World.Services.Log.Info(r.ToString(CultureInfo.InvariantCulture));
+        World.Services.Get<ILog>().Info(r.ToString(CultureInfo.InvariantCulture));
         // The slider's tween finishes even when the projectile has crashed in the meantime; a charge earned by
         // a projectile that is gone must not spill into the next run.
         if (!IsDestroyed) SpawnRocketHolder!.CheckRocketNumbers();

@@ -116,7 +116,7 @@ public sealed class DetectCollision : Component
         }
     }
 
-    IHaptics Haptics => World.Services.Haptics;
+    IHaptics Haptics => World.Services.Get<IHaptics>();
 
     static void Sound(string name) => SoundManager.Instance.PlaySound(name);
 

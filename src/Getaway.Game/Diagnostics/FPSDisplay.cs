@@ -23,7 +23,7 @@ public sealed class FPSDisplay : Component
         float msec = deltaTime * 1000f;
         float fps = 1f / deltaTime;
         string text = deltaTime > 0
-            ? string.Format(World.Services.Clock.Culture, "{0:0.0} ms ({1:0.} fps)", msec, fps)
+            ? string.Format(World.Services.Get<IClock>().Culture, "{0:0.0} ms ({1:0.} fps)", msec, fps)
             : "-- ms (-- fps)";
         gui.Label(rect, text, style);
     }

@@ -33,7 +33,7 @@ public sealed class Fly : Component
 
     protected override void Update()
     {
-        if (World.Services.Platform.Platform == RuntimePlatform.Editor) MouseRule();
+        if (World.Services.Get<IPlatform>().Platform == RuntimePlatform.Editor) MouseRule();
         RotateValue = XValue;
     }
 

@@ -74,7 +74,7 @@ public sealed class SpawnGamePlayItems : Component
         return Random.Range(0, MidConsideredValues + 1);
     }
 
-    public void Post() => World.Services.Log.Info(ReturnItemToSpawn().ToString(System.Globalization.CultureInfo.InvariantCulture));
+    public void Post() => World.Services.Get<ILog>().Info(ReturnItemToSpawn().ToString(System.Globalization.CultureInfo.InvariantCulture));
 
     GenerateRoad FindRoad() => World.Find("CodeHandler")!.GetComponent<GenerateRoad>()!;
 }

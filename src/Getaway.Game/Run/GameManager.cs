@@ -64,7 +64,7 @@ public sealed class GameManager : Component
 
     protected override void Start()
     {
-        World.Services.Analytics.Initialize();
+        World.Services.Get<IAnalytics>().Initialize();
         ReduceTrafficSound();
         PlayerPrefs.SetInt(Keys.ROCKET, 0);
         Level!.Text = "Level: " + PlayerPrefs.GetInt(Keys.LEVEL);
@@ -86,14 +86,14 @@ public sealed class GameManager : Component
 
     public void ReduceTrafficSound()
     {
-        World.Services.Push.InAppMessagesPaused = false;
+        World.Services.Get<IPushService>().InAppMessagesPaused = false;
         TrafficSound!.Volume = 0.02f;
         Wind!.Stop();
     }
 
     public void IncreaseTrafficSound()
     {
-        World.Services.Push.InAppMessagesPaused = true;
+        World.Services.Get<IPushService>().InAppMessagesPaused = true;
         Wind!.Play();
         TrafficSound!.Volume = 0.04f;
     }

@@ -8,7 +8,7 @@ public sealed class WatchAd : Component
     /// <summary>Shows an advert at the default placement when one is ready; the result is not used.</summary>
     public void PopUpAd()
     {
-        var videos = World.Services.RewardedVideo;
+        var videos = World.Services.Get<IRewardedVideo>();
         if (videos.IsReady("video")) videos.Show("video", static _ => { });
     }
 }

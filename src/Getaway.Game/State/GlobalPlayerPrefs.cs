@@ -34,7 +34,7 @@ public sealed class GlobalPlayerPrefs : Component
         PlayerPrefs.SetInt(PRESENTCOUNTER, 0);
         PlayerPrefs.SetInt(ROCKET, 0);
         PlayerPrefs.SetInt(ROCKET_MAX, 2);
-        var clock = World.Services.Clock;
+        var clock = World.Services.Get<IClock>();
         PlayerPrefs.SetString(DATE, clock.Now.ToString("G", clock.Culture));
         PlayerPrefs.SetString(RECEIVEINAPP, "NO");
         PlayerPrefs.SetString(SHOWADS, "YES");

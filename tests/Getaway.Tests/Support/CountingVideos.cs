@@ -6,8 +6,8 @@ namespace Getaway.Tests;
 public sealed class CountingVideos : IRewardedVideo
 {
     public int Shows;
-    public bool IsReady(string placement) => true;
-    public void Show(string placement, Action<ShowResult> onResult)
+    public bool IsReady(string? placement) => true;
+    public void Show(string? placement, Action<ShowResult> onResult)
     {
         Shows++;
         onResult(ShowResult.Finished);

@@ -28,7 +28,7 @@ sealed class RoadFixture
         Store.SetInt("CASH", 1000);
         Store.SetInt("LEVEL", level);
         Store.SetString("BONUSLEVEL", bonus);
-        World = new World(seed, new NullServices { Store = Store });
+        World = new World(seed, s => s.Register<IPreferenceStore>(Store));
         Host = new HeadlessHost(World);
         GameScene.SetKeyTexts(new GameObject(World, "GlobalPlayerPrefs").AddComponent<GlobalPlayerPrefs>());
 

@@ -30,14 +30,21 @@ public sealed class TestGame
         if (before is not null)
         {
             // A store that already holds a game: write the first-run values, then what the test wants.
-            var probe = GetawayGame.Create(new GameOptions { Seed = seed, Store = Store });
+            var probe = GetawayGame.Create(new GameOptions { Seed = seed, Services = s => s.Register<IPreferenceStore>(Store) });
             new HeadlessHost(probe.World).Step();
             before(Store);
         }
         var clips = ClipNames.Select(n => (n, (object)new AudioClip(n, new short[8], 8000)));
         (World, Scene) = GetawayGame.Create(new GameOptions
         {
-            Seed = seed, Store = Store, Haptics = Haptics, RewardedVideo = videos, Audio = Audio, Platform = platform, Assets = clips,
+            Seed = seed,
+            Assets = clips,
+            Services = s =>
+            {
+                s.Register<IPreferenceStore>(Store).Register<IHaptics>(Haptics).Register<IAudioBackend>(Audio);
+                s.Register<IPlatform>(new FixedPlatform(platform));
+                if (videos is not null) s.Register(videos);
+            },
         });
         Host = new HeadlessHost(World);
         Host.Step();

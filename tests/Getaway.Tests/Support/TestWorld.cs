@@ -10,15 +10,14 @@ public sealed class TestWorld
 {
     public TestWorld(int seed = 1234, float frameTime = 1f / 60f)
     {
-        Services = new NullServices { Store = Store, Log = Log, Clock = Clock };
-        World = new World(seed, Services);
+        World = new World(seed, s => s.Register<IPreferenceStore>(Store).Register<ILog>(Log).Register<IClock>(Clock));
         Host = new HeadlessHost(World, frameTime);
     }
 
     public MemoryStore Store { get; } = new();
     public MemoryLog Log { get; } = new();
     public FixedClock Clock { get; } = new(new DateTime(2026, 3, 14, 15, 9, 26));
-    public NullServices Services { get; }
+    public ServiceRegistry Services => World.Services;
     public World World { get; }
     public HeadlessHost Host { get; }
     public Time Time => World.Time;

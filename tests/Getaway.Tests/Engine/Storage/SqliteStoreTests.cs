@@ -62,7 +62,7 @@ public sealed class SqliteStoreTests : IDisposable
     public void WritesOfAFrameAreCommittedAtItsEnd()
     {
         using var store = Open();
-        var world = new World(1, new NullServices { Store = store, Log = _log });
+        var world = new World(1, s => s.Register<IPreferenceStore>(store).Register<ILog>(_log));
         var host = new HeadlessHost(world);
         host.Step();
 

@@ -84,6 +84,6 @@ public sealed partial class AutoplayBotTests
         var game = new TestGame().ClearStreet();
         var bot = new AutoplayBot(game.Scene, game.Host) { MaxSecondsPerRun = 30 };
         Assert.Empty(bot.Play(2));
-        Assert.Contains(((MemoryLog)game.World.Services.Log).Warnings, w => w.StartsWith("autoplay stopped", StringComparison.Ordinal));
+        Assert.Contains(((MemoryLog)game.World.Services.Get<ILog>()).Warnings, w => w.StartsWith("autoplay stopped", StringComparison.Ordinal));
     }
 }

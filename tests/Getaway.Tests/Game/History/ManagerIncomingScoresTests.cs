@@ -45,7 +45,7 @@ public sealed class ManagerIncomingScoresTests
 
         var bad = WithRecord("0/1x/85", 170);
         Assert.Equal(new[] { 0, 85 }, bad.Scene.Scores.ExistingScores);
-        var warnings = ((MemoryLog)bad.World.Services.Log).Warnings;
+        var warnings = ((MemoryLog)bad.World.Services.Get<ILog>()).Warnings;
         Assert.Contains(warnings, w => w.Contains("0/1x/85", StringComparison.Ordinal));
     }
 

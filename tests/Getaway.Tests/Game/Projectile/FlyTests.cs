@@ -9,7 +9,7 @@ public class FlyTests
 {
     static (World world, HeadlessHost host, Fly fly) Flyer(bool editor = false, int screenWidth = 1000)
     {
-        var world = new World(1, new NullServices { Platform = new FixedPlatform(editor ? RuntimePlatform.Editor : RuntimePlatform.LinuxPlayer) });
+        var world = new World(1, s => s.Register<IPlatform>(new FixedPlatform(editor ? RuntimePlatform.Editor : RuntimePlatform.LinuxPlayer)));
         var go = new GameObject(world, "Projectile");
         var fly = go.AddComponent<Fly>();
         fly.FlowVector = new Vector3(0, 0, 3);

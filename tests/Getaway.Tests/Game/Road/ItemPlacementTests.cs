@@ -20,7 +20,7 @@ public class ItemPlacementTests
         {
             Store.SetInt("CASH", 1000);
             Store.SetString("BONUSLEVEL", bonus);
-            World = new World(seed, new NullServices { Store = Store });
+            World = new World(seed, s => s.Register<IPreferenceStore>(Store));
             Host = new HeadlessHost(World);
             GameScene.SetKeyTexts(new GameObject(World, "GlobalPlayerPrefs").AddComponent<GlobalPlayerPrefs>());
             var templates = new GameObject(World, "Templates");

@@ -10,7 +10,7 @@ public class PeopleTests
 {
     static (World world, HeadlessHost host) NewWorld(int seed = 1)
     {
-        var world = new World(seed, new NullServices());
+        var world = new World(seed);
         world.Load();
         return (world, new HeadlessHost(world));
     }

@@ -26,7 +26,7 @@ public class StreetLayoutTests
         store.SetInt("CASH", 1000);
         store.SetInt("LEVEL", level);
         store.SetString("BONUSLEVEL", "NO");
-        var (world, scene) = GetawayGame.Create(new GameOptions { Seed = seed, Store = store });
+        var (world, scene) = GetawayGame.Create(new GameOptions { Seed = seed, Services = s => s.Register<IPreferenceStore>(store) });
         var host = new HeadlessHost(world);
         host.Step();
         return (world, scene, host);

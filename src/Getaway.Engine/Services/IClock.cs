@@ -1,0 +1,10 @@
+using System.Globalization;
+
+namespace Getaway.Engine;
+
+/// <summary>The device clock and locale.</summary>
+public interface IClock
+{
+    DateTime Now { get; }
+    CultureInfo Culture { get; }
+}

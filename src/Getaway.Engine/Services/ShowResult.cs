@@ -1,0 +1,4 @@
+namespace Getaway.Engine;
+
+/// <summary>How a rewarded video ended.</summary>
+public enum ShowResult { Failed, Skipped, Finished }
