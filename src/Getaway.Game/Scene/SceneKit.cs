@@ -11,17 +11,27 @@ public static class SceneKit
 {
     // ---- 3D ------------------------------------------------------------------------------------
 
-    public static GameObject Empty(string name, Transform? parent = null, Vector3 position = default, float yaw = 0)
+    /// <summary>A new top-level object in <paramref name="world"/>.</summary>
+    public static GameObject Root(World world, string name, Vector3 position = default, float yaw = 0)
     {
-        var go = new GameObject(World.Current, name);
-        if (parent is not null) go.Transform.SetParent(parent, keepWorld: false);
+        var go = new GameObject(world, name);
+        go.Transform.LocalPosition = position;
+        if (yaw != 0) go.Transform.LocalRotation = MathX.Euler(0, yaw, 0);
+        return go;
+    }
+
+    /// <summary>A new object under <paramref name="parent"/>, in its world, at a local position.</summary>
+    public static GameObject Empty(string name, Transform parent, Vector3 position = default, float yaw = 0)
+    {
+        var go = new GameObject(parent.GameObject.World, name);
+        go.Transform.SetParent(parent, keepWorld: false);
         go.Transform.LocalPosition = position;
         if (yaw != 0) go.Transform.LocalRotation = MathX.Euler(0, yaw, 0);
         return go;
     }
 
     /// <summary>A visible primitive: a mesh holder and renderer on a new child.</summary>
-    public static GameObject Shape(string name, Transform? parent, Mesh mesh, Material material, Vector3 position, Vector3 scale, Vector3 euler = default)
+    public static GameObject Shape(string name, Transform parent, Mesh mesh, Material material, Vector3 position, Vector3 scale, Vector3 euler = default)
     {
         var go = Empty(name, parent, position);
         go.Transform.LocalScale = scale;
@@ -31,11 +41,11 @@ public static class SceneKit
         return go;
     }
 
-    public static GameObject Box(string name, Transform? parent, Material material, Vector3 position, Vector3 size, Vector3 euler = default) =>
+    public static GameObject Box(string name, Transform parent, Material material, Vector3 position, Vector3 size, Vector3 euler = default) =>
         Shape(name, parent, Primitives.Cube, material, position, size, euler);
 
     /// <summary>A box that is also a trigger volume with a tag (a solid thing the projectile can hit).</summary>
-    public static GameObject SolidBox(string name, Transform? parent, Material material, Vector3 position, Vector3 size, string tag, Vector3 euler = default)
+    public static GameObject SolidBox(string name, Transform parent, Material material, Vector3 position, Vector3 size, string tag, Vector3 euler = default)
     {
         var go = Box(name, parent, material, position, size, euler);
         go.Tag = tag;
@@ -44,7 +54,7 @@ public static class SceneKit
     }
 
     /// <summary>An invisible tagged trigger box.</summary>
-    public static GameObject Volume(string name, Transform? parent, Vector3 position, Vector3 size, string tag)
+    public static GameObject Volume(string name, Transform parent, Vector3 position, Vector3 size, string tag)
     {
         var go = Empty(name, parent, position);
         go.Tag = tag;
@@ -60,7 +70,7 @@ public static class SceneKit
     /// <summary>A UI element anchored at a point of its parent (0..1), positioned by its pivot, of a size in reference units.</summary>
     public static GameObject Ui(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
     {
-        var go = new GameObject(World.Current, name);
+        var go = new GameObject(parent.GameObject.World, name);
         go.Transform.SetParent(parent, keepWorld: false);
         var rt = go.AddComponent<RectTransform>();
         rt.AnchorMin = rt.AnchorMax = anchor;
@@ -73,7 +83,7 @@ public static class SceneKit
     /// <summary>A UI element that covers its whole parent.</summary>
     public static GameObject UiFill(string name, Transform parent)
     {
-        var go = new GameObject(World.Current, name);
+        var go = new GameObject(parent.GameObject.World, name);
         go.Transform.SetParent(parent, keepWorld: false);
         go.AddComponent<RectTransform>().Fill();
         return go;

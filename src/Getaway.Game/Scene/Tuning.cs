@@ -42,6 +42,19 @@ public static class Tuning
     public static readonly Color Ambient = new(0.56f, 0.59f, 0.66f);
     public const float FogStart = 45f, FogEnd = 170f;
 
+    // The wind streaks just ahead of the lens: thin, quick and few, so they read as speed, not as snow.
+    public const float WindRate = 40f, WindLifetime = 0.5f, WindSpeed = 14f, WindSpread = 0.12f, WindSize = 0.025f;
+    public const int WindMaxParticles = 40;
+    public static readonly Vector3 WindOffset = new(0, 0, 6);
+    public static readonly Color WindColor = new(1, 1, 1, 0.55f);
+
+    // Ground around the streets: a wide lawn and the paved square the officer stands on.
+    public static readonly Vector3 EarthCenter = new(0, -0.06f, 150), EarthSize = new(600, 0.1f, 700);
+    public static readonly Vector3 StartPadCenter = new(0, -0.02f, -5f), StartPadSize = new(24, 0.06f, 14);
+
+    // Before the first segment is entered the back wall stands behind the precinct, out of the menu's view.
+    public static readonly Vector3 BackWallStart = new(0, 0, -14f);
+
     // Ambience: the game sets its volumes in its own small numbers; these gains make them audible.
     public const float TrafficGain = 10f, WindGain = 0.55f, SlowMoGain = 0.8f;
 }

@@ -30,7 +30,7 @@ sealed class RoadFixture
         Store.SetString("BONUSLEVEL", bonus);
         World = new World(seed, s => s.Register<IPreferenceStore>(Store));
         Host = new HeadlessHost(World);
-        GameScene.SetKeyTexts(new GameObject(World, "GlobalPlayerPrefs").AddComponent<GlobalPlayerPrefs>());
+        StateHolders.SetKeyTexts(new GameObject(World, "GlobalPlayerPrefs").AddComponent<GlobalPlayerPrefs>());
 
         var templates = new GameObject(World, "Templates");
         templates.SetActive(false);

@@ -16,9 +16,9 @@ public sealed class Officer
     public required Transform ThrowMount { get; init; }
     public required ParticleSystem MuzzleFlash { get; init; }
 
-    public static Officer Build(Transform? parent)
+    public static Officer Build(World world)
     {
-        var root = Empty("Police", parent, Vector3.Zero, Tuning.OfficerMenuYaw);
+        var root = Root(world, "Police", Vector3.Zero, Tuning.OfficerMenuYaw);
         var animator = root.AddComponent<Animator>();
 
         var legs = Empty("Legs", root.Transform);

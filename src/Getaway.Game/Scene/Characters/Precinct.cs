@@ -21,9 +21,9 @@ public static class Precinct
     static readonly Material LightRed = Glow("LightRed", Color.Rgb(255, 40, 50));
     static readonly Material LightBlue = Glow("LightBlue", Color.Rgb(40, 110, 255));
 
-    public static GameObject Build()
+    public static GameObject Build(World world)
     {
-        var root = Empty("Precinct");
+        var root = Root(world, "Precinct");
         var station = Empty("Station", root.Transform, new(0, 0, -11));
         Box("Facade", station.Transform, Brick, new(0, 4, 0), new(20, 8, 3));
         Box("Cornice", station.Transform, Trim, new(0, 8.1f, 1.3f), new(20.4f, 0.4f, 0.6f));

@@ -24,6 +24,40 @@ public sealed class Projectiles
     /// <summary>Names of the throwable items, in the order of their models.</summary>
     public static readonly string[] ThrowableNames = { "Brick", "Donut" };
 
+    /// <summary>
+    /// What the projectiles report to when they touch something: the controller, the road, the rocket, the
+    /// camera shake, the slow motion and the HUD labels of close passes and steering.
+    /// </summary>
+    public void Wire(RunControl run, CameraRig rig, Ambience ambience, Screens screens)
+    {
+        foreach (var fly in new[] { Bullet.GetComponent<Fly>()!, Item.GetComponent<Fly>()! })
+        {
+            fly.Slider = screens.SteerHint;
+            fly.VariationText = screens.VariationText;
+        }
+        foreach (var dc in Collisions)
+        {
+            dc.tempGameManager = run.GameManager;
+            dc.GenerateRoadTemp = run.Road;
+            dc.SpawnRocket_Holder = run.Rocket;
+            dc.Shake = rig.Shake;
+            dc.SlowMoEffect = ambience.SlowMotion;
+            // Each projectile's collision object reports coins to that projectile's own near-miss volume.
+            foreach (var near in NearMisses)
+                if (near.Transform.Parent == dc.Transform.Parent) dc.CloseDetctionScript = near;
+        }
+        foreach (var near in NearMisses)
+        {
+            near.Closetext = screens.CloseText;
+            near.CoinsGained = screens.CoinsGained;
+            near.CashCounter = run.RunCoins;
+            near.Shake = rig.Shake;
+            near.SpawnRocketHolder = run.Rocket;
+            near.RocketProgressSlider = screens.RocketSlider;
+        }
+        foreach (var probe in Probes) probe.temp_GenerateRoad = run.Road;
+    }
+
     public static Projectiles Build(Transform templates, Transform itemHand)
     {
         var collisions = new List<DetectCollision>();

@@ -40,9 +40,9 @@ public sealed class Screens
     public required GameObject CoinsGained { get; init; }
     public required TextLabel VariationText { get; init; }
 
-    public static Screens Build()
+    public static Screens Build(World world)
     {
-        var canvasGo = new GameObject(World.Current, "Canvas");
+        var canvasGo = new GameObject(world, "Canvas");
         canvasGo.AddComponent<Canvas>();
         canvasGo.AddComponent<RectTransform>().Fill();
         var canvas = canvasGo.Transform;

@@ -85,8 +85,8 @@ public static class Street
         road.ChangeTemplateInterval = ChangeTemplateInterval;
         road.WhereToSpawnThief = WhereToSpawnThief;
 
-        Skies();
-        LaunchPad(templates);
+        Skies(scene.World);
+        LaunchPad(scene.World, templates);
     }
 
     static MeshFilter[] PropShapes(Transform templates)
@@ -106,16 +106,16 @@ public static class Street
     /// <summary>The skies a session may open with. The pick never lands on the last one, so it repeats the first.</summary>
     public static SkyMaterial[] SkyChoices { get; } =
     {
-        GameScene.DaySky,
+        Surroundings.DaySky,
         new("Golden", Color.Rgb(86, 110, 178), Color.Rgb(250, 190, 130), Color.Rgb(120, 100, 90)) { FogColor = Color.Rgb(238, 190, 150) },
         new("Overcast", Color.Rgb(150, 160, 176), Color.Rgb(206, 210, 216), Color.Rgb(120, 120, 118)) { FogColor = Color.Rgb(196, 200, 206) },
         new("Dusk", Color.Rgb(44, 54, 116), Color.Rgb(226, 132, 128), Color.Rgb(80, 70, 80)) { FogColor = Color.Rgb(170, 120, 140) },
-        GameScene.DaySky,
+        Surroundings.DaySky,
     };
 
-    static void Skies()
+    static void Skies(World world)
     {
-        var sky = Empty("Sky");
+        var sky = Root(world, "Sky");
         sky.AddComponent<ChangeSkybox>().MaterialHolders = SkyChoices;
     }
 
@@ -123,9 +123,9 @@ public static class Street
     /// The square the officer stands on: a building either side, so the wide lens at the shot sees a
     /// street and not open grass, and two rows of runway studs leading into the first street.
     /// </summary>
-    static void LaunchPad(Transform templates)
+    static void LaunchPad(World world, Transform templates)
     {
-        var pad = Empty("LaunchSquare");
+        var pad = Root(world, "LaunchSquare");
         var path = new StreetPath(8f, 0);
         var dice = new StreetDice(99);
         foreach (int side in StreetBlocks.Sides)

@@ -68,7 +68,7 @@ public class StartupTests
         h.Store.SetInt("CASH", 7);
         var extra = new GameObject(h.World, "Extra");
         var prefs = extra.AddComponent<GlobalPlayerPrefs>();
-        GameScene.SetKeyTexts(prefs);
+        StateHolders.SetKeyTexts(prefs);
         var sound = new GameObject(h.World, "ExtraSound").AddComponent<SoundManager>();
         h.Host.Step();
         Assert.True(extra.IsDestroyed);

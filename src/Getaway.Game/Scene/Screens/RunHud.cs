@@ -1,0 +1,42 @@
+namespace Getaway.Game;
+
+/// <summary>
+/// Binds the menu, the run HUD and the outcome screens to the run: which objects the controller shows and
+/// hides, what the buttons call, and which labels the coin counter, the record and the rocket fill.
+/// </summary>
+public static class RunHud
+{
+    public static void Wire(RunControl run, Screens screens, OutcomeScreens outcome)
+    {
+        var gm = run.GameManager;
+        gm.MenuItems.Add(screens.Menu);
+        gm.GameItems.Add(screens.Hud);
+        gm.GameItems.Add(screens.SteerHint);
+        gm.Level = screens.Level;
+        gm.CashValue = screens.Cash;
+        gm.Distance = screens.Best;
+        gm.ChooseCharacter = screens.CharacterPanel;
+        gm.TargetAquired = outcome.Won;
+        gm.TargetLost = outcome.Lost;
+        gm.TargetAquiredButton = outcome.WonContinue;
+        gm.TotalCoinsWin = outcome.WonTotal;
+        gm.TotalCoinsLost = outcome.LostTotal;
+        gm.IncreaseScore_holder = run.RunCoins;
+
+        screens.Play.OnClick.Add(gm.StartGame);
+        screens.Character.OnClick.Add(gm.SelectCharacter);
+        screens.CharacterClose.OnClick.Add(() => screens.CharacterPanel.SetActive(false));
+        foreach (var next in new[] { outcome.WonContinue, outcome.LostContinue })
+        {
+            next.OnClick.Add(run.RunCoins.ResetScore);
+            next.OnClick.Add(gm.ResetGame);
+        }
+
+        run.RunCoins.CoinsCounter = screens.CoinsCounter;
+        run.RunCoins.WonScreenCoins = outcome.WonCoins;
+        run.RunCoins.LostScreenCoins = outcome.LostCoins;
+        run.Scores.Graph = outcome.Graph;
+        run.Scores.HighestScore = outcome.HighestScore;
+        run.Rocket.RocketImage = screens.RocketIcon;
+    }
+}
