@@ -61,10 +61,12 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal("", stdout);
     }
 
-    [Fact]
-    public void Version_prints_the_release_number_alone()
+    [Theory]
+    [InlineData("--version")]
+    [InlineData("--headless --version --frames x")]
+    public void Version_prints_the_release_number_alone(string args)
     {
-        var (code, stdout, stderr) = Run("--version");
+        var (code, stdout, stderr) = Run(args.Split(' '));
         Assert.Equal(0, code);
         Assert.Equal("", stderr);
         Assert.Matches(@"^\d+\.\d+\.\d+(-[0-9A-Za-z.-]+)?\r?\n$", stdout);
