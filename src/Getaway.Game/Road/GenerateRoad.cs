@@ -225,7 +225,7 @@ public sealed class GenerateRoad : Component
         wall.LocalRotation = start.Parent is { } p ? p.LocalRotation : Quaternion.Identity;
     }
 
-    /// <summary>Throws the road and the thief away and builds a new road for the current level.</summary>
+    /// <summary>Throws the road (with any rocket pickup its first street stood) and the thief away and builds a new road for the current level.</summary>
     public void ResetGame()
     {
         foreach (var segment in GeneratedRoads) Destroy(segment);
