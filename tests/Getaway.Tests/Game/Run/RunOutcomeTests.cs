@@ -38,6 +38,21 @@ public sealed class RunOutcomeTests
     }
 
     [Fact]
+    public void A_catch_leaves_nothing_to_fly_on_the_distance_label()
+    {
+        var game = new TestGame();
+        var bullet = game.Launch();
+        game.Host.StepSeconds(0.5f);
+        game.PlaceThief(bullet, ahead: 4f);
+        game.StepUntil(() => bullet.IsDestroyed, 60, "the thief was never reached");
+        var screens = game.Scene.Screens;
+        Assert.Equal("0m", screens.DistanceLeft.Text);
+        Assert.Equal(screens.DistanceSlider.MaxValue, screens.DistanceSlider.Value);
+        game.Host.StepSeconds(1f);
+        Assert.Equal("0m", screens.DistanceLeft.Text);
+    }
+
+    [Fact]
     public void A_miss_records_the_distance_at_once_and_shows_the_screen_after_1_5_s()
     {
         // On the street: 42 m carried over from won runs, then what the street counts up to the crash.
