@@ -132,7 +132,7 @@ public sealed class Projectiles
         };
         foreach (var v in volumes.Volumes) v.Enabled = false;
 
-        var (showcase, showcaseModels) = Showcase();
+        var (showcase, showcaseModels) = Showcase(templates.GameObject.World);
 
         return new Projectiles
         {
@@ -160,10 +160,10 @@ public sealed class Projectiles
     const float ShowcaseTurnPerFrame = 1.5f;
     const float ShowcaseDistance = 1.3f;
 
-    static (GameObject Holder, List<GameObject> Models) Showcase()
+    static (GameObject Holder, List<GameObject> Models) Showcase(World world)
     {
         var view = Vector3.Normalize(Tuning.MenuCameraLookAt - Tuning.MenuCameraPosition);
-        var holder = Empty("ThrowableShowcase", null, Tuning.MenuCameraPosition + view * ShowcaseDistance);
+        var holder = Root(world, "ThrowableShowcase", Tuning.MenuCameraPosition + view * ShowcaseDistance);
         holder.AddComponent<RotateThrowable>().SpinSpeed = ShowcaseTurnPerFrame;
         // Display models only: nothing here collides or flies.
         var models = new List<GameObject>(ThrowableModels(holder.Transform));
