@@ -36,9 +36,9 @@ public sealed class GameWindow : IDisposable
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(options);
-        if (!RaylibHost.HasDisplay())
+        if (DisplayProbe.Problem() is { } noDisplay)
         {
-            Console.Error.WriteLine(RaylibHost.NoDisplayMessage);
+            Console.Error.WriteLine(noDisplay);
             return null;
         }
         Rl.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
