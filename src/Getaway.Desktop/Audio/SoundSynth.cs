@@ -1,5 +1,4 @@
 using System.Buffers;
-using System.Buffers.Binary;
 using System.Runtime.CompilerServices;
 using Getaway.Engine;
 
@@ -56,32 +55,6 @@ public static class SoundSynth
         {
             ArrayPool<float>.Shared.Return(scratch);
         }
-    }
-
-    /// <summary>A complete RIFF/WAVE file (16-bit PCM, mono) holding the clip.</summary>
-    public static byte[] ToWav(AudioClip clip)
-    {
-        ArgumentNullException.ThrowIfNull(clip);
-        int dataBytes = clip.Samples.Length * 2;
-        var wav = new byte[44 + dataBytes];
-        Span<byte> w = wav;
-        "RIFF"u8.CopyTo(w);
-        BinaryPrimitives.WriteInt32LittleEndian(w[4..], 36 + dataBytes);
-        "WAVE"u8.CopyTo(w[8..]);
-        "fmt "u8.CopyTo(w[12..]);
-        BinaryPrimitives.WriteInt32LittleEndian(w[16..], 16);                 // fmt chunk size
-        BinaryPrimitives.WriteInt16LittleEndian(w[20..], 1);                  // PCM
-        BinaryPrimitives.WriteInt16LittleEndian(w[22..], 1);                  // mono
-        BinaryPrimitives.WriteInt32LittleEndian(w[24..], clip.SampleRate);
-        BinaryPrimitives.WriteInt32LittleEndian(w[28..], clip.SampleRate * 2); // byte rate
-        BinaryPrimitives.WriteInt16LittleEndian(w[32..], 2);                  // block align
-        BinaryPrimitives.WriteInt16LittleEndian(w[34..], 16);                 // bits per sample
-        "data"u8.CopyTo(w[36..]);
-        BinaryPrimitives.WriteInt32LittleEndian(w[40..], dataBytes);
-        var samples = clip.Samples;
-        for (int i = 0; i < samples.Length; i++)
-            BinaryPrimitives.WriteInt16LittleEndian(w[(44 + i * 2)..], samples[i]);
-        return wav;
     }
 
     // ---------------------------------------------------------------- effects
