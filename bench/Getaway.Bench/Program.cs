@@ -22,11 +22,11 @@ const int Warmup = 120, Measured = 600;
 static (GameScene scene, HeadlessHost host, BotPilot pilot) Fly(int level)
 {
     var store = new MemoryStore();
-    store.SetInt("CASH", 1000);
-    store.SetInt("LEVEL", level);
-    store.SetString("CURRENT_OBJECT", "Bullet");
-    store.SetString("SCORES_RECORD", "0");
-    store.SetInt("ROCKET_MAX", 2);
+    store.SetInt(nameof(GlobalPlayerPrefs.CASH), 1000);
+    store.SetInt(nameof(GlobalPlayerPrefs.LEVEL), level);
+    store.SetString(nameof(GlobalPlayerPrefs.CURRENT_OBJECT), ItemNames.Bullet);
+    store.SetString(nameof(GlobalPlayerPrefs.SCORES_RECORD), "0");
+    store.SetInt(nameof(GlobalPlayerPrefs.ROCKET_MAX), 2);
     var (world, scene) = GetawayGame.Create(new GameOptions { Seed = 7, Store = store });
     var host = new HeadlessHost(world);
     host.Step();

@@ -58,7 +58,7 @@ public sealed class GenerateRoad : Component
         int level = PlayerPrefs.GetInt(Keys.LEVEL);
         Difficulty = level - 1;
         RoadLength = RoadLengthFor(level);
-        BonusLevelBanner!.SetActive(PlayerPrefs.GetString(Keys.BONUSLEVEL) == "YES");
+        BonusLevelBanner!.SetActive(PlayerPrefs.GetString(Keys.BONUSLEVEL) == PrefValues.Yes);
         TotalDistance = 0;
         SpawnDirection = true;
         PreviousValue = 0;
@@ -80,14 +80,14 @@ public sealed class GenerateRoad : Component
             if (i == 1 && Difficulty <= 10) t = consider;
 
             var clone = Instantiate(RoadPrfabs[t]);
-            if (n == thiefIndex) clone.Name = "SpawnEnemy";
+            if (n == thiefIndex) clone.Name = ObjectNames.SpawnEnemy;
             clone.Transform.SetParent(RoadsParent, keepWorld: true);
             var anchors = clone.GetComponent<IdentifyAnchorPoints>()!;
             streetLength += Vector3.Distance(anchors.StartPoint!.Position, anchors.EndPoint!.Position);
 
             if (n == 0)
             {
-                clone.Name = "FirstRoad";
+                clone.Name = ObjectNames.FirstRoad;
                 clone.Transform.LocalPosition = RoadsParent!.Position;
                 GeneratedRoads.Add(clone);
                 ActiveRoadObject = clone.Transform;
@@ -98,7 +98,7 @@ public sealed class GenerateRoad : Component
                 if (SecondRoad)
                 {
                     SecondRoad = false;
-                    clone.Name = "SecondRoad";
+                    clone.Name = ObjectNames.SecondRoad;
                 }
                 var previousEnd = GeneratedRoads[n - 1].GetComponent<IdentifyAnchorPoints>()!.EndPoint!;
                 clone.Transform.Rotation = MathX.Euler(0, previousEnd.EulerAngles.Y, 0);
@@ -229,7 +229,7 @@ public sealed class GenerateRoad : Component
     public void ResetGame()
     {
         foreach (var segment in GeneratedRoads) Destroy(segment);
-        var thief = World.FindWithTag("Thief");
+        var thief = World.FindWithTag(Tags.Thief);
         if (thief is not null) Destroy(thief);
         GeneratedRoads.Clear();
         SecondRoad = true;

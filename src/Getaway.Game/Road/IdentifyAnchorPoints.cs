@@ -35,14 +35,14 @@ public sealed class IdentifyAnchorPoints : Component
     public void PlayerPosition(GameObject obj, int howmany)
     {
         WayPointsNew[0] = StartPoint;
-        WayPointsNew[1] = World.FindWithTag("Thief")!.Transform;
+        WayPointsNew[1] = World.FindWithTag(Tags.Thief)!.Transform;
         StringAlong(WayPointsNew, obj, howmany);
     }
 
     /// <summary>Two times in three, a rocket pickup stands at one of the first segment's thief places.</summary>
     public void GenerateRocket()
     {
-        if (GameObject.Name != "FirstRoad") return;
+        if (GameObject.Name != ObjectNames.FirstRoad) return;
         var rocket = Instantiate(Rocket!);
         int r = Random.Range(0, 3);
         if (r == 0) rocket.Transform.Position = EnemyPositionOne!.Position;

@@ -26,25 +26,25 @@ public sealed class GlobalPlayerPrefs : Component
         PlayerPrefs.SetInt(CASH, 1000);
         PlayerPrefs.SetInt(LEVEL, 1);
         PlayerPrefs.SetInt(SUB_LEVEL, 1);
-        PlayerPrefs.SetString(CURRENT_OBJECT, "Bullet");
+        PlayerPrefs.SetString(CURRENT_OBJECT, ItemNames.Bullet);
         PlayerPrefs.SetInt(HIGHEST_SCORE, 0);
         PlayerPrefs.SetString(SCORES_RECORD, "0");
         PlayerPrefs.SetString(DAILY_REWARDS_ITEMS, "");
-        PlayerPrefs.SetString(BONUSLEVEL, "NO");
+        PlayerPrefs.SetString(BONUSLEVEL, PrefValues.No);
         PlayerPrefs.SetInt(PRESENTCOUNTER, 0);
         PlayerPrefs.SetInt(ROCKET, 0);
         PlayerPrefs.SetInt(ROCKET_MAX, 2);
         var clock = World.Services.Clock;
         PlayerPrefs.SetString(DATE, clock.Now.ToString("G", clock.Culture));
-        PlayerPrefs.SetString(RECEIVEINAPP, "NO");
-        PlayerPrefs.SetString(SHOWADS, "YES");
+        PlayerPrefs.SetString(RECEIVEINAPP, PrefValues.No);
+        PlayerPrefs.SetString(SHOWADS, PrefValues.Yes);
         PlayerPrefs.SetInt(BACKGROUNDLEVELCOUNTER, 1);
     }
 
     /// <summary>Developer shortcut: lots of cash and a jump to level 7.</summary>
     public void Manipulate()
     {
-        PlayerPrefs.SetString(BONUSLEVEL, "NO");
+        PlayerPrefs.SetString(BONUSLEVEL, PrefValues.No);
         PlayerPrefs.SetInt(CASH, 100000000);
         PlayerPrefs.SetInt(BACKGROUNDLEVELCOUNTER, 7);
         PlayerPrefs.SetInt(LEVEL, 7);

@@ -22,7 +22,7 @@ public sealed class Projectiles
     public required List<OnCollision> Probes { get; init; }
 
     /// <summary>Names of the throwable items, in the order of their models.</summary>
-    public static readonly string[] ThrowableNames = { "Brick", "Donut" };
+    public static readonly string[] ThrowableNames = { ItemNames.Brick, ItemNames.Donut };
 
     public static Projectiles Build(Transform templates, Transform itemHand)
     {
@@ -31,7 +31,7 @@ public sealed class Projectiles
         var probes = new List<OnCollision>();
 
         // The bullet: a brass slug with a glowing tip, flying along its own forward axis.
-        var bullet = Empty("Bullet", templates);
+        var bullet = Empty(ItemNames.Bullet, templates);
         bullet.SetActive(false);
         var fly = bullet.AddComponent<Fly>();
         fly.thrust = Tuning.BulletThrust;
@@ -49,7 +49,7 @@ public sealed class Projectiles
         AddVolumes(bullet.Transform, collisions, nearMisses, probes, 1f);
 
         // The throwable: each model is its own collision object, so only the equipped one is live.
-        var item = Empty("Item", itemHand);
+        var item = Empty(ObjectNames.Item, itemHand);
         item.Transform.LocalScale = new Vector3(0.6f);
         var itemFly = item.AddComponent<Fly>();
         itemFly.thrust = Tuning.ThrowThrust;
@@ -57,9 +57,9 @@ public sealed class Projectiles
         itemFly.Enabled = false;
         item.AddComponent<Rigidbody>();
         var models = new List<GameObject>();
-        var brick = Empty("Brick", item.Transform);
+        var brick = Empty(ItemNames.Brick, item.Transform);
         Box("Block", brick.Transform, Palette.Brick, Vector3.Zero, new(0.36f, 0.18f, 0.2f));
-        var donut = Empty("Donut", item.Transform);
+        var donut = Empty(ItemNames.Donut, item.Transform);
         for (int i = 0; i < 8; i++)
         {
             float a = i * MathF.Tau / 8;

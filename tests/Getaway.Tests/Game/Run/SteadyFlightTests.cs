@@ -73,7 +73,7 @@ public sealed class SteadyFlightTests
     [InlineData(12)]
     public void A_flight_down_the_street_allocates_nothing_between_events(int level)
     {
-        var game = new TestGame(seed: 7, before: s => s.SetInt("LEVEL", level));
+        var game = new TestGame(seed: 7, before: s => s.SetInt(nameof(GlobalPlayerPrefs.LEVEL), level));
         var flight = FlyDownTheStreet(game, level);
 
         Assert.True(flight.Entries >= 1, "the flight never entered a segment");
