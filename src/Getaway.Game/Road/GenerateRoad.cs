@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Getaway.Engine;
 
@@ -153,6 +154,7 @@ public sealed class GenerateRoad : Component
     }
 
     /// <summary>Places the thief at one of the segment's two thief places, facing back down the road.</summary>
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The component keeps its given parameter names, as it keeps its field names.")]
     public void SpawnEnemy(GameObject Holder)
     {
         var anchors = Holder.GetComponent<IdentifyAnchorPoints>()!;
@@ -196,6 +198,7 @@ public sealed class GenerateRoad : Component
     }
 
     /// <summary>Slides the window of active segments when the projectile enters one from the third on.</summary>
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The component keeps its given parameter names, as it keeps its field names.")]
     public void EnableNextLot(GameObject CollidedObject)
     {
         int j = GeneratedRoads.IndexOf(CollidedObject);
@@ -217,6 +220,7 @@ public sealed class GenerateRoad : Component
     public void SetDistanceToZero() => DistanceValue!.Text = "0m";
 
     /// <summary>Stands the back wall at the start of a segment, so the camera never looks into the void behind it.</summary>
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The component keeps its given parameter names, as it keeps its field names.")]
     public void SetBackWallPosition(GameObject Target)
     {
         var start = Target.GetComponent<IdentifyAnchorPoints>()!.StartPoint!;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Getaway.Engine;
 
@@ -22,6 +23,7 @@ public sealed class IdentifyAnchorPoints : Component
     static readonly Quaternion Upright = MathX.Euler(90, 0, 0);
 
     /// <summary>Strings <paramref name="howmany"/> clones between each pair of neighbouring waypoints.</summary>
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The component keeps its given method names, as it keeps its field names.")]
     public void duplicateObject(GameObject obj, int howmany) => StringAlong(WayPoints, obj, howmany);
 
     public void GeneratePoints() => duplicateObject(WayItem!, (int)WayItemAmount);

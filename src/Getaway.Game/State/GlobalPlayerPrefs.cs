@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Getaway.Engine;
 
 namespace Getaway.Game;
@@ -50,7 +51,9 @@ public sealed class GlobalPlayerPrefs : Component
         PlayerPrefs.SetInt(LEVEL, 7);
     }
 
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The component keeps its given parameter names, as it keeps its field names.")]
     public void ChangeString(string Preference, string Value) => PlayerPrefs.SetString(Preference, Value);
 
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The component keeps its given parameter names, as it keeps its field names.")]
     public void ChangeInteger(string Preference, int Value) => PlayerPrefs.SetInt(Preference, Value);
 }
