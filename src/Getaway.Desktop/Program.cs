@@ -46,7 +46,7 @@ public static class Program
         }
     }
 
-    static int RunHeadless(CommandLine options, IPreferenceStore store, ILog log, IClock clock)
+    static int RunHeadless(CommandLine options, SqliteStore store, ILog log, IClock clock)
     {
         var (world, scene) = GetawayGame.Create(new GameOptions { Seed = options.Seed, Store = store, Log = log, Clock = clock });
         var host = new HeadlessHost(world);

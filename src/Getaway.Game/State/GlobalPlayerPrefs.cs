@@ -51,9 +51,11 @@ public sealed class GlobalPlayerPrefs : Component
         PlayerPrefs.SetInt(LEVEL, 7);
     }
 
+    [SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "Buttons and other components call these on the registered holder.")]
     [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The component keeps its given parameter names, as it keeps its field names.")]
     public void ChangeString(string Preference, string Value) => PlayerPrefs.SetString(Preference, Value);
 
+    [SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "Buttons and other components call these on the registered holder.")]
     [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The component keeps its given parameter names, as it keeps its field names.")]
     public void ChangeInteger(string Preference, int Value) => PlayerPrefs.SetInt(Preference, Value);
 }

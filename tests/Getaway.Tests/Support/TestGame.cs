@@ -126,5 +126,5 @@ public sealed class TestGame
     public void StepUntil(Func<bool> condition, int maxFrames = 600, string? what = null) =>
         Assert.True(Host.StepUntil(condition, maxFrames), what ?? "condition never held");
 
-    public Fly FlyOf(GameObject projectile) => projectile.GetComponent<Fly>()!;
+    public static Fly FlyOf(GameObject projectile) => projectile.GetComponent<Fly>()!;
 }

@@ -64,7 +64,7 @@ public sealed class DetectCollisionTests
         var bullet = game.Launch();
         game.PlaceAhead(bullet, Tags.SpeedUp);
         game.Host.Step(10);
-        var fly = game.FlyOf(bullet);
+        var fly = TestGame.FlyOf(bullet);
         Assert.Equal(10, fly.thrust);
         Assert.Equal("Speed X2", game.Scene.Screens.CoinsGained.GetComponent<TextLabel>()!.Text);
         game.Host.StepSeconds(3.6f);

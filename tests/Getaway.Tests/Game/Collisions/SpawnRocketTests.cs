@@ -32,7 +32,7 @@ public sealed class SpawnRocketTests
         Assert.Equal(after, game.Int(game.Keys.ROCKET));
         Assert.Equal(maxAfter, game.Int(game.Keys.ROCKET_MAX));
         Assert.Equal(fires ? 1 : 0, RocketsOn(bullet));
-        Assert.Equal(fires ? 8f : Tuning.BulletThrust, game.FlyOf(bullet).thrust);
+        Assert.Equal(fires ? 8f : Tuning.BulletThrust, TestGame.FlyOf(bullet).thrust);
     }
 
     [Fact]
@@ -79,14 +79,14 @@ public sealed class SpawnRocketTests
         DetectCollisionTests.FireRocket(game);
         game.PlaceAhead(bullet, Tags.SpeedUp, 2);
         game.Host.Step(10);
-        Assert.Equal(10, game.FlyOf(bullet).thrust);
+        Assert.Equal(10, TestGame.FlyOf(bullet).thrust);
 
         game.Store.SetInt(game.Keys.ROCKET, 1);
         game.Scene.Rocket.CheckRocketNumbers();
         game.Host.Step();
         Assert.Equal(1, RocketsOn(bullet));
         Assert.Equal(0, game.Int(game.Keys.ROCKET));
-        Assert.Equal(8, game.FlyOf(bullet).thrust);
+        Assert.Equal(8, TestGame.FlyOf(bullet).thrust);
 
         // The one rocket still smashes crates and still ends the run on an obstacle.
         var crate = game.PlaceAhead(bullet, Tags.Crates, 2);

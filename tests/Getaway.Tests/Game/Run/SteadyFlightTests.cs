@@ -114,7 +114,7 @@ public sealed class SteadyFlightTests
             own += GC.GetAllocatedBytesForCurrentThread() - before;
             game.Host.Step();
         }
-        Assert.True(game.FlyOf(bullet).XValue != 0, "the bot never steered");
+        Assert.True(TestGame.FlyOf(bullet).XValue != 0, "the bot never steered");
         Assert.Equal(0, own);
     }
 }
