@@ -8,7 +8,6 @@ public sealed class CommandLine
     public bool Headless { get; private set; }
     public string? DataDir { get; private set; }
     public int Seed { get; private set; } = Environment.TickCount;
-    public bool SeedGiven { get; private set; }
     public int? Frames { get; private set; }
     public string? Screenshot { get; private set; }
     public bool PrintPrefs { get; private set; }
@@ -59,7 +58,7 @@ public sealed class CommandLine
                 {
                     var v = Value();
                     if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var s)) return (null, $"--seed needs a whole number, not '{v}'");
-                    c.Seed = s; c.SeedGiven = true;
+                    c.Seed = s;
                     break;
                 }
                 case "--frames":
