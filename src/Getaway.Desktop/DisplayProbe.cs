@@ -33,7 +33,7 @@ public static partial class DisplayProbe
         {
             nint display = XOpenDisplay(name);
             if (display == 0) return false;
-            XCloseDisplay(display);
+            _ = XCloseDisplay(display);
             return true;
         }
         catch (DllNotFoundException) { return true; } // Let raylib name the missing library itself.

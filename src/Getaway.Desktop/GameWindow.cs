@@ -59,8 +59,9 @@ public sealed class GameWindow : IDisposable
         return window;
     }
 
-    public int Width => Math.Max(1, Rl.GetRenderWidth());
-    public int Height => Math.Max(1, Rl.GetRenderHeight());
+    // Raylib keeps one window, so its size needs no instance.
+    public static int Width => Math.Max(1, Rl.GetRenderWidth());
+    public static int Height => Math.Max(1, Rl.GetRenderHeight());
 
     /// <summary>Fills a frame with the mouse, the keys and the window size.</summary>
     public void ReadInput(InputFrame frame) => RaylibHost.ReadInput(frame, Width, Height, _options);

@@ -40,8 +40,8 @@ public static class WindowMode
             // Keys still reach the game (F3, F11); the bot's touches are the only fingers.
             window.ReadInput(real);
             frame.KeysPressed.AddRange(real.KeysPressed);
-            host.ScreenWidth = window.Width;
-            host.ScreenHeight = window.Height;
+            host.ScreenWidth = GameWindow.Width;
+            host.ScreenHeight = GameWindow.Height;
             return window.Frame(frame, 1f / 60f);
         };
         try

@@ -13,8 +13,8 @@ public class DisplayProbeTests
     public void A_window_is_asked_for_only_when_the_display_answers(string? x, string? wayland, bool answers, string? problem)
     {
         if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return;
-        string? env(string name) => name == "DISPLAY" ? x : name == "WAYLAND_DISPLAY" ? wayland : null;
-        var said = DisplayProbe.Problem(env, _ => answers);
+        string? Env(string name) => name == "DISPLAY" ? x : name == "WAYLAND_DISPLAY" ? wayland : null;
+        var said = DisplayProbe.Problem(Env, _ => answers);
         if (problem is null) Assert.Null(said);
         else Assert.Contains(problem, said, StringComparison.Ordinal);
     }
