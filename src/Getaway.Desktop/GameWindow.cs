@@ -12,14 +12,16 @@ namespace Getaway.Desktop;
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
-    readonly World _world;
+    World _world;
     readonly DesktopOptions _options;
     readonly SceneRenderer _scene;
     readonly FontSet _fonts;
     readonly UiRenderer _ui;
     readonly RaylibAudio? _audio;
     int _fps, _frames;
-    bool _disposed;
+    bool _disposed, _multisampled;
+    GraphicsQuality _quality = GraphicsQuality.Default;
+    IFrameProbe? _probe;
 
     GameWindow(World world, DesktopOptions options)
     {
@@ -42,8 +44,12 @@ public sealed class GameWindow : IDisposable
             return null;
         }
         Rl.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
-        Rl.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow | Raylib_cs.ConfigFlags.Msaa4xHint
-            | Raylib_cs.ConfigFlags.AlwaysRunWindow | Raylib_cs.ConfigFlags.VSyncHint);
+        // Multisampling is chosen with the window: one opened without it cannot gain it later.
+        var quality = options.Quality ?? GraphicsQuality.Default;
+        var flags = Raylib_cs.ConfigFlags.ResizableWindow | Raylib_cs.ConfigFlags.AlwaysRunWindow;
+        if (!options.NoFrameCap) flags |= Raylib_cs.ConfigFlags.VSyncHint;
+        if (quality.AntiAliasing) flags |= Raylib_cs.ConfigFlags.Msaa4xHint;
+        Rl.SetConfigFlags(flags);
         bool autoSize = options.Width <= 0 || options.Height <= 0;
         Rl.InitWindow(autoSize ? 540 : options.Width, autoSize ? 960 : options.Height, options.Title);
         // The window holds its own connection now, so the probe's can go without the server resetting.
@@ -56,10 +62,58 @@ public sealed class GameWindow : IDisposable
         if (autoSize) RaylibHost.FitToMonitor();
         Rl.SetWindowMinSize(180, 320);
         Rl.SetExitKey(KeyboardKey.Null);
-        var window = new GameWindow(world, options) { _fps = RaylibHost.TargetFps(world) };
-        Rl.SetTargetFPS(window._fps);
+        var window = new GameWindow(world, options) { _fps = RaylibHost.TargetFps(world), _multisampled = quality.AntiAliasing };
+        window.Quality = quality;
+        Rl.SetTargetFPS(options.NoFrameCap ? 0 : window._fps);
         return window;
     }
+
+    /// <summary>
+    /// Shadows and anti-aliasing, applied from the next frame. Anti-aliasing can be turned off and on again
+    /// in a window opened with it (<see cref="DesktopOptions.Quality"/>); one opened without it stays without.
+    /// </summary>
+    public GraphicsQuality Quality
+    {
+        get => _quality;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            _quality = value;
+            _scene.Quality = value;
+            if (_multisampled) NativeGl.SetMultisample(value.AntiAliasing);
+        }
+    }
+
+    /// <summary>Whether the window has the samples to anti-alias with.</summary>
+    public bool Multisampled => _multisampled;
+
+    /// <summary>Told as each part of a frame ends (for timing); null in the game.</summary>
+    public IFrameProbe? Probe
+    {
+        get => _probe;
+        set
+        {
+            _probe = value;
+            _scene.Probe = value;
+        }
+    }
+
+    /// <summary>Records the scene's draws for a replay (the benchmark's baseline); null in the game.</summary>
+    internal DrawCapture? Capture
+    {
+        get => _scene.Capture;
+        set => _scene.Capture = value;
+    }
+
+    /// <summary>The world the window steps and draws; the benchmark flies one fresh world after another in one window.</summary>
+    internal World World
+    {
+        get => _world;
+        set => _world = value;
+    }
+
+    /// <summary>The GL driver's name for its renderer.</summary>
+    public static string RendererName => NativeGl.RendererName();
 
     // Raylib keeps one window, so its size needs no instance.
     public static int Width => Math.Max(1, Rl.GetRenderWidth());
@@ -81,19 +135,26 @@ public sealed class GameWindow : IDisposable
         frame.ScreenHeight = h;
 
         int wanted = RaylibHost.TargetFps(_world);
-        if (wanted != _fps) Rl.SetTargetFPS(_fps = wanted);
+        if (wanted != _fps && !_options.NoFrameCap) Rl.SetTargetFPS(_fps = wanted);
 
         float dt = frameTime ?? _options.FixedFrameTime ?? MathF.Min(Rl.GetFrameTime(), RaylibHost.MaxFrameTime);
         _options.BeforeFrame?.Invoke(_world, frame);
         _world.Step(dt, frame);
         _audio?.Pump();
+        _probe?.PhaseEnded(FramePhase.Logic);
 
         Rl.BeginDrawing();
         Rl.ClearBackground(RlColor.Black);
+        _probe?.PhaseEnded(FramePhase.Clear);
         _scene.Render(_world, w, h);
         _ui.DrawCanvases(_world, w, h);
         _world.RunGui(w, h);
         _ui.DrawLabels(_world);
+        if (_probe is not null)
+        {
+            Raylib_cs.Rlgl.DrawRenderBatchActive();
+            _probe.PhaseEnded(FramePhase.Ui);
+        }
 
         _frames++;
         bool last = closing || (_options.Frames is int limit && _frames >= limit);
@@ -105,6 +166,8 @@ public sealed class GameWindow : IDisposable
             RaylibHost.Screenshot(shot);
         }
         Rl.EndDrawing();
+        _probe?.PhaseEnded(FramePhase.Present);
+        if (_frames == 1) _options.FirstFrameShown?.Invoke();
         return !last;
     }
 
