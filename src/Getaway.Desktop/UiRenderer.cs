@@ -73,6 +73,26 @@ public sealed unsafe class UiRenderer : IDisposable
 
         if (go.GetComponent<TextLabel>() is { Enabled: true } label && label.Text.Length > 0)
             _fonts.Draw(label.Text, r, label.FontSize * node.ScaleY, label.Color, label.Alignment, label.Bold, label.Outline);
+
+        if (go.GetComponent<ParticleSystem>() is { AliveCount: > 0 } particles)
+            DrawParticles(node, particles);
+    }
+
+    /// <summary>
+    /// A particle system on a UI element lives in the canvas: its particles are in reference units around
+    /// the element's pivot, y up, and are drawn over the element as flat squares (confetti, sparkles).
+    /// </summary>
+    static void DrawParticles(UiLayout.Node node, ParticleSystem system)
+    {
+        var alive = system.Alive;
+        for (int i = 0; i < alive.Length; i++)
+        {
+            ref readonly var p = ref alive[i];
+            if (p.Color.A <= 0.004f || p.Size <= 0) continue;
+            float w = p.Size * node.ScaleX, h = p.Size * node.ScaleY;
+            float x = node.PivotScreen.X + p.Position.X * node.ScaleX, y = node.PivotScreen.Y - p.Position.Y * node.ScaleY;
+            Rl.DrawRectangleRec(new RlRect(x - w * 0.5f, y - h * 0.5f, w, h), FontSet.ToRl(p.Color));
+        }
     }
 
     void DrawGraph(UiLayout.Node node, LineGraph graph)
