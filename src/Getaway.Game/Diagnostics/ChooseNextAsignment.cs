@@ -11,7 +11,8 @@ namespace Getaway.Game;
 public sealed class ChooseNextAsignment : Component
 {
     public TextLabel? CrimeText;
-    public string[] Name = Array.Empty<string>();
+    /// <summary>The alias list; it hides the object name only inside this component, where the list is what "Name" means.</summary>
+    public new string[] Name = Array.Empty<string>();
     public string[] Crime = Array.Empty<string>();
     public string[] Action = Array.Empty<string>();
 

@@ -23,6 +23,6 @@ public static class ShopOpener
             case SpawnButton.Category.Legendary: legendary.SetActive(true); content = legendaryContent; break;
             default: return;
         }
-        content.Find(name)?.GetComponent<Button>()?.Press();
+        content.Find(name)?.GameObject.GetComponent<Button>()?.Press();
     }
 }
