@@ -1,93 +1,221 @@
+using System.CommandLine;
+using System.CommandLine.Help;
+using System.CommandLine.Parsing;
 using System.Globalization;
+using System.Reflection;
 
 namespace Getaway.Desktop;
 
-/// <summary>The command line, parsed by hand so every mistake gets one clear line and exit code 2.</summary>
+/// <summary>
+/// The parsed command line: a plain set of options the rest of the program reads. <see cref="Parse"/> turns
+/// any mistake into one line (the caller prefixes "getaway: " and exits with code 2), never a page of help.
+/// </summary>
 public sealed class CommandLine
 {
-    public bool Headless { get; private set; }
-    public string? DataDir { get; private set; }
-    public int Seed { get; private set; } = Environment.TickCount;
-    public bool SeedGiven { get; private set; }
-    public int? Frames { get; private set; }
-    public string? Screenshot { get; private set; }
-    public bool PrintPrefs { get; private set; }
-    public DateTime? Now { get; private set; }
-    public int? Autoplay { get; private set; }
-    public bool Help { get; private set; }
+    /// <summary>What a headless run without --frames plays: ten seconds of game.</summary>
+    public const int DefaultHeadlessFrames = 600;
 
-    public const string Usage = """
-        Usage: Getaway [options]
-          --headless           run the game loop with no window (fixed 1/60 s frames, as fast as it can)
-          --frames N           stop after N frames
-          --seed N             seed the random source (a seed replays a run exactly)
-          --data-dir DIR       keep the preference store and log in DIR
-          --screenshot FILE    write the last frame to FILE.png (window mode)
-          --prefs              print the whole preference store as one JSON object and exit
-          --now ISO-8601       fix the device clock, e.g. 2026-12-22T09:30:00
-          --autoplay N         let the bot play N runs, printing one JSON line per run
-          --help               show this help
-        """;
+    public bool Headless { get; init; }
+    public string? DataDir { get; init; }
+    public int Seed { get; init; } = Environment.TickCount;
+    public bool SeedGiven { get; init; }
+
+    /// <summary>The cap on the frames played, in every mode; under --autoplay the bot stops at it too.</summary>
+    public int? Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public bool PrintPrefs { get; init; }
+    public DateTime? Now { get; init; }
+    public int? Autoplay { get; init; }
+    public bool Help { get; init; }
+    public bool Version { get; init; }
+
+    /// <summary>The game's version, from the executable's informational version less any build metadata.</summary>
+    public static string GameVersion
+    {
+        get
+        {
+            var assembly = typeof(CommandLine).Assembly;
+            string? version = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
+            version ??= assembly.GetName().Version?.ToString() ?? "0.0.0";
+            int plus = version.IndexOf('+', StringComparison.Ordinal);
+            return plus >= 0 ? version[..plus] : version;
+        }
+    }
+
+    /// <summary>The generated help text, as --help prints it.</summary>
+    public static string Usage
+    {
+        get
+        {
+            var options = new Options();
+            using var output = new StringWriter(CultureInfo.InvariantCulture);
+            options.Command.Parse(["--help"], Configuration).Invoke(new InvocationConfiguration { Output = output, Error = output });
+            return output.ToString().TrimEnd();
+        }
+    }
+
+    // A leading '@' would read arguments from a file: nothing here wants that, and a data folder or
+    // screenshot name may start with one.
+    static readonly ParserConfiguration Configuration = new() { ResponseFileTokenReplacer = null };
 
     /// <summary>Parses the arguments, or returns the one-line reason they are wrong.</summary>
     public static (CommandLine? Parsed, string? Error) Parse(string[] args)
     {
-        var c = new CommandLine();
-        for (int i = 0; i < args.Length; i++)
+        ArgumentNullException.ThrowIfNull(args);
+        var o = new Options();
+        var result = o.Command.Parse(args, Configuration);
+
+        // Asking for help or the version is never a mistake, whatever else is on the line.
+        if (Given(result, o.Help)) return (new CommandLine { Help = true }, null);
+        if (Given(result, o.Version)) return (new CommandLine { Version = true }, null);
+
+        if (FirstError(result, o) is { } error) return (null, error);
+
+        var c = new CommandLine
         {
-            string a = args[i];
-            string? Value()
-            {
-                if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
-                return args[++i];
-            }
-            switch (a)
-            {
-                case "--headless": c.Headless = true; break;
-                case "--prefs": c.PrintPrefs = true; break;
-                case "--help" or "-h": c.Help = true; break;
-                case "--data-dir":
-                    c.DataDir = Value() ?? "";
-                    if (c.DataDir.Length == 0) return (null, "--data-dir needs a folder");
-                    break;
-                case "--screenshot":
-                    c.Screenshot = Value() ?? "";
-                    if (c.Screenshot.Length == 0) return (null, "--screenshot needs a file name ending in .png");
-                    if (!c.Screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return (null, $"--screenshot needs a .png file, not '{c.Screenshot}'");
-                    break;
-                case "--seed":
-                {
-                    var v = Value();
-                    if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var s)) return (null, $"--seed needs a whole number, not '{v}'");
-                    c.Seed = s; c.SeedGiven = true;
-                    break;
-                }
-                case "--frames":
-                {
-                    var v = Value();
-                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1) return (null, $"--frames needs a positive whole number, not '{v}'");
-                    c.Frames = n;
-                    break;
-                }
-                case "--autoplay":
-                {
-                    var v = Value();
-                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1) return (null, $"--autoplay needs a positive number of runs, not '{v}'");
-                    c.Autoplay = n;
-                    break;
-                }
-                case "--now":
-                {
-                    var v = Value();
-                    if (!DateTime.TryParse(v, CultureInfo.InvariantCulture, DateTimeStyles.AllowWhiteSpaces, out var t)) return (null, $"--now needs an ISO-8601 date and time such as 2026-12-22T09:30:00, not '{v}'");
-                    c.Now = t;
-                    break;
-                }
-                default:
-                    return (null, $"unknown option '{a}' (see --help)");
-            }
-        }
+            Headless = result.GetValue(o.Headless),
+            DataDir = result.GetValue(o.DataDir),
+            Seed = result.GetValue(o.Seed) ?? Environment.TickCount,
+            SeedGiven = Given(result, o.Seed),
+            Frames = result.GetValue(o.Frames),
+            Screenshot = result.GetValue(o.Screenshot),
+            PrintPrefs = result.GetValue(o.Prefs),
+            Now = result.GetValue(o.Now),
+            Autoplay = result.GetValue(o.Autoplay),
+        };
+
         if (c.Screenshot is not null && c.Headless) return (null, "--screenshot needs a window; drop --headless");
+        if (c.PrintPrefs)
+        {
+            // --prefs only reads the store and exits: anything that would shape a game is a mistake.
+            var idle = new List<string>();
+            foreach (var option in new Option[] { o.Headless, o.Autoplay, o.Frames, o.Screenshot, o.Seed, o.Now })
+                if (Given(result, option)) idle.Add(option.Name);
+            if (idle.Count > 0) return (null, $"--prefs only prints the store and cannot be combined with {string.Join(", ", idle)}");
+        }
         return (c, null);
+    }
+
+    /// <summary>Parses an ISO-8601 local date and time; a time in UTC or with an offset becomes local time.</summary>
+    public static bool TryParseIso(string text, out DateTime time)
+    {
+        if (!DateTime.TryParseExact(text, IsoFormats, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out time)) return false;
+        if (time.Kind == DateTimeKind.Utc) time = time.ToLocalTime();
+        return true;
+    }
+
+    // 'K' matches nothing, Z or an offset. Each fraction length is its own format: 'F' would let a bare
+    // trailing dot through.
+    static readonly string[] IsoFormats =
+    [
+        "yyyy-MM-dd",
+        "yyyy-MM-ddTHH:mmK",
+        "yyyy-MM-ddTHH:mm:ssK",
+        .. Enumerable.Range(1, 7).Select(digits => "yyyy-MM-ddTHH:mm:ss." + new string('f', digits) + "K"),
+    ];
+
+    // Options with a default have a result even when absent; only one read from the line counts.
+    static bool Given(ParseResult result, Option option) => result.GetResult(option) is { Implicit: false };
+
+    static string? FirstError(ParseResult result, Options o)
+    {
+        // A bracketed first word is taken as a directive, which this program has none of.
+        foreach (var token in result.Tokens)
+            if (token.Type == TokenType.Directive) return $"unexpected argument '{token.Value}' (see --help)";
+        foreach (var token in result.UnmatchedTokens)
+        {
+            bool known = o.Command.Options.Any(option => option.Name == token || option.Aliases.Contains(token));
+            return token.StartsWith('-') && token.Length > 1 && !known
+                ? $"unknown option '{token}' (see --help)"
+                : $"unexpected argument '{token}' (see --help)";
+        }
+        foreach (var error in result.Errors)
+        {
+            if (error.SymbolResult is OptionResult { Option: var option } && !o.Messages.Contains(error.Message))
+            {
+                int given = result.Tokens.Count(t => t.Type == TokenType.Option && t.Value == option.Name);
+                if (given > 1) return $"{option.Name} is given more than once";
+            }
+            return error.Message;
+        }
+        return null;
+    }
+
+    /// <summary>The options, built afresh for each parse (a command's symbols belong to that command).</summary>
+    sealed class Options
+    {
+        public readonly HelpOption Help = new();
+        public readonly Option<bool> Version = Flag("--version", "print the game's version and exit");
+        public readonly Option<bool> Headless = Flag("--headless", "run the game loop with no window (fixed 1/60 s frames, as fast as it can)");
+        public readonly Option<int?> Frames;
+        public readonly Option<int?> Seed;
+        public readonly Option<string?> DataDir;
+        public readonly Option<string?> Screenshot;
+        public readonly Option<bool> Prefs = Flag("--prefs", "print the whole preference store as one JSON object and exit");
+        public readonly Option<DateTime?> Now;
+        public readonly Option<int?> Autoplay;
+        public readonly Command Command;
+
+        /// <summary>The messages the options' own checks gave, so they pass through as they are.</summary>
+        public readonly HashSet<string> Messages = [];
+
+        public Options()
+        {
+            Frames = Value<int?>("--frames", "N", "a positive whole number",
+                $"stop after N frames, in any mode (headless without it: {DefaultHeadlessFrames}); under --autoplay the bot stops at N too",
+                text => PositiveInt(text));
+            Seed = Value<int?>("--seed", "N", "a whole number", "seed the random source (a seed replays a run exactly)",
+                text => int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) ? n : null);
+            DataDir = Value<string?>("--data-dir", "DIR", "a folder", "keep the preference store and the log in DIR",
+                text => text);
+            Screenshot = Value<string?>("--screenshot", "FILE.png", "a file name ending in .png", "write the last frame to FILE.png (window mode)",
+                text => text.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? text : null);
+            Now = Value<DateTime?>("--now", "ISO-8601", "an ISO-8601 date and time such as 2026-12-22T09:30:00",
+                "fix the device clock, e.g. 2026-12-22T09:30:00",
+                text => TryParseIso(text, out var t) ? t : null);
+            Autoplay = Value<int?>("--autoplay", "N", "a positive number of runs",
+                "let the bot play N runs, printing one JSON line per run; it stops early at the --frames cap",
+                text => PositiveInt(text));
+            Command = new Command("Getaway", "A bullet, a thief and a street: steer the shot with the mouse.")
+            {
+                Headless, Frames, Seed, DataDir, Screenshot, Prefs, Now, Autoplay, Version, Help,
+            };
+        }
+
+        static int? PositiveInt(string text) =>
+            int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= 1 ? n : null;
+
+        static Option<bool> Flag(string name, string description) =>
+            new(name) { Arity = ArgumentArity.Zero, Description = description };
+
+        /// <summary>
+        /// An option with one value, checked by <paramref name="convert"/> (null refuses it). A missing value, an
+        /// empty one or another option in its place gets "--name needs ..."; a wrong one adds "not '...'".
+        /// </summary>
+        Option<T> Value<T>(string name, string helpName, string needs, string description, Func<string, T> convert)
+        {
+            return new Option<T>(name)
+            {
+                HelpName = helpName,
+                Description = description,
+                // Zero or one, so a missing value reaches the check below rather than the library's own message.
+                Arity = ArgumentArity.ZeroOrOne,
+                CustomParser = r =>
+                {
+                    string? text = r.Tokens.Count > 0 ? r.Tokens[0].Value : null;
+                    if (string.IsNullOrEmpty(text) || text.StartsWith("--", StringComparison.Ordinal))
+                        return Fail<T>(r, text is null or "" ? $"{name} needs {needs}" : $"{name} needs {needs}, not '{text}'");
+                    var value = convert(text);
+                    return value is null ? Fail<T>(r, $"{name} needs {needs}, not '{text}'") : value;
+                },
+            };
+        }
+
+        T Fail<T>(ArgumentResult r, string message)
+        {
+            Messages.Add(message);
+            r.AddError(message);
+            return default!;
+        }
     }
 }

@@ -6,17 +6,27 @@ namespace Getaway.Desktop;
 /// <summary>Starts the game in a window, or headless for tests, the bot and benchmarks.</summary>
 public static class Program
 {
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    /// <summary>The whole program, writing what it prints to the given streams: 0 done, 1 failed, 2 a usage error.</summary>
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
+        ArgumentNullException.ThrowIfNull(stdout);
+        ArgumentNullException.ThrowIfNull(stderr);
         var (options, error) = CommandLine.Parse(args);
         if (options is null)
         {
-            Console.Error.WriteLine("getaway: " + error);
+            stderr.WriteLine("getaway: " + error);
             return 2;
         }
         if (options.Help)
         {
-            Console.WriteLine(CommandLine.Usage);
+            stdout.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        if (options.Version)
+        {
+            stdout.WriteLine(CommandLine.GameVersion);
             return 0;
         }
 
@@ -29,34 +39,52 @@ public static class Program
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
         {
-            Console.Error.WriteLine($"getaway: cannot open the preference store in {dataDir}: {ex.Message}");
+            stderr.WriteLine($"getaway: cannot open the preference store in {dataDir}: {ex.Message}");
             return 1;
         }
         using (store)
         {
             if (options.PrintPrefs)
             {
-                Console.WriteLine(PrefsJson.Write(store));
+                stdout.WriteLine(PrefsJson.Write(store));
                 return 0;
             }
             IClock clock = options.Now is { } now ? new FixedClock(now, System.Globalization.CultureInfo.CurrentCulture)
                 : options.Headless ? new FixedClock(DateTime.Now, System.Globalization.CultureInfo.CurrentCulture)
                 : new SystemClock();
-            return options.Headless ? RunHeadless(options, store, log, clock) : WindowMode.Run(options, store, log, clock);
+            return options.Headless ? RunHeadless(options, store, log, clock, stdout) : WindowMode.Run(options, store, log, clock);
         }
     }
 
-    static int RunHeadless(CommandLine options, IPreferenceStore store, ILog log, IClock clock)
+    static int RunHeadless(CommandLine options, IPreferenceStore store, ILog log, IClock clock, TextWriter stdout)
     {
         var (world, scene) = GetawayGame.Create(new GameOptions { Seed = options.Seed, Services = DesktopServices.Headless(store, log, clock) });
         var host = new HeadlessHost(world);
         if (options.Autoplay is int runs)
         {
-            AutoplayBot.Run(scene, host, runs, Console.Out);
+            if (options.Frames is int cap)
+            {
+                // The cap counts every frame the bot plays; the frame that reaches it stops the bot, and the
+                // runs it finished before then have had their lines.
+                int played = 0;
+                host.StepOverride = frame =>
+                {
+                    world.Step(host.FrameTime, frame);
+                    return ++played < cap;
+                };
+            }
+            try
+            {
+                AutoplayBot.Run(scene, host, runs, stdout);
+            }
+            catch (HostStoppedException)
+            {
+                stdout.Flush();
+            }
         }
         else
         {
-            host.Step(options.Frames ?? 600);
+            host.Step(options.Frames ?? CommandLine.DefaultHeadlessFrames);
         }
         store.Save();
         return 0;

@@ -19,9 +19,26 @@ public static class SoundSynth
     /// <summary>Swept filters recompute their coefficients every Ctl+1 samples: smooth to the ear, and tan() is costly.</summary>
     const int Ctl = 7;
 
-    const float EffectPeakDb = -3f;
-    const float SoftPeakDb = -6f;
-    const float LoopPeakDb = -9f;
+    // Levels are set per kind, on the loudness of the part that sounds (see ActiveRms), so that every
+    // effect the game plays on its one source comes out equally loud and the ambience beds sit evenly
+    // under them; the mix between the two kinds is the scene's job. A clip too peaky to reach its level
+    // stops at the peak ceiling instead, a little short of the others.
+    const float EffectRmsDb = -16f;
+    const float EffectPeakCeilingDb = -1.5f;
+    const float LoopRmsDb = -22f;
+    const float LoopPeakCeilingDb = -6f;
+
+    /// <summary>Block length, in seconds, for the loudness measure.</summary>
+    const float LoudnessBlock = 0.01f;
+
+    /// <summary>Blocks this many dB under the loudest are the ring-out, not the sound, and are left out of the loudness.</summary>
+    const float LoudnessGateDb = 20f;
+
+    /// <summary>How far from its natural start, in seconds, a loop may move to begin on a quiet zero crossing.</summary>
+    const float LoopStartSearch = 0.05f;
+
+    /// <summary>How far under a loop's loudness, in dB, its first and last samples must be.</summary>
+    const float LoopEdgeDb = 34f;
 
     /// <summary>Longest buffer any clip needs, in seconds (the traffic loop plus its crossfade tail).</summary>
     const float LongestSeconds = 4.6f;
@@ -99,7 +116,7 @@ public static class SoundSynth
             if (t >= 0.075f) v += Bell(second, t - 0.075f, 2637f, 0.085f, sr);
             b[i] = v;
         }
-        return Finish("Ching", b, n, sr, EffectPeakDb, 0.5f, 40f);
+        return Finish("Ching", b, n, sr, 0.5f, 40f);
     }
 
     [MethodImpl(Inline)]
@@ -131,7 +148,7 @@ public static class SoundSynth
                    + 0.5f * tick.Sine(1200f, sr) * Exp(-t / 0.006f)
                    + 0.3f * body.Sine(180f, sr) * Exp(-t / 0.01f);
         }
-        return Finish("ClickSound", b, n, sr, SoftPeakDb, 0.5f, 10f);
+        return Finish("ClickSound", b, n, sr, 0.5f, 10f);
     }
 
     /// <summary>Level done / item won: a quick C major arpeggio landing on a ringing chord, with a light echo.</summary>
@@ -168,7 +185,7 @@ public static class SoundSynth
             b[i] = v;
         }
         Echo(b, n, Samples(0.11f, sr), 0.28f);
-        return Finish("WinUnlock", b, n, sr, EffectPeakDb, 1f, 150f);
+        return Finish("WinUnlock", b, n, sr, 1f, 150f);
     }
 
     /// <summary>A plucked, slightly bell-like note: four harmonics of one accumulated phase, so vibrato stays even.</summary>
@@ -218,7 +235,7 @@ public static class SoundSynth
             }
             b[i] = v;
         }
-        return Finish("Lose", b, n, sr, EffectPeakDb, 0.5f, 40f);
+        return Finish("Lose", b, n, sr, 0.5f, 40f);
     }
 
     /// <summary>Pistol: a bright crack, a falling blast, a low chest thump, and a short room tail.</summary>
@@ -248,7 +265,7 @@ public static class SoundSynth
                       + 0.35f * ns * tailBp.Band * Exp(-t / 0.15f);
             b[i] = MathF.Tanh(1.5f * v);
         }
-        return Finish("GunSound", b, n, sr, EffectPeakDb, 0.3f, 60f);
+        return Finish("GunSound", b, n, sr, 0.3f, 60f);
     }
 
     /// <summary>
@@ -294,7 +311,7 @@ public static class SoundSynth
             float v = f1.Band + f2.Band + 0.7f * f3.Band + 0.15f * chest.Low;
             b[i] = MathF.Tanh(2f * v);
         }
-        return Finish("Hey", b, n, sr, EffectPeakDb, 1f, 20f);
+        return Finish("Hey", b, n, sr, 1f, 20f);
     }
 
     /// <summary>Rocket: a rising hiss swelling into a boom, then a crackling, darkening rumble.</summary>
@@ -338,7 +355,7 @@ public static class SoundSynth
             crackle.Tick(spark);
             b[i] = MathF.Tanh(1.2f * (v + 2.5f * crackle.Band));
         }
-        return Finish("RocketBlow", b, n, sr, EffectPeakDb, 1f, 150f);
+        return Finish("RocketBlow", b, n, sr, 1f, 150f);
     }
 
     /// <summary>The hit on the thief: a reverse-reverb swell sucked into a deep, saturated punch.</summary>
@@ -380,7 +397,7 @@ public static class SoundSynth
             }
             b[i] = MathF.Tanh(1.8f * v);
         }
-        return Finish("BulletHit", b, n, sr, EffectPeakDb, 1f, 100f);
+        return Finish("BulletHit", b, n, sr, 1f, 100f);
     }
 
     /// <summary>
@@ -416,7 +433,7 @@ public static class SoundSynth
             float v = air.Band + 0.9f * whoosh.Low + 0.12f * whistle.Sine(1400f * doppler, sr);
             b[i] = loud * v;
         }
-        return Finish("BulletNywes", b, n, sr, EffectPeakDb, 2f, 50f);
+        return Finish("BulletNywes", b, n, sr, 2f, 50f);
     }
 
     // ---------------------------------------------------------------- loops
@@ -696,23 +713,89 @@ public static class SoundSynth
     }
 
     [MethodImpl(Hot)]
-    static AudioClip Finish(string name, float[] b, int n, int sr, float peakDb, float fadeInMs, float fadeOutMs)
+    static AudioClip Finish(string name, float[] b, int n, int sr, float fadeInMs, float fadeOutMs)
     {
         int fin = Math.Min(n, Samples(fadeInMs / 1000f, sr));
         int fout = Math.Min(n, Samples(fadeOutMs / 1000f, sr));
         for (int i = 0; i < fin; i++) b[i] *= Smooth(0f, fin, i);
         for (int i = 0; i < fout; i++) b[n - 1 - i] *= Smooth(0f, fout, i);
-        return ToClip(name, b, n, sr, peakDb);
+        return ToClip(name, b, n, sr, EffectRmsDb, EffectPeakCeilingDb);
     }
 
-    static AudioClip FinishLoop(string name, float[] b, int loop, int sr) => ToClip(name, b, loop, sr, LoopPeakDb);
+    /// <summary>
+    /// A loop gets no fades (a fade would be a dip heard on every pass); instead it is turned to begin on the
+    /// zero crossing nearest its natural start where the waveform is barely moving, so that starting or
+    /// stopping it does not click either. A seamless loop stays seamless when turned. The nearest such
+    /// crossing, not the quietest anywhere, so the loop's events stay where they were placed: the slow-motion
+    /// heartbeat still follows the hit at once.
+    /// </summary>
+    static AudioClip FinishLoop(string name, float[] b, int loop, int sr)
+    {
+        float quiet = ActiveRms(b, loop, sr) * MathF.Pow(10f, -LoopEdgeDb / 20f);
+        int reach = Math.Min(loop / 2, Samples(LoopStartSearch, sr));
+        int start = 0;
+        float bestEdge = float.MaxValue;
+        for (int k = 0; k <= 2 * reach; k++)
+        {
+            int offset = (k & 1) == 0 ? k / 2 : -(k + 1) / 2; // 0, -1, 1, -2, 2, ...
+            int at = (offset + loop) % loop, before = (at + loop - 1) % loop;
+            float edge = MathF.Max(MathF.Abs(b[at]), MathF.Abs(b[before]));
+            if (edge < bestEdge) { bestEdge = edge; start = at; }
+            if (edge <= quiet) break;
+        }
+        Rotate(b, loop, start);
+        return ToClip(name, b, loop, sr, LoopRmsDb, LoopPeakCeilingDb);
+    }
 
+    /// <summary>Turns the first n samples so that sample `start` comes first, in place (three reversals).</summary>
+    static void Rotate(float[] b, int n, int start)
+    {
+        if (start == 0) return;
+        Array.Reverse(b, 0, start);
+        Array.Reverse(b, start, n - start);
+        Array.Reverse(b, 0, n);
+    }
+
+    /// <summary>
+    /// Loudness while the clip sounds: the RMS over 10 ms blocks, leaving out blocks more than 20 dB under the
+    /// loudest, so a long soft ring-out does not make a short hit read quiet, nor a clip's length its level.
+    /// </summary>
     [MethodImpl(Hot)]
-    static AudioClip ToClip(string name, float[] b, int n, int sr, float peakDb)
+    static float ActiveRms(float[] b, int n, int sr)
+    {
+        int block = Samples(LoudnessBlock, sr);
+        float loudest = 0f;
+        for (int at = 0; at < n; at += block) loudest = MathF.Max(loudest, BlockPower(b, at, Math.Min(block, n - at)));
+        float floor = loudest * MathF.Pow(10f, -LoudnessGateDb / 10f);
+        double sum = 0;
+        int count = 0;
+        for (int at = 0; at < n; at += block)
+        {
+            float power = BlockPower(b, at, Math.Min(block, n - at));
+            if (power < floor) continue;
+            sum += power;
+            count++;
+        }
+        return count > 0 ? MathF.Sqrt((float)(sum / count)) : 0f;
+    }
+
+    static float BlockPower(float[] b, int at, int count)
+    {
+        double sum = 0;
+        for (int i = at; i < at + count; i++) sum += b[i] * (double)b[i];
+        return (float)(sum / count);
+    }
+
+    /// <summary>Scales the clip to its kind's loudness, or to the peak ceiling if that comes first, and rounds it to 16 bits.</summary>
+    [MethodImpl(Hot)]
+    static AudioClip ToClip(string name, float[] b, int n, int sr, float rmsDb, float peakCeilingDb)
     {
         float peak = 0f;
         for (int i = 0; i < n; i++) peak = MathF.Max(peak, MathF.Abs(b[i]));
-        float gain = peak > 1e-9f ? MathF.Pow(10f, peakDb / 20f) * 32767f / peak : 0f;
+        float rms = ActiveRms(b, n, sr);
+        float gain = peak > 1e-9f
+            ? 32767f * MathF.Min(MathF.Pow(10f, rmsDb / 20f) / rms, MathF.Pow(10f, peakCeilingDb / 20f) / peak)
+            : 0f;
         var samples = new short[n];
         for (int i = 0; i < n; i++)
             samples[i] = (short)Math.Clamp(MathF.Round(b[i] * gain), -32767f, 32767f);

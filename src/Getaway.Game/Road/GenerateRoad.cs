@@ -214,7 +214,17 @@ public sealed class GenerateRoad : Component
         ActiveRoadObject = obj.Transform;
     }
 
-    public void SetDistanceToZero() => DistanceValue!.Text = "0m";
+    /// <summary>
+    /// The projectile has reached the thief: nothing is left to fly. The projectile only goes at the end of
+    /// the frame, so the count lets go of it here, or this frame's count would write its last few metres back.
+    /// </summary>
+    public void SetDistanceToZero()
+    {
+        DistanceValue!.Text = "0m";
+        Bullet = null;
+        TotalDistance = 0;
+        DistanceSlider!.Value = DistanceSlider.MaxValue;
+    }
 
     /// <summary>Stands the back wall at the start of a segment, so the camera never looks into the void behind it.</summary>
     public void SetBackWallPosition(GameObject Target)
@@ -225,7 +235,7 @@ public sealed class GenerateRoad : Component
         wall.LocalRotation = start.Parent is { } p ? p.LocalRotation : Quaternion.Identity;
     }
 
-    /// <summary>Throws the road and the thief away and builds a new road for the current level.</summary>
+    /// <summary>Throws the road (with any rocket pickup its first street stood) and the thief away and builds a new road for the current level.</summary>
     public void ResetGame()
     {
         foreach (var segment in GeneratedRoads) Destroy(segment);

@@ -21,6 +21,10 @@ public sealed class IdentifyAnchorPoints : Component
 
     static readonly Quaternion Upright = MathX.Euler(90, 0, 0);
 
+    // The rocket pickup this segment stood on the street. It has no parent, so it would outlive the road;
+    // it goes when the segment goes, or every reset would leave one more behind.
+    GameObject? _placedRocket;
+
     /// <summary>Strings <paramref name="howmany"/> clones between each pair of neighbouring waypoints.</summary>
     public void duplicateObject(GameObject obj, int howmany) => StringAlong(WayPoints, obj, howmany);
 
@@ -48,7 +52,10 @@ public sealed class IdentifyAnchorPoints : Component
         if (r == 0) rocket.Transform.Position = EnemyPositionOne!.Position;
         else if (r == 1) rocket.Transform.Position = EnemyPositionTwo!.Position;
         else Destroy(rocket);
+        if (r != 2) _placedRocket = rocket;
     }
+
+    protected override void OnDestroy() => World.Destroy(_placedRocket);
 
     void StringAlong(Transform?[] chain, GameObject obj, int howmany)
     {

@@ -50,6 +50,7 @@ public sealed class GameManager : Component
     ManagerIncomingScores? _managerIncomingScores;
     WatchAd? _watchAd;
     int _missedDistance;
+    bool _hintPutAway;
 
     static GlobalPlayerPrefs Keys => GlobalPlayerPrefs.Instance;
 
@@ -220,6 +221,7 @@ public sealed class GameManager : Component
     public void EnableTargetAquiredMenu()
     {
         TotalCoinsWin!.Text = "Total Cash: $" + (PlayerPrefs.GetInt(Keys.CASH) + IncreaseScore_holder!.CoinsAmount);
+        HideSteeringHint();
         TargetAquired!.SetActive(true);
         if (Random.Range(0, 10) == 2) Invoke(nameof(ShowAd), 2f);
     }
@@ -245,7 +247,23 @@ public sealed class GameManager : Component
         // The road's count keeps writing the zeroed session distance while the wrecked projectile lasts out
         // its frame, so the missed screen is given the distance that was recorded.
         if (_generateRoad!.TotalDistanceLost is { } label) label.Text = "Distance:  " + _missedDistance + "m";
+        HideSteeringHint();
         TargetLost!.SetActive(true);
+    }
+
+    // The run is over: a hint to steer has nothing left to say, and it would show through the outcome screen.
+    // A hint the player had not yet dismissed by steering comes back with the next level-one run.
+    void HideSteeringHint()
+    {
+        if (GameItems.Count < 2) return;
+        _hintPutAway |= GameItems[1].ActiveSelf;
+        GameItems[1].SetActive(false);
+    }
+
+    void RestoreSteeringHint()
+    {
+        if (_hintPutAway && PlayerPrefs.GetInt(Keys.LEVEL) == 1) GameItems[1].SetActive(true);
+        _hintPutAway = false;
     }
 
     public void ShowAd()
@@ -261,6 +279,7 @@ public sealed class GameManager : Component
         IncreaseTrafficSound();
         TargetLost!.SetActive(false);
         TargetAquired!.SetActive(false);
+        RestoreSteeringHint();
         _generateRoad!.ResetGame();
         RestoreThrowItem();
         RotatePlayerAndStartAnimation();

@@ -20,6 +20,14 @@ public sealed class Projectiles
     public required List<DetectCollision> Collisions { get; init; }
     public required List<CloseDetection> NearMisses { get; init; }
     public required List<OnCollision> Probes { get; init; }
+    /// <summary>
+    /// A turntable for showing one throwable on its own, as the shop's detail view does: it stands in front
+    /// of the menu camera and turns steadily. It and its models start hidden; a screen that uses it shows the
+    /// holder and the model of the item it presents.
+    /// </summary>
+    public required GameObject ThrowableShowcase { get; init; }
+    /// <summary>The showcase's display models, one per item name, in the order of <see cref="ThrowableNames"/>.</summary>
+    public required List<GameObject> ShowcaseModels { get; init; }
 
     /// <summary>Names of the throwable items, in the order of their models.</summary>
     public static readonly string[] ThrowableNames = { "Brick", "Donut" };
@@ -91,16 +99,7 @@ public sealed class Projectiles
         itemFly.Enabled = false;
         item.AddComponent<Rigidbody>();
         var models = new List<GameObject>();
-        var brick = Empty("Brick", item.Transform);
-        Box("Block", brick.Transform, Palette.Brick, Vector3.Zero, new(0.36f, 0.18f, 0.2f));
-        var donut = Empty("Donut", item.Transform);
-        for (int i = 0; i < 8; i++)
-        {
-            float a = i * MathF.Tau / 8;
-            Box("Ring" + i, donut.Transform, Palette.Dough, new(MathF.Sin(a) * 0.14f, 0, MathF.Cos(a) * 0.14f), new(0.12f, 0.09f, 0.12f), new(0, a * MathX.Rad2Deg, 0));
-            Box("Icing" + i, donut.Transform, Palette.Frosting, new(MathF.Sin(a) * 0.14f, 0.045f, MathF.Cos(a) * 0.14f), new(0.11f, 0.02f, 0.11f), new(0, a * MathX.Rad2Deg, 0));
-        }
-        foreach (var model in new[] { brick, donut })
+        foreach (var model in ThrowableModels(item.Transform))
         {
             var dc = model.AddComponent<DetectCollision>();
             collisions.Add(dc);
@@ -133,7 +132,44 @@ public sealed class Projectiles
         };
         foreach (var v in volumes.Volumes) v.Enabled = false;
 
-        return new Projectiles { Bullet = bullet, Item = item, ItemModels = models, Collisions = collisions, NearMisses = nearMisses, Probes = probes };
+        var (showcase, showcaseModels) = Showcase(templates.GameObject.World);
+
+        return new Projectiles
+        {
+            Bullet = bullet, Item = item, ItemModels = models, Collisions = collisions, NearMisses = nearMisses, Probes = probes,
+            ThrowableShowcase = showcase, ShowcaseModels = showcaseModels,
+        };
+    }
+
+    /// <summary>The models of the throwables, one per name of <see cref="ThrowableNames"/>, under <paramref name="parent"/>.</summary>
+    static GameObject[] ThrowableModels(Transform parent)
+    {
+        var brick = Empty("Brick", parent);
+        Box("Block", brick.Transform, Palette.Brick, Vector3.Zero, new(0.36f, 0.18f, 0.2f));
+        var donut = Empty("Donut", parent);
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.Tau / 8;
+            Box("Ring" + i, donut.Transform, Palette.Dough, new(MathF.Sin(a) * 0.14f, 0, MathF.Cos(a) * 0.14f), new(0.12f, 0.09f, 0.12f), new(0, a * MathX.Rad2Deg, 0));
+            Box("Icing" + i, donut.Transform, Palette.Frosting, new(MathF.Sin(a) * 0.14f, 0.045f, MathF.Cos(a) * 0.14f), new(0.11f, 0.02f, 0.11f), new(0, a * MathX.Rad2Deg, 0));
+        }
+        return new[] { brick, donut };
+    }
+
+    // The showcase turns a full circle in four seconds at 60 frames a second, slow enough to read the model.
+    const float ShowcaseTurnPerFrame = 1.5f;
+    const float ShowcaseDistance = 1.3f;
+
+    static (GameObject Holder, List<GameObject> Models) Showcase(World world)
+    {
+        var view = Vector3.Normalize(Tuning.MenuCameraLookAt - Tuning.MenuCameraPosition);
+        var holder = Root(world, "ThrowableShowcase", Tuning.MenuCameraPosition + view * ShowcaseDistance);
+        holder.AddComponent<RotateThrowable>().SpinSpeed = ShowcaseTurnPerFrame;
+        // Display models only: nothing here collides or flies.
+        var models = new List<GameObject>(ThrowableModels(holder.Transform));
+        foreach (var model in models) model.SetActive(false);
+        holder.SetActive(false);
+        return (holder, models);
     }
 
     static void AddVolumes(Transform root, List<DetectCollision>? collisions, List<CloseDetection> nearMisses, List<OnCollision> probes, float scale)

@@ -18,6 +18,8 @@ public static class PowerUps
 
     // The rocket's contact box reaches a little further than the bullet's, so it smashes what it brushes.
     static readonly Vector3 RocketHitBox = new(0.5f, 0.5f, 0.9f);
+    /// <summary>The rocket rolls about its own length as it flies, degrees a frame: a turn a second at 60 frames a second.</summary>
+    public const float RocketRollPerFrame = 6f;
 
     public static void Build(GameScene scene, Transform templates)
     {
@@ -80,7 +82,11 @@ public static class PowerUps
         var root = Empty("RocketPack", templates);
         root.SetActive(false);
 
-        var model = Empty("Model", root.Transform, new Vector3(0, -0.17f, 0.05f));
+        // The roll turns about its own X axis, so it lies with that axis along the flight and the model
+        // inside it is turned back: the rocket rolls about its length without swinging round the projectile.
+        var roll = Empty("Roll", root.Transform, new Vector3(0, -0.17f, 0.05f), yaw: -90);
+        roll.AddComponent<RotateRocket>().SpinSpeed = RocketRollPerFrame;
+        var model = Empty("Model", roll.Transform, Vector3.Zero, yaw: 90);
         var lying = new Vector3(90, 0, 0);
         Shape("Body", model.Transform, Primitives.Cylinder, RocketRed, Vector3.Zero, new(0.2f, 0.62f, 0.2f), lying);
         Shape("Band", model.Transform, Primitives.Cylinder, RocketWhite, new(0, 0, 0.12f), new(0.21f, 0.07f, 0.21f), lying);

@@ -68,6 +68,8 @@ public static class StreetSegments
         anchors.EnemyPositionTwo = path.Mount("EnemyPositionTwo", t, Street.ThiefDistance, Street.ThiefSide).Transform;
         anchors.WayItem = kit.WayItem;
         anchors.Rocket = kit.RocketStand;
+        // On the launch street, two roads in three, a rocket pickup stands where the thief stands further on.
+        root.AddComponent<FirstStreetRocket>();
         anchors.WayItemAmount = Street.WayItemsPerStretch;
         // The chain begins on the start point and ends on the end point: two markers fewer to clone.
         var chain = new Transform[waypoints.Length];

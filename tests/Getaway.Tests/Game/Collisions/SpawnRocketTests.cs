@@ -56,6 +56,31 @@ public sealed class SpawnRocketTests
     }
 
     [Fact]
+    public void The_rocket_rolls_about_its_length_as_it_flies()
+    {
+        var game = new TestGame();
+        var bullet = game.Launch();
+        DetectCollisionTests.FireRocket(game);
+        var model = bullet.Transform.Find("RocketPack(Clone)")!.Find("Roll")!.Find("Model")!;
+        // Where a part sits around the rocket's centre, in the projectile's own axes.
+        Vector3 Around(string part) =>
+            Vector3.Transform(model.Find(part)!.Position - model.Position, Quaternion.Inverse(bullet.Transform.Rotation));
+
+        var nose = Around("Nose");
+        var fin = Around("Fin0");
+        Assert.True(Vector3.Distance(new Vector3(0, 0, 0.42f), nose) < 1e-3f, "the nose points along the flight");
+        int frames = (int)(90 / PowerUps.RocketRollPerFrame);
+        game.Host.Step(frames);
+
+        Assert.False(bullet.IsDestroyed);
+        Assert.True(Vector3.Distance(nose, Around("Nose")) < 1e-3f, "the nose still points along the flight");
+        var turned = Around("Fin0");
+        Assert.Equal(fin.Z, turned.Z, 3);
+        float angle = MathF.Acos(Vector2.Dot(Vector2.Normalize(new(fin.X, fin.Y)), Vector2.Normalize(new(turned.X, turned.Y)))) * MathX.Rad2Deg;
+        Assert.Equal(90f, angle, 1);
+    }
+
+    [Fact]
     public void On_a_thrown_item_the_rocket_is_scaled_to_0_8()
     {
         var game = new TestGame(before: s => s.SetString("CURRENT_OBJECT", "Brick"));

@@ -33,6 +33,26 @@ public class SpinnerAndOverlayTests
         Assert.True(MathF.Abs(Quaternion.Dot(Quaternion.Identity, random.Transform.Rotation)) > 0.99999f, "a full turn in 360 frames");
     }
 
+    [Fact]
+    public void TheThrowableShowcaseTurnsItsModelAboutTheVertical()
+    {
+        var game = new TestGame();
+        var showcase = game.Scene.Projectiles.ThrowableShowcase;
+        Assert.False(showcase.ActiveSelf);
+        Assert.Equal(Projectiles.ThrowableNames, game.Scene.Projectiles.ShowcaseModels.Select(m => m.Name));
+        Assert.All(game.Scene.Projectiles.ShowcaseModels, m => Assert.Null(m.GetComponentInChildren<Collider>()));
+
+        var brick = game.Scene.Projectiles.ShowcaseModels[0];
+        brick.SetActive(true);
+        showcase.SetActive(true);
+        var start = showcase.Transform.Rotation;
+        game.Host.Step(60);
+        var turn = Quaternion.Inverse(start) * showcase.Transform.Rotation;
+        var expected = MathX.AngleAxis(60 * showcase.GetComponent<RotateThrowable>()!.SpinSpeed, Vector3.UnitY);
+        Assert.True(MathF.Abs(Quaternion.Dot(expected, turn)) > 0.9999f);
+        Assert.NotEqual(Quaternion.Identity, turn);
+    }
+
     [Theory]
     [InlineData(1080, 21)]
     [InlineData(1920, 38)]

@@ -218,4 +218,51 @@ public class StreetLayoutTests
             Assert.Equal("ThiefMiss", touched.First(g => Fatal.Contains(g.Tag)).Tag);
         }
     }
+
+    static List<Transform> RocketPickups(World world) =>
+        world.Roots.Where(r => r.GameObject.Name == "RocketStand(Clone)" && !r.GameObject.IsDestroyed).ToList();
+
+    static bool StandsOnFirstStreet(Transform pickup, GenerateRoad road)
+    {
+        var a = road.GeneratedRoads[0].GetComponent<IdentifyAnchorPoints>()!;
+        Assert.Equal("FirstRoad", road.GeneratedRoads[0].Name);
+        return pickup.Position == a.EnemyPositionOne!.Position || pickup.Position == a.EnemyPositionTwo!.Position;
+    }
+
+    [Fact]
+    public void A_level_one_flight_can_take_the_rocket_pickup_on_the_launch_street()
+    {
+        // Two roads in three stand a pickup; take the first seed whose road does.
+        var game = Enumerable.Range(1, 10).Select(seed => new TestGame(seed)).First(g => RocketPickups(g.World).Count == 1);
+        Assert.Equal(1, game.Int(game.Keys.LEVEL));
+        var pickup = RocketPickups(game.World)[0];
+        Assert.True(StandsOnFirstStreet(pickup, game.Scene.Road));
+
+        var bullet = game.Launch();
+        var hits = bullet.Transform.Find("Collision")!.GameObject.AddComponent<Recorder>();
+        // The player nudges the shot onto the pickup, a metre off the centre line.
+        var target = pickup.Find("Rocket")!.Position;
+        bullet.Transform.Rotation = MathX.LookRotation(target - bullet.Transform.Position);
+        game.StepUntil(() => hits.Touched.Any(g => g.Tag == "Rocket"), 300, "the flight never met the pickup");
+        Assert.Equal(1, game.Int(game.Keys.ROCKET));
+        Assert.Same(game.Scene.Road.GeneratedRoads[0].Transform, game.Scene.Road.ActiveRoadObject);
+    }
+
+    [Fact]
+    public void Resets_leave_no_rocket_pickups_behind()
+    {
+        var game = new TestGame(seed: 3);
+        int stood = 0;
+        for (int run = 0; run < 20; run++)
+        {
+            game.Game.ResetGame();
+            game.Host.Step();
+            var pickups = RocketPickups(game.World);
+            Assert.InRange(pickups.Count, 0, 1);
+            if (pickups.Count == 0) continue;
+            Assert.True(StandsOnFirstStreet(pickups[0], game.Scene.Road), "a pickup outlived its road");
+            stood++;
+        }
+        Assert.InRange(stood, 6, 20);
+    }
 }

@@ -37,6 +37,44 @@ public sealed class RunOutcomeTests
         Assert.True(game.Scene.Screens.Hud.ActiveInHierarchy);
     }
 
+    [Theory]
+    [InlineData("won")]
+    [InlineData("missed")]
+    public void The_steering_hint_goes_while_an_outcome_screen_is_up(string outcome)
+    {
+        var game = new TestGame();
+        var bullet = game.Launch();
+        var hint = game.Scene.Screens.SteerHint;
+        Assert.True(hint.ActiveInHierarchy, "level one shows the hint until the player steers");
+        if (outcome == "won") game.PlaceThief(bullet);
+        else game.PlaceAhead(bullet, "Obstacle");
+
+        var screen = outcome == "won" ? game.Scene.Outcome.Won : game.Scene.Outcome.Lost;
+        game.StepUntil(() => screen.ActiveInHierarchy, 1200, "the outcome screen never came up");
+        Assert.False(hint.ActiveInHierarchy);
+        game.Host.StepSeconds(1f);
+        Assert.False(hint.ActiveInHierarchy);
+
+        // The next run on level one brings back the hint the player never dismissed.
+        (outcome == "won" ? game.Scene.Outcome.WonContinue : game.Scene.Outcome.LostContinue).Press();
+        Assert.Equal(game.Int(game.Keys.LEVEL) == 1, hint.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_catch_leaves_nothing_to_fly_on_the_distance_label()
+    {
+        var game = new TestGame();
+        var bullet = game.Launch();
+        game.Host.StepSeconds(0.5f);
+        game.PlaceThief(bullet, ahead: 4f);
+        game.StepUntil(() => bullet.IsDestroyed, 60, "the thief was never reached");
+        var screens = game.Scene.Screens;
+        Assert.Equal("0m", screens.DistanceLeft.Text);
+        Assert.Equal(screens.DistanceSlider.MaxValue, screens.DistanceSlider.Value);
+        game.Host.StepSeconds(1f);
+        Assert.Equal("0m", screens.DistanceLeft.Text);
+    }
+
     [Fact]
     public void A_miss_records_the_distance_at_once_and_shows_the_screen_after_1_5_s()
     {
