@@ -17,16 +17,16 @@ using Getaway.Game;
 // and the projectile's collision object is made a ghost, so contacts are still computed (near misses pay
 // and may fire the rocket) but nothing the plain projectile touches ends the flight.
 
-const int Warmup = 120, Measured = 600;
+const int warmup = 120, measured = 600;
 
 static (GameScene scene, HeadlessHost host, BotPilot pilot) Fly(int level)
 {
     var store = new MemoryStore();
-    store.SetInt("CASH", 1000);
-    store.SetInt("LEVEL", level);
-    store.SetString("CURRENT_OBJECT", "Bullet");
-    store.SetString("SCORES_RECORD", "0");
-    store.SetInt("ROCKET_MAX", 2);
+    store.SetInt(nameof(GlobalPlayerPrefs.CASH), 1000);
+    store.SetInt(nameof(GlobalPlayerPrefs.LEVEL), level);
+    store.SetString(nameof(GlobalPlayerPrefs.CURRENT_OBJECT), ItemNames.Bullet);
+    store.SetString(nameof(GlobalPlayerPrefs.SCORES_RECORD), "0");
+    store.SetInt(nameof(GlobalPlayerPrefs.ROCKET_MAX), 2);
     var (world, scene) = GetawayGame.Create(new GameOptions { Seed = 7, Services = s => s.Register<IPreferenceStore>(store) });
     var host = new HeadlessHost(world);
     host.Step();
@@ -36,7 +36,7 @@ static (GameScene scene, HeadlessHost host, BotPilot pilot) Fly(int level)
     foreach (var dc in bullet.GetComponentsInChildrenList<DetectCollision>()) dc.Enabled = false;
     var pilot = new BotPilot(scene, host, new RandomSource(7));
     pilot.BeginRun(level);
-    for (int i = 0; i < Warmup; i++)
+    for (int i = 0; i < warmup; i++)
     {
         pilot.Steer(bullet);
         host.Step();
@@ -52,7 +52,7 @@ static Flight Measure(GameScene scene, HeadlessHost host, BotPilot pilot)
     var road = scene.Road;
     var sw = new Stopwatch();
     var f = new Flight();
-    for (; f.Frames < Measured && scene.GameManager.SpawnedBullet is { IsDestroyed: false } bullet; f.Frames++)
+    for (; f.Frames < measured && scene.GameManager.SpawnedBullet is { IsDestroyed: false } bullet; f.Frames++)
     {
         pilot.Steer(bullet);
         var segment = road.ActiveRoadObject;

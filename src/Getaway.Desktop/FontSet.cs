@@ -177,7 +177,7 @@ public sealed unsafe class FontSet : IDisposable
     public static float LineHeight(float px) => px * 1.12f;
 
     /// <summary>Width in pixels of text[start..end) on one line.</summary>
-    float RunWidth(Face face, string text, int start, int end, float px)
+    static float RunWidth(Face face, string text, int start, int end, float px)
     {
         float scale = px / face.BaseSize, w = 0;
         for (int i = start; i < end; i++)
@@ -245,7 +245,7 @@ public sealed unsafe class FontSet : IDisposable
         DrawBlock(face, text, rect, px, align, Vector2.Zero, ToRl(color));
     }
 
-    void DrawBlock(Face face, string text, Engine.Rect rect, float px, TextAnchor align, Vector2 offset, RlColor tint)
+    static void DrawBlock(Face face, string text, Engine.Rect rect, float px, TextAnchor align, Vector2 offset, RlColor tint)
     {
         int lines = 1;
         for (int i = 0; i < text.Length; i++) if (text[i] == '\n') lines++;
@@ -275,7 +275,7 @@ public sealed unsafe class FontSet : IDisposable
         }
     }
 
-    void DrawRun(Face face, string text, int start, int end, float x, float y, float px, RlColor tint)
+    static void DrawRun(Face face, string text, int start, int end, float x, float y, float px, RlColor tint)
     {
         float scale = px / face.BaseSize, pad = face.Padding;
         var texture = face.Font.Texture;

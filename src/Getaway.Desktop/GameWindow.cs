@@ -36,9 +36,9 @@ public sealed class GameWindow : IDisposable
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(options);
-        if (!RaylibHost.HasDisplay())
+        if (DisplayProbe.Problem() is { } noDisplay)
         {
-            Console.Error.WriteLine(RaylibHost.NoDisplayMessage);
+            Console.Error.WriteLine(noDisplay);
             return null;
         }
         Rl.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
@@ -59,8 +59,9 @@ public sealed class GameWindow : IDisposable
         return window;
     }
 
-    public int Width => Math.Max(1, Rl.GetRenderWidth());
-    public int Height => Math.Max(1, Rl.GetRenderHeight());
+    // Raylib keeps one window, so its size needs no instance.
+    public static int Width => Math.Max(1, Rl.GetRenderWidth());
+    public static int Height => Math.Max(1, Rl.GetRenderHeight());
 
     /// <summary>Fills a frame with the mouse, the keys and the window size.</summary>
     public void ReadInput(InputFrame frame) => RaylibHost.ReadInput(frame, Width, Height, _options);

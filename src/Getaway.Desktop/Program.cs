@@ -56,7 +56,7 @@ public static class Program
         }
     }
 
-    static int RunHeadless(CommandLine options, IPreferenceStore store, ILog log, IClock clock, TextWriter stdout)
+    static int RunHeadless(CommandLine options, SqliteStore store, ILog log, IClock clock, TextWriter stdout)
     {
         var (world, scene) = GetawayGame.Create(new GameOptions { Seed = options.Seed, Services = DesktopServices.Headless(store, log, clock) });
         var host = new HeadlessHost(world);

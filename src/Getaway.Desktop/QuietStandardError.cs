@@ -19,8 +19,14 @@ internal sealed partial class QuietStandardError : IDisposable
             int devNull = Open("/dev/null", 1);
             if (devNull < 0) return;
             _saved = Dup(StdErr);
-            if (_saved >= 0) Dup2(devNull, StdErr);
-            Close(devNull);
+            // When the redirect fails there is nothing to restore: drop the saved copy.
+            if (_saved >= 0 && Dup2(devNull, StdErr) < 0)
+            {
+                _ = Close(_saved);
+                _saved = -1;
+            }
+            // Closing a descriptor we opened a moment ago cannot lose anything worth reporting.
+            _ = Close(devNull);
         }
         catch (DllNotFoundException) { _saved = -1; }
         catch (EntryPointNotFoundException) { _saved = -1; }
@@ -31,8 +37,9 @@ internal sealed partial class QuietStandardError : IDisposable
     public void Dispose()
     {
         if (_saved < 0) return;
-        Dup2(_saved, StdErr);
-        Close(_saved);
+        // Standard error stays where it is if this fails; there is nowhere left to say so.
+        _ = Dup2(_saved, StdErr);
+        _ = Close(_saved);
     }
 
     [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8)]

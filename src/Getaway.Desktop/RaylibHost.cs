@@ -1,36 +1,8 @@
 using System.Numerics;
 using Getaway.Engine;
 using Rl = Raylib_cs.Raylib;
-using RlColor = Raylib_cs.Color;
-using KeyboardKey = Raylib_cs.KeyboardKey;
 
 namespace Getaway.Desktop;
-
-/// <summary>How the window runs.</summary>
-public sealed class DesktopOptions
-{
-    /// <summary>Stop after this many frames (null: until the window closes).</summary>
-    public int? Frames { get; set; }
-
-    /// <summary>Write the last frame here as PNG (made absolute against the working directory): the frame
-    /// count's last, or the one drawn as the window closes.</summary>
-    public string? ScreenshotPath { get; set; }
-
-    /// <summary>Window size in pixels; 0 picks a portrait 9:16 window about 85 % of the monitor's height.</summary>
-    public int Width { get; set; }
-    public int Height { get; set; }
-
-    /// <summary>Runs before every world step, with the input read for it (a driver may add touches).</summary>
-    public Action<World, InputFrame>? BeforeFrame { get; set; }
-
-    /// <summary>Sees every key press first, by name; returning true keeps it from the window and the world.</summary>
-    public Func<string, bool>? OnKey { get; set; }
-
-    /// <summary>Step the world by this fixed time instead of the measured one (repeatable screenshots).</summary>
-    public float? FixedFrameTime { get; set; }
-
-    public string Title { get; set; } = "Getaway";
-}
 
 /// <summary>
 /// The desktop window: reads the mouse and keys into an <see cref="InputFrame"/>, steps the world, draws
@@ -119,27 +91,5 @@ public static class RaylibHost
         bool ok = Rl.ExportImage(image, full);
         Rl.UnloadImage(image);
         if (!ok) Console.Error.WriteLine($"Getaway could not write the screenshot {full}.");
-    }
-}
-
-/// <summary>Names of keys as the game reads them ("F3", "Escape", "A", "0", "Up", …), made once.</summary>
-static class KeyNames
-{
-    static readonly string?[] Names = Build();
-
-    public static string? Of(int key) => key >= 0 && key < Names.Length ? Names[key] : null;
-
-    static string?[] Build()
-    {
-        var names = new string?[512];
-        foreach (var k in Enum.GetValues<KeyboardKey>())
-        {
-            int i = (int)k;
-            if (i <= 0 || i >= names.Length) continue;
-            names[i] = Enum.GetName(k);
-        }
-        // Digits by their character, as a player would name them.
-        for (int d = 0; d <= 9; d++) names[(int)KeyboardKey.Zero + d] = ((char)('0' + d)).ToString();
-        return names;
     }
 }

@@ -9,9 +9,9 @@ public static class WindowMode
     public static int Run(CommandLine options, IPreferenceStore store, ILog log, IClock clock)
     {
         // Check before touching the native library: without a display it crashes rather than fails.
-        if (!RaylibHost.HasDisplay())
+        if (DisplayProbe.Problem() is { } noDisplay)
         {
-            Console.Error.WriteLine(RaylibHost.NoDisplayMessage);
+            Console.Error.WriteLine(noDisplay);
             return 1;
         }
         var audio = new RaylibAudio(message => log.Warning(message.StartsWith("warning: ", StringComparison.Ordinal) ? message[9..] : message));
@@ -40,8 +40,8 @@ public static class WindowMode
             // Keys still reach the game (F3, F11); the bot's touches are the only fingers.
             window.ReadInput(real);
             frame.KeysPressed.AddRange(real.KeysPressed);
-            host.ScreenWidth = window.Width;
-            host.ScreenHeight = window.Height;
+            host.ScreenWidth = GameWindow.Width;
+            host.ScreenHeight = GameWindow.Height;
             return window.Frame(frame, 1f / 60f);
         };
         try

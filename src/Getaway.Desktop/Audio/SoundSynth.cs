@@ -1,7 +1,7 @@
 using System.Buffers;
-using System.Buffers.Binary;
 using System.Runtime.CompilerServices;
 using Getaway.Engine;
+using Getaway.Game;
 
 namespace Getaway.Desktop.Audio;
 
@@ -75,32 +75,6 @@ public static class SoundSynth
         }
     }
 
-    /// <summary>A complete RIFF/WAVE file (16-bit PCM, mono) holding the clip.</summary>
-    public static byte[] ToWav(AudioClip clip)
-    {
-        ArgumentNullException.ThrowIfNull(clip);
-        int dataBytes = clip.Samples.Length * 2;
-        var wav = new byte[44 + dataBytes];
-        Span<byte> w = wav;
-        "RIFF"u8.CopyTo(w);
-        BinaryPrimitives.WriteInt32LittleEndian(w[4..], 36 + dataBytes);
-        "WAVE"u8.CopyTo(w[8..]);
-        "fmt "u8.CopyTo(w[12..]);
-        BinaryPrimitives.WriteInt32LittleEndian(w[16..], 16);                 // fmt chunk size
-        BinaryPrimitives.WriteInt16LittleEndian(w[20..], 1);                  // PCM
-        BinaryPrimitives.WriteInt16LittleEndian(w[22..], 1);                  // mono
-        BinaryPrimitives.WriteInt32LittleEndian(w[24..], clip.SampleRate);
-        BinaryPrimitives.WriteInt32LittleEndian(w[28..], clip.SampleRate * 2); // byte rate
-        BinaryPrimitives.WriteInt16LittleEndian(w[32..], 2);                  // block align
-        BinaryPrimitives.WriteInt16LittleEndian(w[34..], 16);                 // bits per sample
-        "data"u8.CopyTo(w[36..]);
-        BinaryPrimitives.WriteInt32LittleEndian(w[40..], dataBytes);
-        var samples = clip.Samples;
-        for (int i = 0; i < samples.Length; i++)
-            BinaryPrimitives.WriteInt16LittleEndian(w[(44 + i * 2)..], samples[i]);
-        return wav;
-    }
-
     // ---------------------------------------------------------------- effects
 
     /// <summary>Coin pickup: two quick bell strikes, the second a fourth higher and ringing longer.</summary>
@@ -116,7 +90,7 @@ public static class SoundSynth
             if (t >= 0.075f) v += Bell(second, t - 0.075f, 2637f, 0.085f, sr);
             b[i] = v;
         }
-        return Finish("Ching", b, n, sr, 0.5f, 40f);
+        return Finish(SoundNames.Ching, b, n, sr, 0.5f, 40f);
     }
 
     [MethodImpl(Inline)]
@@ -148,7 +122,7 @@ public static class SoundSynth
                    + 0.5f * tick.Sine(1200f, sr) * Exp(-t / 0.006f)
                    + 0.3f * body.Sine(180f, sr) * Exp(-t / 0.01f);
         }
-        return Finish("ClickSound", b, n, sr, 0.5f, 10f);
+        return Finish(SoundNames.ClickSound, b, n, sr, 0.5f, 10f);
     }
 
     /// <summary>Level done / item won: a quick C major arpeggio landing on a ringing chord, with a light echo.</summary>
@@ -185,7 +159,7 @@ public static class SoundSynth
             b[i] = v;
         }
         Echo(b, n, Samples(0.11f, sr), 0.28f);
-        return Finish("WinUnlock", b, n, sr, 1f, 150f);
+        return Finish(SoundNames.WinUnlock, b, n, sr, 1f, 150f);
     }
 
     /// <summary>A plucked, slightly bell-like note: four harmonics of one accumulated phase, so vibrato stays even.</summary>
@@ -235,7 +209,7 @@ public static class SoundSynth
             }
             b[i] = v;
         }
-        return Finish("Lose", b, n, sr, 0.5f, 40f);
+        return Finish(SoundNames.Lose, b, n, sr, 0.5f, 40f);
     }
 
     /// <summary>Pistol: a bright crack, a falling blast, a low chest thump, and a short room tail.</summary>
@@ -265,7 +239,7 @@ public static class SoundSynth
                       + 0.35f * ns * tailBp.Band * Exp(-t / 0.15f);
             b[i] = MathF.Tanh(1.5f * v);
         }
-        return Finish("GunSound", b, n, sr, 0.3f, 60f);
+        return Finish(SoundNames.GunSound, b, n, sr, 0.3f, 60f);
     }
 
     /// <summary>
@@ -311,7 +285,7 @@ public static class SoundSynth
             float v = f1.Band + f2.Band + 0.7f * f3.Band + 0.15f * chest.Low;
             b[i] = MathF.Tanh(2f * v);
         }
-        return Finish("Hey", b, n, sr, 1f, 20f);
+        return Finish(SoundNames.Hey, b, n, sr, 1f, 20f);
     }
 
     /// <summary>Rocket: a rising hiss swelling into a boom, then a crackling, darkening rumble.</summary>
@@ -355,7 +329,7 @@ public static class SoundSynth
             crackle.Tick(spark);
             b[i] = MathF.Tanh(1.2f * (v + 2.5f * crackle.Band));
         }
-        return Finish("RocketBlow", b, n, sr, 1f, 150f);
+        return Finish(SoundNames.RocketBlow, b, n, sr, 1f, 150f);
     }
 
     /// <summary>The hit on the thief: a reverse-reverb swell sucked into a deep, saturated punch.</summary>
@@ -397,7 +371,7 @@ public static class SoundSynth
             }
             b[i] = MathF.Tanh(1.8f * v);
         }
-        return Finish("BulletHit", b, n, sr, 1f, 100f);
+        return Finish(SoundNames.BulletHit, b, n, sr, 1f, 100f);
     }
 
     /// <summary>
@@ -433,7 +407,7 @@ public static class SoundSynth
             float v = air.Band + 0.9f * whoosh.Low + 0.12f * whistle.Sine(1400f * doppler, sr);
             b[i] = loud * v;
         }
-        return Finish("BulletNywes", b, n, sr, 2f, 50f);
+        return Finish(SoundNames.BulletNywes, b, n, sr, 2f, 50f);
     }
 
     // ---------------------------------------------------------------- loops
@@ -483,7 +457,7 @@ public static class SoundSynth
         // A far double honk, well inside the loop so it never straddles the join.
         FarHorn(b, sr, 2.1f, 0.18f);
         FarHorn(b, sr, 2.45f, 0.30f);
-        return FinishLoop("TrafficLoop", b, loop, sr);
+        return FinishLoop(SoundNames.TrafficLoop, b, loop, sr);
     }
 
     [MethodImpl(Hot)]
@@ -540,7 +514,7 @@ public static class SoundSynth
             b[i] = dc.High;
         }
         CrossfadeTail(b, loop, tail);
-        return FinishLoop("WindLoop", b, loop, sr);
+        return FinishLoop(SoundNames.WindLoop, b, loop, sr);
     }
 
     /// <summary>Slow motion: a deep, slowly beating drone, a dull breath of noise and a slow heartbeat.</summary>
@@ -587,7 +561,7 @@ public static class SoundSynth
         Beat(b, sr, 0.45f, 0.7f);
         Beat(b, sr, 1.65f, 1.0f);
         Beat(b, sr, 1.95f, 0.7f);
-        return FinishLoop("SlowMoLoop", b, loop, sr);
+        return FinishLoop(SoundNames.SlowMoLoop, b, loop, sr);
     }
 
     /// <summary>A tone at the given phase (cycles) with a few harmonics falling at 4.5 dB/octave.</summary>

@@ -6,10 +6,13 @@ namespace Getaway.Engine;
 /// </summary>
 public sealed class Animator : Component
 {
+    /// <summary>The state every animator starts in; playing it clears the integer parameters.</summary>
+    public const string IdleState = "Idle";
+
     Dictionary<string, int> _ints = new();
 
     /// <summary>The state playing now, and scaled seconds since it began.</summary>
-    public string State { get; private set; } = "Idle";
+    public string State { get; private set; } = IdleState;
     public float StateTime { get; private set; }
 
     /// <summary>Seconds since the integer parameter last changed (for poses that blend in).</summary>
@@ -24,14 +27,14 @@ public sealed class Animator : Component
     }
 
     /// <summary>
-    /// Plays a named state from its start. "Idle" also returns the integer parameters to 0, as a state
+    /// Plays a named state from its start. <see cref="IdleState"/> also returns the integer parameters to 0, as a state
     /// machine would once it has left the transitions they triggered.
     /// </summary>
     public void Play(string state)
     {
         State = state;
         StateTime = 0;
-        if (state == "Idle") _ints.Clear();
+        if (state == IdleState) _ints.Clear();
     }
 
     protected internal override void Update()

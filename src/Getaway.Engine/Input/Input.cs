@@ -2,32 +2,6 @@ using System.Numerics;
 
 namespace Getaway.Engine;
 
-/// <summary>Phase of a touch within a frame.</summary>
-public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
-
-/// <summary>One finger in one frame; positions in screen pixels, origin top-left, y down.</summary>
-public readonly record struct Touch(int FingerId, TouchPhase Phase, Vector2 Position);
-
-/// <summary>
-/// What the host saw in one frame. The desktop fills the mouse fields and leaves <see cref="Touches"/>
-/// empty (the mouse becomes one finger); tests may put touches in directly.
-/// </summary>
-public sealed class InputFrame
-{
-    public int ScreenWidth = 540, ScreenHeight = 960;
-    public Vector2 MousePosition;
-    public bool MouseHeld;
-    public readonly List<Touch> Touches = new();
-    /// <summary>Keys pressed this frame, by name ("F3", "Escape", …).</summary>
-    public readonly List<string> KeysPressed = new();
-
-    public void Clear()
-    {
-        Touches.Clear();
-        KeysPressed.Clear();
-    }
-}
-
 /// <summary>
 /// The input a component reads this frame: touches, the mouse, the screen size, keys. A press that lands
 /// on an interactable button belongs to the button (it clicks on release over it) and is not a touch.

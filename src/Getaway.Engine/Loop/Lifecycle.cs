@@ -61,7 +61,7 @@ internal sealed class Lifecycle
         return mi is not null && mi.DeclaringType != typeof(Component);
     }
 
-    public void Register(Component c) => c.Overridden = OverridesOf(c.GetType());
+    public static void Register(Component c) => c.Overridden = OverridesOf(c.GetType());
 
     /// <summary>An object became active in the hierarchy: wake and enable its components.</summary>
     public void ObjectActivated(GameObject go)

@@ -2,13 +2,6 @@ using System.Numerics;
 
 namespace Getaway.Engine;
 
-/// <summary>An axis-aligned box given by centre and size.</summary>
-public readonly record struct Bounds(Vector3 Center, Vector3 Size)
-{
-    public Vector3 Min => Center - Size * 0.5f;
-    public Vector3 Max => Center + Size * 0.5f;
-}
-
 /// <summary>
 /// Triangle mesh data: positions, normals, optional per-vertex colours, and indices. Meshes are assets,
 /// shared between every object that shows them; the host uploads each one once.
@@ -39,50 +32,4 @@ public sealed class Mesh
     public int HostHandle { get; set; } = -1;
 
     public override string ToString() => $"Mesh({Name})";
-}
-
-/// <summary>How a surface is lit.</summary>
-public enum Shading { Lit, Unlit }
-
-/// <summary>Surface look: a base colour, an emission that glows regardless of light, and the shading model.</summary>
-public sealed class Material(string name, Color color)
-{
-    public string Name { get; } = name;
-    public Color Color { get; set; } = color;
-    public Color Emission { get; set; } = Color.Black;
-    public Shading Shading { get; set; } = Shading.Lit;
-
-    /// <summary>Transparent surfaces are drawn after opaque ones, back to front.</summary>
-    public bool Transparent => Color.A < 0.999f;
-
-    public int HostHandle { get; set; } = -1;
-
-    public override string ToString() => $"Material({Name})";
-}
-
-/// <summary>The mesh holder of an object: the shared mesh its renderer draws.</summary>
-public sealed class MeshFilter : Component
-{
-    public Mesh? SharedMesh;
-}
-
-/// <summary>Draws the object's <see cref="MeshFilter"/> mesh with <see cref="SharedMaterial"/> while enabled and active.</summary>
-public sealed class MeshRenderer : Component
-{
-    public Material? SharedMaterial;
-    internal MeshFilter? CachedFilter;
-
-    /// <summary>The mesh this renderer draws (its object's mesh holder).</summary>
-    public Mesh? Mesh => (CachedFilter is { IsDestroyed: false } f && f.GameObjectInternal == GameObjectInternal ? f : CachedFilter = GetComponent<MeshFilter>())?.SharedMesh;
-
-    internal int Slot = -1;
-
-    protected internal override void OnEnable() => World.Renderers.Add(this);
-    protected internal override void OnDisable() => World.Renderers.Remove(this);
-
-    protected internal override void OnCloned(Func<object?, object?> remap)
-    {
-        Slot = -1;
-        CachedFilter = null;
-    }
 }

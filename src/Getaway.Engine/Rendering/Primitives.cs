@@ -14,27 +14,27 @@ namespace Getaway.Engine;
 /// </summary>
 public static class Primitives
 {
-    static readonly Lazy<Mesh> _cube = new(BuildCube);
-    static readonly Lazy<Mesh> _plane = new(BuildPlane);
-    static readonly Lazy<Mesh> _sphere = new(() => BuildSphere(1));
-    static readonly Lazy<Mesh> _wedge = new(BuildWedge);
-    static readonly Dictionary<int, Mesh> _cylinders = new();
-    static readonly Dictionary<int, Mesh> _cones = new();
+    static readonly Lazy<Mesh> LazyCube = new(BuildCube);
+    static readonly Lazy<Mesh> LazyPlane = new(BuildPlane);
+    static readonly Lazy<Mesh> LazySphere = new(() => BuildSphere(1));
+    static readonly Lazy<Mesh> LazyWedge = new(BuildWedge);
+    static readonly Dictionary<int, Mesh> Cylinders = new();
+    static readonly Dictionary<int, Mesh> Cones = new();
 
     /// <summary>A unit cube centred on the origin.</summary>
-    public static Mesh Cube => _cube.Value;
+    public static Mesh Cube => LazyCube.Value;
 
     /// <summary>A 1 × 1 square in the XZ plane, facing +Y.</summary>
-    public static Mesh Plane => _plane.Value;
+    public static Mesh Plane => LazyPlane.Value;
 
     /// <summary>A faceted ball of diameter 1 (a once-subdivided icosahedron, 80 faces).</summary>
-    public static Mesh Sphere => _sphere.Value;
+    public static Mesh Sphere => LazySphere.Value;
 
     /// <summary>
     /// A ramp over the unit box: flat bottom, a vertical back face at +Z, and a slope rising from the
     /// bottom front edge (z = −0.5) to the top back edge (z = +0.5), so driving along +Z climbs it.
     /// </summary>
-    public static Mesh Wedge => _wedge.Value;
+    public static Mesh Wedge => LazyWedge.Value;
 
     /// <summary>An upright cylinder of diameter 1 and height 1, twelve flat sides.</summary>
     public static Mesh Cylinder => CylinderOf(12);
@@ -46,9 +46,9 @@ public static class Primitives
     public static Mesh CylinderOf(int segments)
     {
         segments = Math.Clamp(segments, 3, 256);
-        lock (_cylinders)
+        lock (Cylinders)
         {
-            if (!_cylinders.TryGetValue(segments, out var m)) _cylinders[segments] = m = BuildCylinder(segments, 0.5f);
+            if (!Cylinders.TryGetValue(segments, out var m)) Cylinders[segments] = m = BuildCylinder(segments, 0.5f);
             return m;
         }
     }
@@ -57,9 +57,9 @@ public static class Primitives
     public static Mesh ConeOf(int segments)
     {
         segments = Math.Clamp(segments, 3, 256);
-        lock (_cones)
+        lock (Cones)
         {
-            if (!_cones.TryGetValue(segments, out var m)) _cones[segments] = m = BuildCylinder(segments, 0f);
+            if (!Cones.TryGetValue(segments, out var m)) Cones[segments] = m = BuildCylinder(segments, 0f);
             return m;
         }
     }

@@ -20,6 +20,9 @@ namespace Getaway.Engine;
 /// </summary>
 public static class Cloner
 {
+    /// <summary>What a clone's root name gets after its template's name.</summary>
+    public const string CloneSuffix = "(Clone)";
+
     enum Kind { SceneRef, RefArray, RefList, ValueArray, ValueList }
 
     sealed record FieldPlan(FieldInfo Field, Kind Kind, Func<object, object?> Get, Action<object, object?> Set);
@@ -89,7 +92,7 @@ public static class Cloner
     static GameObject CloneInto(GameObject template, Dictionary<object, object> map, List<(Component original, Component copy)> pairs)
     {
         var root = CopyTree(template, null, map, pairs);
-        root.Name = template.Name + "(Clone)";
+        root.Name = template.Name + CloneSuffix;
         object? Remap(object? o) => o is not null && map.TryGetValue(o, out var m) ? m : o;
         foreach (var (original, copy) in pairs)
         {

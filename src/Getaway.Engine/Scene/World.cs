@@ -70,7 +70,7 @@ public sealed class World
     internal void AddRoot(Transform t) => _roots.Add(t);
     internal void RemoveRoot(Transform t) => _roots.Remove(t);
     internal int RootIndexOf(Transform t) => _roots.IndexOf(t);
-    internal void Register(Component c) => Lifecycle.Register(c);
+    internal static void Register(Component c) => Lifecycle.Register(c);
 
     // ---- singletons -------------------------------------------------------------------------
 

@@ -24,7 +24,10 @@ public sealed class SqliteStore : IPreferenceStore, IDisposable
     public SqliteStore(string path, ILog log)
     {
         Path = path;
+        // The store is the one part of the engine that owns a file: it makes the data folder if it is missing.
+#pragma warning disable RS0030
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
+#pragma warning restore RS0030
         SqliteConnection? db = null;
         try
         {
@@ -36,11 +39,15 @@ public sealed class SqliteStore : IPreferenceStore, IDisposable
             SqliteConnection.ClearAllPools();
             _values.Clear();
             // Two broken stores within one second must not collide, so a counter follows the stamp if needed.
+            // The store opens before any world (and its clock) exists, and the stamp only names a file for
+            // a person to find, so it reads the machine's clock and moves files itself.
+#pragma warning disable RS0030
             MovedAside = $"{path}.broken-{DateTime.UtcNow:yyyyMMddTHHmmssZ}";
             for (int n = 2; File.Exists(MovedAside); n++) MovedAside = $"{path}.broken-{DateTime.UtcNow:yyyyMMddTHHmmssZ}-{n}";
             File.Move(path, MovedAside);
             foreach (var suffix in new[] { "-wal", "-shm" })
                 if (File.Exists(path + suffix)) File.Move(path + suffix, MovedAside + suffix);
+#pragma warning restore RS0030
             log.Warning($"The preference store {path} could not be read ({ex.Message.Trim()}); it was moved to {MovedAside} and the game starts fresh.");
             db = OpenAndLoad(path);
         }

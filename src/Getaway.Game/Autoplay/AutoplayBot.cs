@@ -43,11 +43,6 @@ public sealed class AutoplayBot
         return done;
     }
 
-    public void Play(int runs, TextWriter output)
-    {
-        foreach (var line in Play(runs)) output.WriteLine(line);
-    }
-
     /// <summary>The JSON line of each finished run, as it finishes.</summary>
     public IEnumerable<string> Play(int runs)
     {

@@ -24,7 +24,7 @@ public sealed class BotPilot
     const float ThiefAimSpread = 1.0f;
     const float ThiefAimSpreadPerLevel = 0.04f;
 
-    static readonly string[] HazardTags = { "Obstacle", "Crates", "Pedestrian" };
+    static readonly string[] HazardTags = { Tags.Obstacle, Tags.Crates, Tags.Pedestrian };
 
     readonly GameScene _scene;
     readonly HeadlessHost _host;
@@ -115,7 +115,7 @@ public sealed class BotPilot
     bool PickTarget(Vector3 p, Vector3 forward, out Vector3 target, out bool atThief)
     {
         atThief = false;
-        var thief = _scene.World.FindWithTag("Thief");
+        var thief = _scene.World.FindWithTag(Tags.Thief);
         if (thief is not null)
         {
             var th = Flat(thief.Transform.Position);

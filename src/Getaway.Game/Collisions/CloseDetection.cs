@@ -27,7 +27,7 @@ public sealed class CloseDetection : Component
     {
         if (SpawnRocket) return;
         var touched = other.GameObject;
-        if (touched.Tag is not ("Obstacle" or "Pedestrian" or "Tunnel" or "Bridge" or "Crates")) return;
+        if (touched.Tag is not (Tags.Obstacle or Tags.Pedestrian or Tags.Tunnel or Tags.Bridge or Tags.Crates)) return;
         // The parent stands for one car or one piece of scenery, so its several colliders count once.
         var piece = touched.Transform.Parent?.GameObject ?? touched;
         if (piece == PreviousHitParent) return;
@@ -37,7 +37,7 @@ public sealed class CloseDetection : Component
 
     public void ReactToCloseEncounter()
     {
-        SoundManager.Instance.PlaySound("BulletNywes");
+        SoundManager.Instance.PlaySound(SoundNames.BulletNywes);
         Shake!.ShakeNow(0.05f);
         World.Services.Get<IHaptics>().Pop();
         CashCounter!.Increase(30);

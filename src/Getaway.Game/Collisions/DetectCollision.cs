@@ -24,7 +24,7 @@ public sealed class DetectCollision : Component
     // same run twice: a second distance in the history, or a catch that is also a miss.
     bool _runEnded;
 
-    bool IsRocket => GameObject.Name == "Rocket";
+    bool IsRocket => GameObject.Name == ObjectNames.Rocket;
 
     protected override void Start() => FlyScript = FindFly();
 
@@ -43,20 +43,20 @@ public sealed class DetectCollision : Component
         var touched = other.GameObject;
         string tag = touched.Tag;
 
-        if (IsRocket && tag is "Coin" or "Pedestrian" or "Crates")
+        if (IsRocket && tag is Tags.Coin or Tags.Pedestrian or Tags.Crates)
         {
             Haptics.Pop();
             Destroy(touched);
             RocketExplodePlayParticleSystem();
-            if (tag == "Pedestrian") Sound("Hey");
+            if (tag == Tags.Pedestrian) Sound(SoundNames.Hey);
             return;
         }
 
         switch (tag)
         {
-            case "Thief":
+            case Tags.Thief:
                 Shake!.ShakeNow(0.1f);
-                touched.GetComponent<Animator>()?.SetInteger("Animation", 1);
+                touched.GetComponent<Animator>()?.SetInteger(AnimatorNames.Animation, 1);
                 PlayParticleSystem();
                 Haptics.Peek();
                 tempGameManager!.TargetAquiredFunction();
@@ -66,48 +66,48 @@ public sealed class DetectCollision : Component
                 if (touched.Transform.ChildCount > 3) Destroy(touched.Transform.GetChild(3).GameObject);
                 RemoveProjectile();
                 break;
-            case "ThiefMiss":
+            case Tags.ThiefMiss:
                 Shake!.ShakeNow(0.1f);
                 tempGameManager!.EnableTargetMissedMenu();
-                Sound("Lose");
+                Sound(SoundNames.Lose);
                 tempGameManager.ReduceTrafficSound();
                 PlayParticleSystem();
                 Haptics.Nope();
                 RemoveProjectile();
                 break;
-            case "Obstacle" or "Crates":
+            case Tags.Obstacle or Tags.Crates:
                 Shake!.ShakeNow(0.1f);
                 PlayParticleSystem();
-                Sound("Lose");
+                Sound(SoundNames.Lose);
                 tempGameManager!.ReduceTrafficSound();
                 Haptics.Nope();
                 tempGameManager.EnableTargetMissedMenu();
                 RemoveProjectile();
                 break;
-            case "Coin":
+            case Tags.Coin:
                 PlayParticleSystem();
-                Sound("Ching");
+                Sound(SoundNames.Ching);
                 Haptics.Pop();
                 CloseDetctionScript!.ShowCoinsGain();
                 DestroyItem(touched);
                 break;
-            case "SpeedUp":
+            case Tags.SpeedUp:
                 CloseDetctionScript!.ShowDoubleSpeed();
                 (FlyScript ??= FindFly())!.thrust = 10;
                 Haptics.Pop();
                 Invoke(nameof(ReduceSpeed), 4f);
                 break;
-            case "Pedestrian":
+            case Tags.Pedestrian:
                 Shake!.ShakeNow(0.1f);
                 touched.GetComponent<ChooseRandomCharacter>()?.Hit();
                 PlayParticleSystem();
-                Sound("Hey");
+                Sound(SoundNames.Hey);
                 Haptics.Nope();
                 tempGameManager!.ReduceTrafficSound();
                 RemoveProjectile();
                 tempGameManager.EnableTargetMissedMenu();
                 break;
-            case "Rocket":
+            case Tags.Rocket:
                 Shake!.ShakeNow(0.1f);
                 Haptics.Peek();
                 PlayParticleSystem();
@@ -148,7 +148,7 @@ public sealed class DetectCollision : Component
         var fx = Instantiate(RocketExplode!, Transform.Parent);
         fx.Transform.LocalPosition = System.Numerics.Vector3.Zero;
         fx.SetActive(true);
-        Sound("RocketBlow");
+        Sound(SoundNames.RocketBlow);
         Time.TimeScale = 1;
     }
 }

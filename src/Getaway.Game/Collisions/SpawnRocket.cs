@@ -48,11 +48,11 @@ public sealed class SpawnRocket : Component
         if (projectile is null || projectile.IsDestroyed || RocketAttached) return;
 
         var rocket = Instantiate(RocketTemplate!);
-        SoundManager.Instance.PlaySound("RocketBlow");
+        SoundManager.Instance.PlaySound(SoundNames.RocketBlow);
         rocket.Transform.SetParent(projectile.Transform, keepWorld: false);
         rocket.Transform.LocalPosition = Vector3.Zero;
         rocket.Transform.LocalRotation = Quaternion.Identity;
-        if (projectile.Name == "Item(Clone)") rocket.Transform.LocalScale = new Vector3(0.8f);
+        if (projectile.Name == ObjectNames.ItemClone) rocket.Transform.LocalScale = new Vector3(0.8f);
 
         var children = projectile.Transform.Children;
         for (int i = 0; i < children.Count; i++)

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Getaway.Engine;
 
 namespace Getaway.Game;
@@ -27,8 +26,4 @@ public sealed class FPSDisplay : Component
             : "-- ms (-- fps)";
         gui.Label(rect, text, style);
     }
-
-    /// <summary>The overlay's text for a given smoothed frame time, in a culture (for tests and the bench).</summary>
-    public static string Format(float deltaTime, CultureInfo culture) =>
-        string.Format(culture, "{0:0.0} ms ({1:0.} fps)", deltaTime * 1000f, 1f / deltaTime);
 }

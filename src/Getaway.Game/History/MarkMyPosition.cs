@@ -30,7 +30,7 @@ public sealed class MarkMyPosition : Component
         var axis = AxisValues_holder!;
         var spawner = SpawnPoints_holder!;
         int s = Transform.SiblingIndex;
-        bool isStart = GameObject.Name == "StartingPoint";
+        bool isStart = GameObject.Name == ObjectNames.StartingPoint;
         int k = isStart ? s : s - 1;
         float offset = isStart ? 0 : spawner.OffsetFromMirgin;
         int count = spawner.NumberOfItemsToSpawn;
@@ -40,7 +40,7 @@ public sealed class MarkMyPosition : Component
         ExposePosition = new Vector2(x, y);
 
         var rect = _rect ??= GetComponent<RectTransform>()!;
-        if (GameObject.Name == "lastItem")
+        if (GameObject.Name == ObjectNames.LastItem)
         {
             if (InitialPosition)
             {

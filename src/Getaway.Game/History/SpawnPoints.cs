@@ -31,7 +31,7 @@ public sealed class SpawnPoints : Component
         Renderer!.Points = new Vector2[n];
 
         foreach (var old in SpawnedPoints)
-            if (old is not null && old.Name is not ("LineRenderer" or "StartingPoint")) Destroy(old);
+            if (old is not null && old.Name is not (ObjectNames.LineRenderer or ObjectNames.StartingPoint)) Destroy(old);
         SpawnedPoints.Clear();
 
         var start = InitialPoint!.GetComponent<MarkMyPosition>()!;
@@ -47,7 +47,7 @@ public sealed class SpawnPoints : Component
             var mark = point.GetComponent<MarkMyPosition>()!;
             mark.MyValue = int.Parse(ReceivedArray[i], NumberStyles.Integer, CultureInfo.InvariantCulture);
             mark.MyPosition = i;
-            if (i == n - 1) point.Name = "lastItem";
+            if (i == n - 1) point.Name = ObjectNames.LastItem;
             point.SetActive(true);
         }
 

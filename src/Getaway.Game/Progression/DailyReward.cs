@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Getaway.Engine;
 
@@ -101,5 +102,6 @@ public sealed class DailyReward : Component
             BasicShopContent!, EpicShopContent!, LegendaryShopContent!);
 
     /// <summary>The place of <paramref name="Name"/> among the rewards given so far, or −1; names compare exactly.</summary>
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The component keeps its given parameter names, as it keeps its field names.")]
     public int CheckAvailability(string Name) => Array.IndexOf(PlayerPrefs.GetString(Keys.DAILY_REWARDS_ITEMS).Split('/'), Name);
 }

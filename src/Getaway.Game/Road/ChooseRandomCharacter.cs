@@ -45,7 +45,7 @@ public sealed class ChooseRandomCharacter : Component
     public void Hit()
     {
         Destroy(GetComponent<Rigidbody>()!);
-        GetComponent<Animator>()!.SetInteger("Animation", 1);
+        GetComponent<Animator>()!.SetInteger(AnimatorNames.Animation, 1);
         killed = true;
     }
 }

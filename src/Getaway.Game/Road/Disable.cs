@@ -7,6 +7,6 @@ public sealed class Disable : Component
 {
     protected override void Start()
     {
-        if (GameObject.Name != "ExplosionParent") Destroy(GameObject, 3f);
+        if (GameObject.Name != ObjectNames.ExplosionParent) Destroy(GameObject, 3f);
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Getaway.Engine;
 
@@ -58,7 +59,7 @@ public sealed class GenerateRoad : Component
         int level = PlayerPrefs.GetInt(Keys.LEVEL);
         Difficulty = level - 1;
         RoadLength = RoadLengthFor(level);
-        BonusLevelBanner!.SetActive(PlayerPrefs.GetString(Keys.BONUSLEVEL) == "YES");
+        BonusLevelBanner!.SetActive(PlayerPrefs.GetString(Keys.BONUSLEVEL) == PrefValues.Yes);
         TotalDistance = 0;
         SpawnDirection = true;
         PreviousValue = 0;
@@ -80,14 +81,14 @@ public sealed class GenerateRoad : Component
             if (i == 1 && Difficulty <= 10) t = consider;
 
             var clone = Instantiate(RoadPrfabs[t]);
-            if (n == thiefIndex) clone.Name = "SpawnEnemy";
+            if (n == thiefIndex) clone.Name = ObjectNames.SpawnEnemy;
             clone.Transform.SetParent(RoadsParent, keepWorld: true);
             var anchors = clone.GetComponent<IdentifyAnchorPoints>()!;
             streetLength += Vector3.Distance(anchors.StartPoint!.Position, anchors.EndPoint!.Position);
 
             if (n == 0)
             {
-                clone.Name = "FirstRoad";
+                clone.Name = ObjectNames.FirstRoad;
                 clone.Transform.LocalPosition = RoadsParent!.Position;
                 GeneratedRoads.Add(clone);
                 ActiveRoadObject = clone.Transform;
@@ -98,7 +99,7 @@ public sealed class GenerateRoad : Component
                 if (SecondRoad)
                 {
                     SecondRoad = false;
-                    clone.Name = "SecondRoad";
+                    clone.Name = ObjectNames.SecondRoad;
                 }
                 var previousEnd = GeneratedRoads[n - 1].GetComponent<IdentifyAnchorPoints>()!.EndPoint!;
                 clone.Transform.Rotation = MathX.Euler(0, previousEnd.EulerAngles.Y, 0);
@@ -153,6 +154,7 @@ public sealed class GenerateRoad : Component
     }
 
     /// <summary>Places the thief at one of the segment's two thief places, facing back down the road.</summary>
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The component keeps its given parameter names, as it keeps its field names.")]
     public void SpawnEnemy(GameObject Holder)
     {
         var anchors = Holder.GetComponent<IdentifyAnchorPoints>()!;
@@ -196,6 +198,7 @@ public sealed class GenerateRoad : Component
     }
 
     /// <summary>Slides the window of active segments when the projectile enters one from the third on.</summary>
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The component keeps its given parameter names, as it keeps its field names.")]
     public void EnableNextLot(GameObject CollidedObject)
     {
         int j = GeneratedRoads.IndexOf(CollidedObject);
@@ -227,6 +230,7 @@ public sealed class GenerateRoad : Component
     }
 
     /// <summary>Stands the back wall at the start of a segment, so the camera never looks into the void behind it.</summary>
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The component keeps its given parameter names, as it keeps its field names.")]
     public void SetBackWallPosition(GameObject Target)
     {
         var start = Target.GetComponent<IdentifyAnchorPoints>()!.StartPoint!;
@@ -239,7 +243,7 @@ public sealed class GenerateRoad : Component
     public void ResetGame()
     {
         foreach (var segment in GeneratedRoads) Destroy(segment);
-        var thief = World.FindWithTag("Thief");
+        var thief = World.FindWithTag(Tags.Thief);
         if (thief is not null) Destroy(thief);
         GeneratedRoads.Clear();
         SecondRoad = true;

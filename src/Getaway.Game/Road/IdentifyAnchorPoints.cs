@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Getaway.Engine;
 
@@ -26,6 +27,7 @@ public sealed class IdentifyAnchorPoints : Component
     GameObject? _placedRocket;
 
     /// <summary>Strings <paramref name="howmany"/> clones between each pair of neighbouring waypoints.</summary>
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The component keeps its given method names, as it keeps its field names.")]
     public void duplicateObject(GameObject obj, int howmany) => StringAlong(WayPoints, obj, howmany);
 
     public void GeneratePoints() => duplicateObject(WayItem!, (int)WayItemAmount);
@@ -39,14 +41,14 @@ public sealed class IdentifyAnchorPoints : Component
     public void PlayerPosition(GameObject obj, int howmany)
     {
         WayPointsNew[0] = StartPoint;
-        WayPointsNew[1] = World.FindWithTag("Thief")!.Transform;
+        WayPointsNew[1] = World.FindWithTag(Tags.Thief)!.Transform;
         StringAlong(WayPointsNew, obj, howmany);
     }
 
     /// <summary>Two times in three, a rocket pickup stands at one of the first segment's thief places.</summary>
     public void GenerateRocket()
     {
-        if (GameObject.Name != "FirstRoad") return;
+        if (GameObject.Name != ObjectNames.FirstRoad) return;
         var rocket = Instantiate(Rocket!);
         int r = Random.Range(0, 3);
         if (r == 0) rocket.Transform.Position = EnemyPositionOne!.Position;

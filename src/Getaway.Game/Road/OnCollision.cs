@@ -10,7 +10,7 @@ public sealed class OnCollision : Component
     protected override void OnTriggerEnter(Collider other)
     {
         var entered = other.GameObject;
-        if (entered.Tag != "RoadSegment") return;
+        if (entered.Tag != Tags.RoadSegment) return;
         var road = temp_GenerateRoad!;
         road.EnableNextLot(entered);
         road.PreviousValue = 0;

@@ -19,16 +19,16 @@ public sealed class SpawnGamePlayItems : Component
     {
         var parentName = Transform.Parent?.GameObject.Name;
         // The launch street stays clear, and so does the thief's: nothing distracts from the catch.
-        if (parentName is "SpawnEnemy" or "FirstRoad") return;
+        if (parentName is ObjectNames.SpawnEnemy or ObjectNames.FirstRoad) return;
         var road = FindRoad();
         int index = ReturnItemToSpawn();
-        if (road.Difficulty <= 9 && parentName == "SecondRoad") index = MidConsideredValues;
-        bool bonus = PlayerPrefs.GetString(GlobalPlayerPrefs.Instance.BONUSLEVEL) == "YES";
+        if (road.Difficulty <= 9 && parentName == ObjectNames.SecondRoad) index = MidConsideredValues;
+        bool bonus = PlayerPrefs.GetString(GlobalPlayerPrefs.Instance.BONUSLEVEL) == PrefValues.Yes;
         if (bonus) index = 0;
         var template = road.GeneratedRoadsItems[index];
 
         var offset = Vector3.Zero;
-        if (template.Tag != "StableItem")
+        if (template.Tag != Tags.StableItem)
         {
             float x = Random.Range(-Scatter, Scatter);
             float z = Random.Range(-Scatter, Scatter);
@@ -40,14 +40,14 @@ public sealed class SpawnGamePlayItems : Component
         {
             var clone = Place(template);
             clone.Transform.Position = at;
-            if (clone.Name == "CoinsItem(Clone)") clone.Transform.LocalPosition = new Vector3(0, -CoinDrop, 0);
+            if (clone.Name == ObjectNames.CoinsItemClone) clone.Transform.LocalPosition = new Vector3(0, -CoinDrop, 0);
             return;
         }
         foreach (float dx in BonusShifts)
         {
             var clone = Place(template);
             clone.Transform.Position = at + new Vector3(dx, 0, 0);
-            if (clone.Name == "CoinsItem(Clone)") clone.Transform.LocalPosition = new Vector3(dx, -CoinDrop, 0);
+            if (clone.Name == ObjectNames.CoinsItemClone) clone.Transform.LocalPosition = new Vector3(dx, -CoinDrop, 0);
         }
     }
 
@@ -76,5 +76,5 @@ public sealed class SpawnGamePlayItems : Component
 
     public void Post() => World.Services.Get<ILog>().Info(ReturnItemToSpawn().ToString(System.Globalization.CultureInfo.InvariantCulture));
 
-    GenerateRoad FindRoad() => World.Find("CodeHandler")!.GetComponent<GenerateRoad>()!;
+    GenerateRoad FindRoad() => World.Find(ObjectNames.CodeHandler)!.GetComponent<GenerateRoad>()!;
 }

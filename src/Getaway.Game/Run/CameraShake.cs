@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Getaway.Engine;
 
@@ -19,6 +20,7 @@ public sealed class CameraShake : Component
 
     protected override void OnEnable() => originalPos = camTransform!.LocalPosition;
 
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The component keeps its given parameter names, as it keeps its field names.")]
     public void ShakeNow(float ShakeInt)
     {
         shakeDuration = ShakeInt;

@@ -124,7 +124,7 @@ public sealed class GameManager : Component
             var child = ui.GetChild(i).GameObject;
             if (child.GetComponent<DetectCollision>() is not null) child.SetActive(false);
         }
-        if (item == "Bullet")
+        if (item == ItemNames.Bullet)
         {
             GUN!.SetActive(true);
             Throwable = false;
@@ -147,7 +147,7 @@ public sealed class GameManager : Component
         var cam = MainCamera!;
         if (Throwable)
         {
-            PoliceCharacter!.SetInteger("Animation", 2);
+            PoliceCharacter!.SetInteger(AnimatorNames.Animation, 2);
             cam.SetParent(ThrowCameraPosition, keepWorld: true);
             cam.LocalRotation = Quaternion.Identity;
             cam.LocalPosition = Vector3.Zero;
@@ -155,7 +155,7 @@ public sealed class GameManager : Component
         }
         else
         {
-            PoliceCharacter!.SetInteger("Animation", 1);
+            PoliceCharacter!.SetInteger(AnimatorNames.Animation, 1);
             cam.SetParent(CameraTarget, keepWorld: true);
             cam.LocalPosition = Vector3.Zero;
             cam.LocalRotation = Quaternion.Identity;
@@ -165,7 +165,7 @@ public sealed class GameManager : Component
 
     public void PullTrigger()
     {
-        SoundManager.Instance.PlaySound("GunSound");
+        SoundManager.Instance.PlaySound(SoundNames.GunSound);
         CameraFollowScript!.offset = new Vector3(0, -0.3f, 1);
         var clone = Instantiate(Bullet!);
         _spawnRocket!.CurrentThrowable = clone;
@@ -211,7 +211,7 @@ public sealed class GameManager : Component
 
     public void TargetAquiredFunction()
     {
-        PlayerPrefs.SetString(Keys.BONUSLEVEL, "NO");
+        PlayerPrefs.SetString(Keys.BONUSLEVEL, PrefValues.No);
         ReduceTrafficSound();
         WindDirection!.Stop();
         DirectionalLight!.Color = NormalColor;
@@ -229,7 +229,7 @@ public sealed class GameManager : Component
     public void EnableTargetMissedMenu()
     {
         WindDirection!.Stop();
-        PlayerPrefs.SetString(Keys.BONUSLEVEL, "NO");
+        PlayerPrefs.SetString(Keys.BONUSLEVEL, PrefValues.No);
         var road = _generateRoad!;
         _managerIncomingScores!.LoadRecord();
         _missedDistance = road.TotalDistance_Session;
@@ -275,7 +275,7 @@ public sealed class GameManager : Component
     {
         PlayerPrefs.SetInt(Keys.ROCKET, 0);
         DirectionalLight!.Color = NormalColor;
-        PoliceCharacter!.Play("Idle");
+        PoliceCharacter!.Play(AnimatorNames.Idle);
         IncreaseTrafficSound();
         TargetLost!.SetActive(false);
         TargetAquired!.SetActive(false);

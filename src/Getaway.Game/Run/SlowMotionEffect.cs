@@ -10,7 +10,7 @@ public sealed class SlowMotionEffect : Component
 
     public void SlowDownGame()
     {
-        SoundManager.Instance.PlaySound("BulletHit");
+        SoundManager.Instance.PlaySound(SoundNames.BulletHit);
         Invoke(nameof(Initiate), 0.25f);
     }
 

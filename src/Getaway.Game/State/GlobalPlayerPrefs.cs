@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Getaway.Engine;
 
 namespace Getaway.Game;
@@ -26,31 +27,35 @@ public sealed class GlobalPlayerPrefs : Component
         PlayerPrefs.SetInt(CASH, 1000);
         PlayerPrefs.SetInt(LEVEL, 1);
         PlayerPrefs.SetInt(SUB_LEVEL, 1);
-        PlayerPrefs.SetString(CURRENT_OBJECT, "Bullet");
+        PlayerPrefs.SetString(CURRENT_OBJECT, ItemNames.Bullet);
         PlayerPrefs.SetInt(HIGHEST_SCORE, 0);
         PlayerPrefs.SetString(SCORES_RECORD, "0");
         PlayerPrefs.SetString(DAILY_REWARDS_ITEMS, "");
-        PlayerPrefs.SetString(BONUSLEVEL, "NO");
+        PlayerPrefs.SetString(BONUSLEVEL, PrefValues.No);
         PlayerPrefs.SetInt(PRESENTCOUNTER, 0);
         PlayerPrefs.SetInt(ROCKET, 0);
         PlayerPrefs.SetInt(ROCKET_MAX, 2);
         var clock = World.Services.Get<IClock>();
         PlayerPrefs.SetString(DATE, clock.Now.ToString("G", clock.Culture));
-        PlayerPrefs.SetString(RECEIVEINAPP, "NO");
-        PlayerPrefs.SetString(SHOWADS, "YES");
+        PlayerPrefs.SetString(RECEIVEINAPP, PrefValues.No);
+        PlayerPrefs.SetString(SHOWADS, PrefValues.Yes);
         PlayerPrefs.SetInt(BACKGROUNDLEVELCOUNTER, 1);
     }
 
     /// <summary>Developer shortcut: lots of cash and a jump to level 7.</summary>
     public void Manipulate()
     {
-        PlayerPrefs.SetString(BONUSLEVEL, "NO");
+        PlayerPrefs.SetString(BONUSLEVEL, PrefValues.No);
         PlayerPrefs.SetInt(CASH, 100000000);
         PlayerPrefs.SetInt(BACKGROUNDLEVELCOUNTER, 7);
         PlayerPrefs.SetInt(LEVEL, 7);
     }
 
+    [SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "Buttons and other components call these on the registered holder.")]
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The component keeps its given parameter names, as it keeps its field names.")]
     public void ChangeString(string Preference, string Value) => PlayerPrefs.SetString(Preference, Value);
 
+    [SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "Buttons and other components call these on the registered holder.")]
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The component keeps its given parameter names, as it keeps its field names.")]
     public void ChangeInteger(string Preference, int Value) => PlayerPrefs.SetInt(Preference, Value);
 }

@@ -23,15 +23,15 @@ public sealed class SoundManager : Component
     protected override void Start()
     {
         var res = World.Resources;
-        Ching = res.Load<AudioClip>("Ching");
-        ClickSound = res.Load<AudioClip>("ClickSound");
-        WinUnlock = res.Load<AudioClip>("WinUnlock");
-        Lose = res.Load<AudioClip>("Lose");
-        GunSound = res.Load<AudioClip>("GunSound");
-        Hey = res.Load<AudioClip>("Hey");
-        RocketBlow = res.Load<AudioClip>("RocketBlow");
-        BulletHit = res.Load<AudioClip>("BulletHit");
-        BulletNywes = res.Load<AudioClip>("BulletNywes");
+        Ching = res.Load<AudioClip>(SoundNames.Ching);
+        ClickSound = res.Load<AudioClip>(SoundNames.ClickSound);
+        WinUnlock = res.Load<AudioClip>(SoundNames.WinUnlock);
+        Lose = res.Load<AudioClip>(SoundNames.Lose);
+        GunSound = res.Load<AudioClip>(SoundNames.GunSound);
+        Hey = res.Load<AudioClip>(SoundNames.Hey);
+        RocketBlow = res.Load<AudioClip>(SoundNames.RocketBlow);
+        BulletHit = res.Load<AudioClip>(SoundNames.BulletHit);
+        BulletNywes = res.Load<AudioClip>(SoundNames.BulletNywes);
     }
 
     public void PlaySound(string sound)
@@ -40,15 +40,15 @@ public sealed class SoundManager : Component
         source.Loop = false;
         switch (sound)
         {
-            case "Ching": source.Clip = Ching; break;
-            case "ClickSound": source.Clip = ClickSound; break;
-            case "WinUnlock": source.Clip = WinUnlock; break;
-            case "Lose": source.Clip = Lose; break;
-            case "GunSound": source.Clip = GunSound; break;
-            case "Hey": source.Clip = Hey; break;
-            case "RocketBlow": source.Clip = RocketBlow; break;
-            case "BulletHit": source.Clip = BulletHit; break;
-            case "BulletNywes": source.Clip = BulletNywes; break;
+            case SoundNames.Ching: source.Clip = Ching; break;
+            case SoundNames.ClickSound: source.Clip = ClickSound; break;
+            case SoundNames.WinUnlock: source.Clip = WinUnlock; break;
+            case SoundNames.Lose: source.Clip = Lose; break;
+            case SoundNames.GunSound: source.Clip = GunSound; break;
+            case SoundNames.Hey: source.Clip = Hey; break;
+            case SoundNames.RocketBlow: source.Clip = RocketBlow; break;
+            case SoundNames.BulletHit: source.Clip = BulletHit; break;
+            case SoundNames.BulletNywes: source.Clip = BulletNywes; break;
         }
         source.PlayOneShot(source.Clip);
     }

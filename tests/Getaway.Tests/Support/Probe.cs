@@ -18,7 +18,7 @@ internal sealed class Journal
 }
 
 /// <summary>Writes every lifecycle moment it receives into its journal as "ObjectName.Moment".</summary>
-internal class Probe : Component
+internal sealed class Probe : Component
 {
     public Journal Journal = new();
 

@@ -23,11 +23,11 @@ sealed class RoadFixture
 
     public static readonly float[] Yaws = { 0, 30, -30, 0, 0, 0, 0 };
 
-    public RoadFixture(int level, int seed = 1, int whereToSpawnThief = 1, int interval = 1, string bonus = "NO", bool build = true)
+    public RoadFixture(int level, int seed = 1, int whereToSpawnThief = 1, int interval = 1, string bonus = PrefValues.No, bool build = true)
     {
-        Store.SetInt("CASH", 1000);
-        Store.SetInt("LEVEL", level);
-        Store.SetString("BONUSLEVEL", bonus);
+        Store.SetInt(nameof(GlobalPlayerPrefs.CASH), 1000);
+        Store.SetInt(nameof(GlobalPlayerPrefs.LEVEL), level);
+        Store.SetString(nameof(GlobalPlayerPrefs.BONUSLEVEL), bonus);
         World = new World(seed, s => s.Register<IPreferenceStore>(Store));
         Host = new HeadlessHost(World);
         StateHolders.SetKeyTexts(new GameObject(World, "GlobalPlayerPrefs").AddComponent<GlobalPlayerPrefs>());
@@ -38,12 +38,12 @@ sealed class RoadFixture
         WayItem.Transform.SetParent(templates.Transform, false);
         WayItem.SetActive(false);
         for (int t = 0; t < Templates.Length; t++) Templates[t] = Segment(templates.Transform, t);
-        var thief = new GameObject(World, "Thief") { Tag = "Thief" };
+        var thief = new GameObject(World, "Thief") { Tag = Tags.Thief };
         thief.Transform.SetParent(templates.Transform, false);
         thief.SetActive(false);
         for (int i = 0; i < 4; i++) new GameObject(World, "Part" + i).Transform.SetParent(thief.Transform, false);
 
-        var code = new GameObject(World, "CodeHandler");
+        var code = new GameObject(World, ObjectNames.CodeHandler);
         Road = code.AddComponent<GenerateRoad>();
         Road.RoadsParent = new GameObject(World, "Roads").Transform;
         Road.RoadPrfabs = Templates;
@@ -72,7 +72,7 @@ sealed class RoadFixture
     GameObject Segment(Transform parent, int t)
     {
         float length = 10.5f + t;
-        var root = new GameObject(World, "Segment" + t) { Tag = "RoadSegment" };
+        var root = new GameObject(World, "Segment" + t) { Tag = Tags.RoadSegment };
         root.Transform.SetParent(parent, false);
         var box = root.AddComponent<BoxCollider>();
         box.Center = new Vector3(0, 2, length / 2);
@@ -108,7 +108,7 @@ sealed class RoadFixture
         return (int)MathF.Round(Vector3.Distance(a.StartPoint!.Position, a.EndPoint!.Position) - 10.5f);
     }
 
-    public GameObject? Thief => World.FindWithTag("Thief");
+    public GameObject? Thief => World.FindWithTag(Tags.Thief);
 
     /// <summary>A stand-in projectile: a moving body with the segment probe, made the generator's bullet.</summary>
     public GameObject Probe(Vector3 at)

@@ -17,10 +17,6 @@ public sealed class TestGame
     public CountingHaptics Haptics { get; } = new();
     public GlobalPlayerPrefs Keys => Scene.Prefs;
 
-    /// <summary>Stand-in clips under every name the game loads, so the recorded plays can be checked.</summary>
-    public static readonly string[] ClipNames =
-        { "Ching", "ClickSound", "WinUnlock", "Lose", "GunSound", "Hey", "RocketBlow", "BulletHit", "BulletNywes", "TrafficLoop", "WindLoop", "SlowMoLoop" };
-
     /// <param name="store">A store to start from as it is (no first-run values are written into it first).</param>
     /// <param name="before">Changes to a store that already holds a game's first-run values.</param>
     public TestGame(int seed = 1, IRewardedVideo? videos = null, Action<MemoryStore>? before = null,
@@ -38,7 +34,8 @@ public sealed class TestGame
             new HeadlessHost(probe.World).Step();
             before(Store);
         }
-        var clips = ClipNames.Select(n => (n, (object)new AudioClip(n, new short[8], 8000)));
+        // Stand-in clips under every name the game loads, so the recorded plays can be checked.
+        var clips = SoundNames.All.Select(n => (n, (object)new AudioClip(n, new short[8], 8000)));
         (World, Scene) = GetawayGame.Create(new GameOptions
         {
             Seed = seed,
@@ -93,7 +90,7 @@ public sealed class TestGame
     /// <summary>A stand-in thief: tagged "Thief", an animator and four children (the fourth is what a catch knocks off).</summary>
     public GameObject PlaceThief(GameObject projectile, float ahead = 2f)
     {
-        var thief = PlaceAhead(projectile, "Thief", ahead);
+        var thief = PlaceAhead(projectile, Tags.Thief, ahead);
         thief.AddComponent<Animator>();
         for (int i = 0; i < 4; i++) new GameObject(World, "Look" + i).Transform.SetParent(thief.Transform, keepWorld: false);
         return thief;
@@ -123,7 +120,7 @@ public sealed class TestGame
         var t = projectile.Transform;
         var parent = new GameObject(World, "Crossing");
         parent.Transform.Position = t.Position + t.Forward * ahead + t.Right * side;
-        var walker = new GameObject(World, "Pedestrian") { Tag = "Pedestrian" };
+        var walker = new GameObject(World, "Pedestrian") { Tag = Tags.Pedestrian };
         walker.SetActive(false);
         walker.Transform.SetParent(parent.Transform, keepWorld: false);
         walker.AddComponent<Rigidbody>().IsKinematic = true;
@@ -141,5 +138,5 @@ public sealed class TestGame
     public void StepUntil(Func<bool> condition, int maxFrames = 600, string? what = null) =>
         Assert.True(Host.StepUntil(condition, maxFrames), what ?? "condition never held");
 
-    public Fly FlyOf(GameObject projectile) => projectile.GetComponent<Fly>()!;
+    public static Fly FlyOf(GameObject projectile) => projectile.GetComponent<Fly>()!;
 }

@@ -30,7 +30,7 @@ public sealed class Projectiles
     public required List<GameObject> ShowcaseModels { get; init; }
 
     /// <summary>Names of the throwable items, in the order of their models.</summary>
-    public static readonly string[] ThrowableNames = { "Brick", "Donut" };
+    public static readonly string[] ThrowableNames = { ItemNames.Brick, ItemNames.Donut };
 
     /// <summary>
     /// What the projectiles report to when they touch something: the controller, the road, the rocket, the
@@ -73,7 +73,7 @@ public sealed class Projectiles
         var probes = new List<OnCollision>();
 
         // The bullet: a brass slug with a glowing tip, flying along its own forward axis.
-        var bullet = Empty("Bullet", templates);
+        var bullet = Empty(ItemNames.Bullet, templates);
         bullet.SetActive(false);
         var fly = bullet.AddComponent<Fly>();
         fly.thrust = Tuning.BulletThrust;
@@ -91,7 +91,7 @@ public sealed class Projectiles
         AddVolumes(bullet.Transform, collisions, nearMisses, probes, 1f);
 
         // The throwable: each model is its own collision object, so only the equipped one is live.
-        var item = Empty("Item", itemHand);
+        var item = Empty(ObjectNames.Item, itemHand);
         item.Transform.LocalScale = new Vector3(0.6f);
         var itemFly = item.AddComponent<Fly>();
         itemFly.thrust = Tuning.ThrowThrust;

@@ -13,13 +13,13 @@ public sealed class Ambience
     public static Ambience Build(World world)
     {
         var root = Root(world, "Ambience");
-        var traffic = Loop(root.AddComponent<AudioSource>(), world, "TrafficLoop", Tuning.TrafficGain);
+        var traffic = Loop(root.AddComponent<AudioSource>(), world, SoundNames.TrafficLoop, Tuning.TrafficGain);
         traffic.PlayOnAwake = true;
-        var wind = Loop(Empty("Wind", root.Transform).AddComponent<AudioSource>(), world, "WindLoop", Tuning.WindGain);
+        var wind = Loop(Empty("Wind", root.Transform).AddComponent<AudioSource>(), world, SoundNames.WindLoop, Tuning.WindGain);
 
         var slowGo = Root(world, "SlowMotion");
         var slow = slowGo.AddComponent<SlowMotionEffect>();
-        slow.SlowMo = Loop(slowGo.AddComponent<AudioSource>(), world, "SlowMoLoop", Tuning.SlowMoGain);
+        slow.SlowMo = Loop(slowGo.AddComponent<AudioSource>(), world, SoundNames.SlowMoLoop, Tuning.SlowMoGain);
         return new Ambience { Traffic = traffic, Wind = wind, SlowMotion = slow };
     }
 

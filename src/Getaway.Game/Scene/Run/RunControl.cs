@@ -19,7 +19,7 @@ public sealed class RunControl
 
     public static RunControl Build(World world)
     {
-        var code = Root(world, "CodeHandler");
+        var code = Root(world, ObjectNames.CodeHandler);
         var gm = code.AddComponent<GameManager>();
         var road = code.AddComponent<GenerateRoad>();
         var rocket = code.AddComponent<SpawnRocket>();
@@ -46,7 +46,7 @@ public sealed class RunControl
         gm.ThrowableItems_UI = projectiles.Item.Transform;
         // One child per item after a first one that stands for the gun, so the item's index lines up with the hand's models.
         var outside = Empty("ThrowableItems_Outside", templates);
-        Empty("Bullet", outside.Transform);
+        Empty(ItemNames.Bullet, outside.Transform);
         foreach (var n in Projectiles.ThrowableNames) Empty(n, outside.Transform);
         gm.ThrowableItems_Outside = outside.Transform;
         gm.MainCamera = rig.MainCamera;

@@ -19,7 +19,7 @@ public sealed class OfficerPose : Component
     protected override void Update()
     {
         var a = Animator!;
-        int pose = a.GetInteger("Animation");
+        int pose = a.GetInteger(AnimatorNames.Animation);
         float t = a.ParameterTime;
         float breathe = MathF.Sin((float)Time.TimeSinceStart * 2.1f) * 1.5f;
         switch (pose)

@@ -21,7 +21,7 @@ public sealed class StreetFigurePose : Component
     protected override void Update()
     {
         var animator = Animator!;
-        if (animator.GetInteger("Animation") == 1)
+        if (animator.GetInteger(AnimatorNames.Animation) == 1)
         {
             float t = Math.Min(1f, animator.ParameterTime / 0.35f);
             float fall = t * t * (3 - 2 * t);

@@ -24,7 +24,7 @@ public sealed class StreetTraffic : Component
 
     protected override void Start()
     {
-        _road = World.Find("CodeHandler")?.GetComponent<GenerateRoad>();
+        _road = World.Find(ObjectNames.CodeHandler)?.GetComponent<GenerateRoad>();
         _travelled = Phase * Vector3.Distance(From, To);
         _going = Loop;
         Transform.LocalPosition = Vector3.Lerp(From, To, Phase);

@@ -29,14 +29,14 @@ public static class HistoryGraphContent
         var baseline = Panel("Baseline", plot.Transform, Vector2.Zero, new(0, -2), new(PlotSize.X, 4), Screens.Soft.WithAlpha(0.35f));
         baseline.GetComponent<RectTransform>()!.Pivot = Vector2.Zero;
 
-        var lineGo = UiFill("LineRenderer", plot.Transform);
+        var lineGo = UiFill(ObjectNames.LineRenderer, plot.Transform);
         lineGo.GetComponent<RectTransform>()!.Pivot = Vector2.Zero;
         var line = lineGo.AddComponent<LineGraph>();
         line.Color = Screens.Gold;
         line.Thickness = 6f;
 
         var points = UiFill("Points", plot.Transform);
-        var start = Point("StartingPoint", points.Transform, axis, spawner, line);
+        var start = Point(ObjectNames.StartingPoint, points.Transform, axis, spawner, line);
         start.GetComponent<Image>()!.Color = Dot.WithAlpha(0.6f);
 
         var sample = Point("SamplePoint", graph.Transform, axis, spawner, line);

@@ -107,7 +107,7 @@ public static class PowerUps
         exhaust.Size = 0.06f; exhaust.Gravity = 0;
         exhaust.StartColor = new Color(1f, 0.78f, 0.25f, 0.95f); exhaust.EndColor = new Color(1f, 0.25f, 0.05f, 0f);
 
-        var hit = Empty("Rocket", root.Transform, new Vector3(0, -0.08f, 0.08f));
+        var hit = Empty(ObjectNames.Rocket, root.Transform, new Vector3(0, -0.08f, 0.08f));
         hit.AddComponent<BoxCollider>().Size = RocketHitBox;
         collision = hit.AddComponent<DetectCollision>();
         return root;

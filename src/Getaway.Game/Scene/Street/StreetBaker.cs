@@ -82,7 +82,7 @@ public static class StreetBaker
 
     static bool Still(GameObject go)
     {
-        if (!go.ActiveSelf || go.Tag is "Crates" or "Coin" or "Pedestrian") return false;
+        if (!go.ActiveSelf || go.Tag is Tags.Crates or Tags.Coin or Tags.Pedestrian) return false;
         foreach (var c in go.Components)
             if (c is not (MeshFilter or MeshRenderer or BoxCollider)) return false;
         return true;

@@ -15,7 +15,7 @@ public static class StreetBlocks
     const float Hw = Street.LaneHalfWidth, Front = Street.FrontOffset;
 
     /// <summary>Makes a holder itself the solid thing: its collider, its tag. Its look is folded into the segment.</summary>
-    public static void Solid(GameObject holder, Vector3 center, Vector3 size, string tag = "Obstacle")
+    public static void Solid(GameObject holder, Vector3 center, Vector3 size, string tag = Tags.Obstacle)
     {
         holder.Tag = tag;
         var box = holder.AddComponent<BoxCollider>();
@@ -198,14 +198,14 @@ public static class StreetBlocks
     public enum CarShape { Sedan, Taxi, Van, Police }
 
     /// <summary>A low-poly car, its parent the one object a close pass counts; the hull volume reaches the roof.</summary>
-    public static GameObject Car(Transform parent, string name, Material paint, CarShape shape, string tag = "Obstacle") =>
+    public static GameObject Car(Transform parent, string name, Material paint, CarShape shape, string tag = Tags.Obstacle) =>
         Car(Empty(name, parent), paint, shape, tag);
 
     /// <summary>
     /// Builds the car's parts on <paramref name="car"/>. Its hull is a child, so the car is the one parent a
     /// close pass counts; a car in a parking bay may be its own hull, the bay being the parent.
     /// </summary>
-    public static GameObject Car(GameObject car, Material paint, CarShape shape, string tag = "Obstacle", bool hullOnRoot = false)
+    public static GameObject Car(GameObject car, Material paint, CarShape shape, string tag = Tags.Obstacle, bool hullOnRoot = false)
     {
         var t = car.Transform;
         bool van = shape == CarShape.Van;
@@ -247,7 +247,7 @@ public static class StreetBlocks
     {
         var prop = Shape("StreetProp", root, sources[0].SharedMesh!, sources[0].GameObject.GetComponent<MeshRenderer>()!.SharedMaterial!,
             path.At(s, side * (Hw + 0.7f), Street.CurbHeight + 0.55f), new(0.6f, 1.1f, 0.6f));
-        prop.Tag = "Obstacle";
+        prop.Tag = Tags.Obstacle;
         prop.AddComponent<MeshCollider>().SharedMesh = sources[0].SharedMesh;
         prop.AddComponent<SwitchMeshes>().AvailableItems = sources;
     }

@@ -27,11 +27,11 @@ public static class StreetItems
     /// <summary>A row of five spinning coins along the road, placed 0.16 below the marker so they sit on the flight line.</summary>
     static GameObject Coins(Transform templates)
     {
-        var row = Empty("CoinsItem", templates);
+        var row = Empty(ObjectNames.CoinsItem, templates);
         for (int i = 0; i < 5; i++)
         {
             var coin = Empty("Coin", row.Transform, new(0, 0, (i - 2) * 1.6f));
-            coin.Tag = "Coin";
+            coin.Tag = Tags.Coin;
             coin.AddComponent<SphereCollider>().Radius = 0.45f;
             coin.AddComponent<RandomRotation>();
             Shape("Face", coin.Transform, Primitives.Cylinder, P.Coin, Vector3.Zero, new(0.62f, 0.07f, 0.62f), new(90, 0, 0));
@@ -52,7 +52,7 @@ public static class StreetItems
             bar.Transform.LocalRotation = MathX.Euler(0, 0, -a * MathX.Rad2Deg + 90f);
         }
         Shape("Core", t, Primitives.Cylinder, P.BoostCore, new(0, -0.16f, 0), new(1.7f, 0.04f, 1.7f), new(90, 0, 0));
-        var pad = Volume("Boost", t, new(0, -0.16f, 0), new(1.8f, 1.8f, 0.4f), "SpeedUp");
+        var pad = Volume("Boost", t, new(0, -0.16f, 0), new(1.8f, 1.8f, 0.4f), Tags.SpeedUp);
         pad.Name = "SpeedPad";
         float bottom = -0.16f - r, ground = -Drop;
         Box("Post", t, P.PoleMetal, new(0, (bottom + ground) / 2, 0), new(0.1f, bottom - ground, 0.1f));
@@ -64,7 +64,7 @@ public static class StreetItems
     {
         var pickup = Empty(name, templates);
         var spin = Empty("Rocket", pickup.Transform, new(0, height, 0));
-        spin.Tag = "Rocket";
+        spin.Tag = Tags.Rocket;
         spin.AddComponent<SphereCollider>().Radius = 0.7f;
         spin.AddComponent<RandomRotation>();
         var st = spin.Transform;
@@ -103,7 +103,7 @@ public static class StreetItems
 
     static void Crate(Transform parent, Vector3 at, float yaw)
     {
-        var crate = SolidBox("Crate", parent, P.Crate, at, new(1.05f, 1f, 1.05f), "Crates", new(0, yaw, 0));
+        var crate = SolidBox("Crate", parent, P.Crate, at, new(1.05f, 1f, 1.05f), Tags.Crates, new(0, yaw, 0));
         Box("Bands", crate.Transform, P.CrateBand, Vector3.Zero, new(1.04f, 0.2f, 1.04f));
     }
 
@@ -114,7 +114,7 @@ public static class StreetItems
     static GameObject Barrier(Transform templates)
     {
         var barrier = Empty("RoadWorks", templates);
-        barrier.Tag = "StableItem";
+        barrier.Tag = Tags.StableItem;
         var t = barrier.Transform;
         float ground = -Drop;
         for (int i = 0; i < 4; i++)
@@ -124,7 +124,7 @@ public static class StreetItems
             Box("Leg", t, P.FencePost, new(side * 1.4f, ground + 0.6f, 0), new(0.1f, 1.2f, 0.6f));
             Box("Blinker", t, P.SignalRed, new(side * 1.4f, ground + 1.9f, 0), new(0.2f, 0.2f, 0.2f));
         }
-        var hit = Volume("Block", t, new(0, ground + 1.3f, 0), new(3.2f, 1.6f, 0.4f), "Obstacle");
+        var hit = Volume("Block", t, new(0, ground + 1.3f, 0), new(3.2f, 1.6f, 0.4f), Tags.Obstacle);
         hit.Name = "Barrier";
         return barrier;
     }

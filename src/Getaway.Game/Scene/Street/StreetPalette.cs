@@ -16,7 +16,6 @@ public static class StreetPalette
     public static readonly Material Asphalt = Palette.Asphalt;
     public static readonly Material LaneMark = Palette.LaneMark;
     public static readonly Material Sidewalk = Palette.Sidewalk;
-    public static readonly Material Curb = M("Curb", 205, 200, 190);
     public static readonly Material Zebra = M("Zebra", 240, 240, 232);
     public static readonly Material Grass = Palette.Grass;
 
@@ -79,7 +78,6 @@ public static class StreetPalette
 
     // Gameplay items.
     public static readonly Material Coin = Shine("Coin", 255, 204, 40, 120, 90, 10);
-    public static readonly Material CoinRim = Shine("CoinRim", 230, 160, 20, 90, 60, 0);
     public static readonly Material Boost = Lamp("Boost", 60, 230, 255);
     public static readonly Material BoostCore = new("BoostCore", Color.Rgb(120, 240, 255, 90)) { Emission = Color.Rgb(60, 200, 240), Shading = Shading.Unlit };
     public static readonly Material RocketBody = M("RocketBody", 236, 236, 240);

@@ -74,7 +74,7 @@ public static class StreetPeople
     {
         var thief = Empty("Enemy", templates);
         thief.SetActive(false);
-        thief.Tag = "Thief";
+        thief.Tag = Tags.Thief;
         var animator = thief.AddComponent<Animator>();
         var hit = thief.AddComponent<BoxCollider>();
         hit.Center = new Vector3(0, 0.95f, 0);
@@ -126,21 +126,21 @@ public static class StreetPeople
         float gap = Street.RoadblockGap;
         foreach (int side in StreetBlocks.Sides)
         {
-            var car = StreetBlocks.Car(b, side < 0 ? "PoliceCarLeft" : "PoliceCarRight", P.PoliceBlue, StreetBlocks.CarShape.Police, "ThiefMiss");
+            var car = StreetBlocks.Car(b, side < 0 ? "PoliceCarLeft" : "PoliceCarRight", P.PoliceBlue, StreetBlocks.CarShape.Police, Tags.ThiefMiss);
             car.Transform.LocalPosition = new Vector3(side * (gap + 2.1f), 0, 0);
             car.Transform.LocalRotation = MathX.Euler(0, side * 90f, 0);
             var boards = Empty(side < 0 ? "BarrierLeft" : "BarrierRight", b, new(side * (gap + 6.5f), 0, 0));
             for (int i = 0; i < 4; i++)
                 Box("Board", boards.Transform, i % 2 == 0 ? P.Hazard : P.HazardDark, new(-side * 1.5f + side * i, 1.2f, 0), new(1f, 0.5f, 0.12f));
             Box("Legs", boards.Transform, P.FencePost, new(0, 0.45f, 0), new(4f, 0.9f, 0.1f));
-            Volume("Stop", boards.Transform, new(0, 1.2f, 0), new(4.8f, 2.4f, 0.6f), "ThiefMiss");
+            Volume("Stop", boards.Transform, new(0, 1.2f, 0), new(4.8f, 2.4f, 0.6f), Tags.ThiefMiss);
         }
         var fence = Empty("Fence", b, new(0, 0, -Street.FenceBehindThief));
         Box("Mesh", fence.Transform, P.Fence, new(0, 2.1f, 0), new(22f, 4f, 0.05f));
         for (int i = -2; i <= 2; i++)
             Box("Post", fence.Transform, P.FencePost, new(i * 5.5f, 2.1f, 0), new(0.12f, 4.2f, 0.12f));
         Box("Rail", fence.Transform, P.FencePost, new(0, 4.15f, 0), new(22f, 0.1f, 0.1f));
-        Volume("Stop", fence.Transform, new(0, 2f, 0), new(22f, 4f, 0.5f), "ThiefMiss");
+        Volume("Stop", fence.Transform, new(0, 2f, 0), new(22f, 4f, 0.5f), Tags.ThiefMiss);
         return block;
     }
 
@@ -174,7 +174,7 @@ public static class StreetPeople
     {
         var ped = Empty("Pedestrian", parent);
         ped.SetActive(false);
-        ped.Tag = "Pedestrian";
+        ped.Tag = Tags.Pedestrian;
         var body = ped.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         var hit = ped.AddComponent<BoxCollider>();

@@ -43,7 +43,7 @@ public static class StreetSegments
         (float s, float u)[] waypoints, float[] markers)
     {
         var root = Empty(name, templates);
-        root.Tag = "RoadSegment";
+        root.Tag = Tags.RoadSegment;
         var t = root.Transform;
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
@@ -184,7 +184,7 @@ public static class StreetSegments
         float len = inEnd - inStart, mid = (inStart + inEnd) / 2;
         var block = Empty("Underpass", t);
         var b = block.Transform;
-        SolidBox("Block", b, P.Facades[4], new(0, (Street.TunnelCeiling + 16.6f) / 2 + 0.3f, mid), new(Front * 2 + 24, 16.6f - Street.TunnelCeiling, len), "Obstacle");
+        SolidBox("Block", b, P.Facades[4], new(0, (Street.TunnelCeiling + 16.6f) / 2 + 0.3f, mid), new(Front * 2 + 24, 16.6f - Street.TunnelCeiling, len), Tags.Obstacle);
         Box("Roof", b, P.Roof, new(0, 17.1f, mid), new(Front * 2 + 24.3f, 0.4f, len + 0.3f));
         Box("Ceiling", b, P.TunnelConcrete, new(0, Street.TunnelCeiling + 0.15f, mid), new(inner * 2, 0.3f, len));
         foreach (float z in new[] { inStart, inEnd })
@@ -194,13 +194,13 @@ public static class StreetSegments
         var walls = Empty("TunnelWalls", t);
         foreach (int side in StreetBlocks.Sides)
         {
-            var lining = SolidBox("Lining", walls.Transform, P.TunnelTile, new(side * (inner + 0.1f), Street.TunnelCeiling / 2, mid), new(0.2f, Street.TunnelCeiling, len), "Tunnel");
+            var lining = SolidBox("Lining", walls.Transform, P.TunnelTile, new(side * (inner + 0.1f), Street.TunnelCeiling / 2, mid), new(0.2f, Street.TunnelCeiling, len), Tags.Tunnel);
             lining.Name = side < 0 ? "LiningLeft" : "LiningRight";
             Box("Stripe", walls.Transform, P.TunnelLight, new(side * (inner - 0.01f), 2.9f, mid), new(0.04f, 0.12f, len));
             Box("Kerb", walls.Transform, P.Hazard, new(side * (inner - 0.15f), 0.1f, mid), new(0.3f, 0.2f, len));
             // Behind the tiles, the concrete that ends a run.
             SolidBox("Concrete", walls.Transform, P.TunnelConcrete, new(side * (inner + 0.2f + (Front + 1 - inner) / 2), Street.TunnelCeiling / 2 + 0.25f, mid),
-                new(Front + 1 - inner, Street.TunnelCeiling + 0.5f, len), "Obstacle");
+                new(Front + 1 - inner, Street.TunnelCeiling + 0.5f, len), Tags.Obstacle);
         }
         return root;
     }
@@ -226,7 +226,7 @@ public static class StreetSegments
         var bridge = Empty("Footbridge", t, new(0, 0, bridgeAt));
         var bt = bridge.Transform;
         float deck = Street.BridgeClearance;
-        var span = SolidBox("Deck", bt, P.BridgeDeck, new(0, deck + 0.3f, 0), new(Front * 2 + 2, 0.6f, 3f), "Bridge");
+        var span = SolidBox("Deck", bt, P.BridgeDeck, new(0, deck + 0.3f, 0), new(Front * 2 + 2, 0.6f, 3f), Tags.Bridge);
         span.Name = "Deck";
         Box("Girder", bt, P.BridgeSteel, new(0, deck + 0.05f, 1.45f), new(Front * 2 + 2, 0.5f, 0.2f));
         Box("Girder", bt, P.BridgeSteel, new(0, deck + 0.05f, -1.45f), new(Front * 2 + 2, 0.5f, 0.2f));
@@ -236,7 +236,7 @@ public static class StreetSegments
         foreach (int side in StreetBlocks.Sides)
         {
             var pier = Empty("Pier", bt, new(side * (Hw + 1.2f), 0, 0));
-            SolidBox("Column", pier.Transform, P.BridgeSteel, new(0, deck / 2, 0), new(0.5f, deck, 0.5f), "Obstacle");
+            SolidBox("Column", pier.Transform, P.BridgeSteel, new(0, deck / 2, 0), new(0.5f, deck, 0.5f), Tags.Obstacle);
         }
 
         RoadWorks(t, path, 13, 1, "WorksA");
@@ -354,7 +354,7 @@ public static class StreetSegments
         StreetBlocks.CentreDashes(t, path, Street.CrossingsAt[0] + 2f, Street.CrossingsAt[1] - 2f);
         // A kiosk and benches: street life, out of the flight line.
         var kiosk = path.Mount("Kiosk", t, 20, -(Hw + 1.1f), Street.CurbHeight);
-        SolidBox("Booth", kiosk.Transform, P.Awnings[1], new(0, 1.2f, 0), new(1.4f, 2.4f, 2.4f), "Obstacle");
+        SolidBox("Booth", kiosk.Transform, P.Awnings[1], new(0, 1.2f, 0), new(1.4f, 2.4f, 2.4f), Tags.Obstacle);
         Box("Canopy", kiosk.Transform, P.Awnings[3], new(-0.3f, 2.5f, 0), new(2.2f, 0.16f, 2.8f));
         foreach (float s in new[] { 7f, 33f })
         {

@@ -6,7 +6,7 @@ namespace Getaway.Tests;
 
 public sealed partial class AutoplayBotTests
 {
-    static TestGame AtLevel(int seed, int level) => new(seed, before: s => s.SetInt("LEVEL", level));
+    static TestGame AtLevel(int seed, int level) => new(seed, before: s => s.SetInt(nameof(GlobalPlayerPrefs.LEVEL), level));
 
     static List<string> Play(TestGame game, int runs) => new AutoplayBot(game.Scene, game.Host).Play(runs).ToList();
 

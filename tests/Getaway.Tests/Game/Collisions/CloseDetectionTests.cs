@@ -23,7 +23,7 @@ public sealed class CloseDetectionTests
         var near = NearMissOf(bullet);
         var slider = game.Scene.Screens.RocketSlider;
 
-        game.PlaceAhead(bullet, "Obstacle", 3, Beside, new(0.4f, 1, 0.4f));
+        game.PlaceAhead(bullet, Tags.Obstacle, 3, Beside, new(0.4f, 1, 0.4f));
         game.Host.StepSeconds(0.6f);
         Assert.Equal(30, game.Scene.RunCoins.CoinsAmount);
         Assert.True(near.SpawnRocket);
@@ -36,14 +36,14 @@ public sealed class CloseDetectionTests
         Assert.Equal(1, game.Int(game.Keys.ROCKET));
         Assert.False(game.Scene.Screens.CloseText.ActiveSelf);
 
-        game.PlaceAhead(bullet, "Crates", 3, -Beside, new(0.4f, 1, 0.4f));
+        game.PlaceAhead(bullet, Tags.Crates, 3, -Beside, new(0.4f, 1, 0.4f));
         game.Host.StepSeconds(2.2f);
         Assert.Equal(60, game.Scene.RunCoins.CoinsAmount);
         Assert.True(game.Scene.Rocket.RocketAttached);
         Assert.Equal(0, game.Int(game.Keys.ROCKET));
         Assert.True(near.SpawnRocket);
 
-        game.PlaceAhead(bullet, "Pedestrian", 3, Beside, new(0.4f, 1, 0.4f));
+        game.PlaceAhead(bullet, Tags.Pedestrian, 3, Beside, new(0.4f, 1, 0.4f));
         game.Host.StepSeconds(2.2f);
         Assert.Equal(60, game.Scene.RunCoins.CoinsAmount);
         Assert.Equal(2, game.Haptics.Pops);
@@ -55,8 +55,8 @@ public sealed class CloseDetectionTests
         var game = OnEmptyStreet();
         var bullet = game.Launch();
         var near = NearMissOf(bullet);
-        var car = game.PlaceAhead(bullet, "Obstacle", 3, Beside, new(0.3f, 1, 0.3f));
-        var door = new GameObject(game.World, "Door") { Tag = "Obstacle" };
+        var car = game.PlaceAhead(bullet, Tags.Obstacle, 3, Beside, new(0.3f, 1, 0.3f));
+        var door = new GameObject(game.World, "Door") { Tag = Tags.Obstacle };
         door.Transform.SetParent(car.Transform.Parent, keepWorld: false);
         door.Transform.LocalPosition = new(0.3f, 0, 2f);
         door.AddComponent<BoxCollider>().Size = new(0.3f, 1, 0.3f);
@@ -70,10 +70,10 @@ public sealed class CloseDetectionTests
     {
         var game = OnEmptyStreet();
         var bullet = game.Launch();
-        game.PlaceAhead(bullet, "Obstacle", 3, Beside, new(0.4f, 1, 0.4f));
+        game.PlaceAhead(bullet, Tags.Obstacle, 3, Beside, new(0.4f, 1, 0.4f));
         game.Host.StepSeconds(0.6f);
         Assert.Equal(30, game.Scene.RunCoins.CoinsAmount);
-        game.PlaceAhead(bullet, "Obstacle", 2);
+        game.PlaceAhead(bullet, Tags.Obstacle, 2);
         game.StepUntil(() => bullet.IsDestroyed, 60);
         game.Host.StepSeconds(2f);
         Assert.Equal(0, game.Int(game.Keys.ROCKET));
@@ -85,9 +85,9 @@ public sealed class CloseDetectionTests
     {
         var game = OnEmptyStreet();
         var bullet = game.Launch();
-        game.PlaceAhead(bullet, "Tunnel", 3, Beside, new(0.4f, 1, 0.4f));
+        game.PlaceAhead(bullet, Tags.Tunnel, 3, Beside, new(0.4f, 1, 0.4f));
         game.Host.StepSeconds(2.2f);
-        game.PlaceAhead(bullet, "Bridge", 3, Beside, new(0.4f, 1, 0.4f));
+        game.PlaceAhead(bullet, Tags.Bridge, 3, Beside, new(0.4f, 1, 0.4f));
         game.Host.StepSeconds(2.2f);
         Assert.Equal(60, game.Scene.RunCoins.CoinsAmount);
         Assert.False(bullet.IsDestroyed);

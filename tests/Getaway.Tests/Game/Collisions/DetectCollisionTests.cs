@@ -9,24 +9,24 @@ public sealed class DetectCollisionTests
     // What a contact leaves behind a third of a second later, before any near-miss reward (0.4 s) comes in.
     [Theory]
     // tag,         under rocket, outcome,  touched gone, run coins
-    [InlineData("Thief", false, "won", false, 0)]
-    [InlineData("ThiefMiss", false, "missed", false, 0)]
-    [InlineData("Obstacle", false, "missed", false, 0)]
-    [InlineData("Crates", false, "missed", false, 0)]
-    [InlineData("Pedestrian", false, "missed", false, 0)]
-    [InlineData("Coin", false, "", true, 20)]
-    [InlineData("SpeedUp", false, "", false, 0)]
-    [InlineData("Rocket", false, "", false, 0)]
-    [InlineData("Tunnel", false, "", false, 0)]
-    [InlineData("Untagged", false, "", false, 0)]
-    [InlineData("Thief", true, "won", false, 0)]
-    [InlineData("ThiefMiss", true, "missed", false, 0)]
-    [InlineData("Obstacle", true, "missed", false, 0)]
-    [InlineData("Crates", true, "", true, 0)]
-    [InlineData("Pedestrian", true, "", true, 0)]
-    [InlineData("Coin", true, "", true, 0)]
-    [InlineData("SpeedUp", true, "", false, 0)]
-    [InlineData("Rocket", true, "", false, 0)]
+    [InlineData(Tags.Thief, false, "won", false, 0)]
+    [InlineData(Tags.ThiefMiss, false, "missed", false, 0)]
+    [InlineData(Tags.Obstacle, false, "missed", false, 0)]
+    [InlineData(Tags.Crates, false, "missed", false, 0)]
+    [InlineData(Tags.Pedestrian, false, "missed", false, 0)]
+    [InlineData(Tags.Coin, false, "", true, 20)]
+    [InlineData(Tags.SpeedUp, false, "", false, 0)]
+    [InlineData(Tags.Rocket, false, "", false, 0)]
+    [InlineData(Tags.Tunnel, false, "", false, 0)]
+    [InlineData(GameObject.Untagged, false, "", false, 0)]
+    [InlineData(Tags.Thief, true, "won", false, 0)]
+    [InlineData(Tags.ThiefMiss, true, "missed", false, 0)]
+    [InlineData(Tags.Obstacle, true, "missed", false, 0)]
+    [InlineData(Tags.Crates, true, "", true, 0)]
+    [InlineData(Tags.Pedestrian, true, "", true, 0)]
+    [InlineData(Tags.Coin, true, "", true, 0)]
+    [InlineData(Tags.SpeedUp, true, "", false, 0)]
+    [InlineData(Tags.Rocket, true, "", false, 0)]
     public void Contact_table(string tag, bool underRocket, string outcome, bool touchedGone, int coins)
     {
         var game = new TestGame();
@@ -34,8 +34,8 @@ public sealed class DetectCollisionTests
         if (underRocket) FireRocket(game);
         var touched = tag switch
         {
-            "Thief" => game.PlaceThief(bullet),
-            "Pedestrian" => game.PlacePedestrian(bullet),
+            Tags.Thief => game.PlaceThief(bullet),
+            Tags.Pedestrian => game.PlacePedestrian(bullet),
             _ => game.PlaceAhead(bullet, tag),
         };
         var pedestrian = touched.GetComponent<ChooseRandomCharacter>();
@@ -49,12 +49,12 @@ public sealed class DetectCollisionTests
         Assert.Equal(coins, game.Scene.RunCoins.CoinsAmount);
         // The pedestrian is knocked over only when the run ends on it; the rocket just smashes it.
         if (pedestrian is not null) Assert.Equal(!underRocket, pedestrian.killed);
-        if (tag == "Thief")
+        if (tag == Tags.Thief)
         {
-            Assert.Equal(1, touched.GetComponent<Animator>()!.GetInteger("Animation"));
+            Assert.Equal(1, touched.GetComponent<Animator>()!.GetInteger(AnimatorNames.Animation));
             Assert.Equal(3, touched.Transform.ChildCount);
         }
-        if (tag == "Rocket") Assert.Equal(1, game.Int(game.Keys.ROCKET));
+        if (tag == Tags.Rocket) Assert.Equal(1, game.Int(game.Keys.ROCKET));
     }
 
     [Fact]
@@ -62,9 +62,9 @@ public sealed class DetectCollisionTests
     {
         var game = new TestGame();
         var bullet = game.Launch();
-        game.PlaceAhead(bullet, "SpeedUp");
+        game.PlaceAhead(bullet, Tags.SpeedUp);
         game.Host.Step(10);
-        var fly = game.FlyOf(bullet);
+        var fly = TestGame.FlyOf(bullet);
         Assert.Equal(10, fly.thrust);
         Assert.Equal("Speed X2", game.Scene.Screens.CoinsGained.GetComponent<TextLabel>()!.Text);
         game.Host.StepSeconds(3.6f);
@@ -78,9 +78,9 @@ public sealed class DetectCollisionTests
     {
         var game = new TestGame();
         var bullet = game.Launch();
-        game.PlaceAhead(bullet, "Coin", 2);
-        game.PlaceAhead(bullet, "Rocket", 6);
-        game.PlaceAhead(bullet, "Obstacle", 10);
+        game.PlaceAhead(bullet, Tags.Coin, 2);
+        game.PlaceAhead(bullet, Tags.Rocket, 6);
+        game.PlaceAhead(bullet, Tags.Obstacle, 10);
         game.StepUntil(() => bullet.IsDestroyed);
         Assert.Equal((1, 1, 1), (game.Haptics.Pops, game.Haptics.Peeks, game.Haptics.Nopes));
     }
@@ -90,8 +90,8 @@ public sealed class DetectCollisionTests
     {
         var game = new TestGame().ClearStreet();
         var bullet = game.Launch();
-        var car = game.PlaceAhead(bullet, "Obstacle", 3);
-        var bumper = new GameObject(game.World, "Bumper") { Tag = "Obstacle" };
+        var car = game.PlaceAhead(bullet, Tags.Obstacle, 3);
+        var bumper = new GameObject(game.World, "Bumper") { Tag = Tags.Obstacle };
         bumper.Transform.SetParent(car.Transform.Parent, keepWorld: false);
         bumper.AddComponent<BoxCollider>().Size = new Vector3(1, 1, 0.4f);
         game.StepUntil(() => bullet.IsDestroyed);
@@ -108,7 +108,7 @@ public sealed class DetectCollisionTests
         var game = new TestGame();
         var bullet = game.Launch();
         game.PlaceThief(bullet, 3);
-        game.PlaceAhead(bullet, "ThiefMiss", 3.1f);
+        game.PlaceAhead(bullet, Tags.ThiefMiss, 3.1f);
         game.StepUntil(() => bullet.IsDestroyed);
         game.Host.StepSeconds(1f);
         Assert.Equal("0", game.Str(game.Keys.SCORES_RECORD));
@@ -120,7 +120,7 @@ public sealed class DetectCollisionTests
     {
         var game = new TestGame();
         var bullet = game.Launch();
-        game.PlaceAhead(bullet, "Coin");
+        game.PlaceAhead(bullet, Tags.Coin);
         game.Host.Step(10);
         var effects = game.World.Roots.Where(r => r.GameObject.Name == "Explode(Clone)").ToList();
         Assert.Single(effects);

@@ -32,7 +32,7 @@ public sealed class SpawnRocketTests
         Assert.Equal(after, game.Int(game.Keys.ROCKET));
         Assert.Equal(maxAfter, game.Int(game.Keys.ROCKET_MAX));
         Assert.Equal(fires ? 1 : 0, RocketsOn(bullet));
-        Assert.Equal(fires ? 8f : Tuning.BulletThrust, game.FlyOf(bullet).thrust);
+        Assert.Equal(fires ? 8f : Tuning.BulletThrust, TestGame.FlyOf(bullet).thrust);
     }
 
     [Fact]
@@ -51,7 +51,7 @@ public sealed class SpawnRocketTests
         Assert.False(plain.ActiveSelf);
         Assert.Null(plain.GetComponent<DetectCollision>());
         Assert.Same(plain, game.Scene.Rocket.ItemToDisable);
-        var own = rocket.Find("Rocket")!.GameObject.GetComponent<DetectCollision>()!;
+        var own = rocket.Find(ObjectNames.Rocket)!.GameObject.GetComponent<DetectCollision>()!;
         Assert.Same(bullet.GetComponentInChildren<CloseDetection>(), own.CloseDetctionScript);
     }
 
@@ -83,10 +83,10 @@ public sealed class SpawnRocketTests
     [Fact]
     public void On_a_thrown_item_the_rocket_is_scaled_to_0_8()
     {
-        var game = new TestGame(before: s => s.SetString("CURRENT_OBJECT", "Brick"));
+        var game = new TestGame(before: s => s.SetString(nameof(GlobalPlayerPrefs.CURRENT_OBJECT), ItemNames.Brick));
         var item = game.Launch();
-        Assert.Equal("Item(Clone)", item.Name);
-        var brick = item.Transform.Find("Brick")!.GameObject;
+        Assert.Equal(ObjectNames.ItemClone, item.Name);
+        var brick = item.Transform.Find(ItemNames.Brick)!.GameObject;
         DetectCollisionTests.FireRocket(game);
 
         var rocket = item.Transform.Children.Single(c => c.GameObject.Name == "RocketPack(Clone)");
@@ -102,23 +102,23 @@ public sealed class SpawnRocketTests
         var game = new TestGame().ClearStreet();
         var bullet = game.Launch();
         DetectCollisionTests.FireRocket(game);
-        game.PlaceAhead(bullet, "SpeedUp", 2);
+        game.PlaceAhead(bullet, Tags.SpeedUp, 2);
         game.Host.Step(10);
-        Assert.Equal(10, game.FlyOf(bullet).thrust);
+        Assert.Equal(10, TestGame.FlyOf(bullet).thrust);
 
         game.Store.SetInt(game.Keys.ROCKET, 1);
         game.Scene.Rocket.CheckRocketNumbers();
         game.Host.Step();
         Assert.Equal(1, RocketsOn(bullet));
         Assert.Equal(0, game.Int(game.Keys.ROCKET));
-        Assert.Equal(8, game.FlyOf(bullet).thrust);
+        Assert.Equal(8, TestGame.FlyOf(bullet).thrust);
 
         // The one rocket still smashes crates and still ends the run on an obstacle.
-        var crate = game.PlaceAhead(bullet, "Crates", 2);
+        var crate = game.PlaceAhead(bullet, Tags.Crates, 2);
         game.Host.Step(15);
         Assert.True(crate.IsDestroyed);
         Assert.False(bullet.IsDestroyed);
-        game.PlaceAhead(bullet, "Obstacle", 2);
+        game.PlaceAhead(bullet, Tags.Obstacle, 2);
         game.StepUntil(() => bullet.IsDestroyed, 60);
         Assert.Equal("0/0", game.Str(game.Keys.SCORES_RECORD));
     }
@@ -128,7 +128,7 @@ public sealed class SpawnRocketTests
     {
         var game = new TestGame();
         var bullet = game.Launch();
-        game.PlaceAhead(bullet, "Obstacle", 2);
+        game.PlaceAhead(bullet, Tags.Obstacle, 2);
         game.StepUntil(() => bullet.IsDestroyed, 60);
         int roots = game.World.Roots.Count;
 

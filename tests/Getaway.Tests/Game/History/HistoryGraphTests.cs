@@ -19,8 +19,8 @@ public sealed class HistoryGraphTests
         {
             var game = new TestGame(before: s =>
             {
-                s.SetString("SCORES_RECORD", record);
-                s.SetInt("HIGHEST_SCORE", stored);
+                s.SetString(nameof(GlobalPlayerPrefs.SCORES_RECORD), record);
+                s.SetInt(nameof(GlobalPlayerPrefs.HIGHEST_SCORE), stored);
             });
             var graph = new Graph(game);
             if (spawnLimit is { } limit) graph.Axis.SpawnLimit = limit;
@@ -45,9 +45,9 @@ public sealed class HistoryGraphTests
     {
         var g = Graph.Show(record, 240, limit);
         var points = g.Points;
-        Assert.Equal("StartingPoint", points[0].Name);
+        Assert.Equal(ObjectNames.StartingPoint, points[0].Name);
         Assert.Equal(values, points.Skip(1).Select(Graph.Value));
-        Assert.Equal("lastItem", g.Newest.Name);
+        Assert.Equal(ObjectNames.LastItem, g.Newest.Name);
         Assert.Equal(values.Length, g.Line.Length);
         Assert.Equal(low ? g.Spawner.LowNote : g.Spawner.ActiveNode, g.Newest.GetComponent<Image>()!.Color);
         Assert.True(g.Newest.GetComponent<Animator>()!.Enabled);
@@ -116,7 +116,7 @@ public sealed class HistoryGraphTests
         Assert.False(first[0].IsDestroyed);
         Assert.Equal(new[] { 0f, 120f, 60f }, g.Points.Skip(1).Select(Graph.Value));
         Assert.Equal(g.Spawner.LowNote, g.Newest.GetComponent<Image>()!.Color);
-        var line = g.Game.Scene.Outcome.Graph.Transform.FindDeep("LineRenderer");
+        var line = g.Game.Scene.Outcome.Graph.Transform.FindDeep(ObjectNames.LineRenderer);
         Assert.NotNull(line);
         Assert.False(line.GameObject.IsDestroyed);
     }

@@ -7,8 +7,8 @@ public sealed class ManagerIncomingScoresTests
 {
     static TestGame WithRecord(string record, int stored) => new(before: s =>
     {
-        s.SetString("SCORES_RECORD", record);
-        s.SetInt("HIGHEST_SCORE", stored);
+        s.SetString(nameof(GlobalPlayerPrefs.SCORES_RECORD), record);
+        s.SetInt(nameof(GlobalPlayerPrefs.HIGHEST_SCORE), stored);
     });
 
     [Theory]
@@ -56,7 +56,7 @@ public sealed class ManagerIncomingScoresTests
         var game = WithRecord("0//abc/60", 120).ClearStreet();
         var bullet = game.Launch();
         game.Scene.Road.TotalDistance_Session = 90;
-        game.PlaceAhead(bullet, "Obstacle");
+        game.PlaceAhead(bullet, Tags.Obstacle);
         game.StepUntil(() => game.Scene.Outcome.Lost.ActiveInHierarchy);
         Assert.Equal("0/60/90", game.Str(game.Keys.SCORES_RECORD));
         Assert.Equal("Best Distance\n90m", game.Scene.Outcome.HighestScore.Text);

@@ -74,14 +74,17 @@ public class SpinnerAndOverlayTests
     [Fact]
     public void TheOverlaySmoothsByATenthAndFollowsTheLocale()
     {
-        var world = new World(1);
+        var world = new World(1, s => s.Register<IClock>(new FixedClock(new DateTime(2026, 12, 22, 12, 0, 0), new CultureInfo("de-DE"))));
         var fps = new GameObject(world, "FPS").AddComponent<FPSDisplay>();
         world.Load();
-        var host = new HeadlessHost(world) { FrameTime = 0.02f };
+        var host = new HeadlessHost(world) { FrameTime = 0.02f, RunGui = true };
         host.Step();
         Assert.Equal(0.002f, fps.deltaTime, 5);
         host.Step();
         Assert.Equal(0.0038f, fps.deltaTime, 5);
-        Assert.Equal("16,7 ms (60 fps)", FPSDisplay.Format(1 / 60f, new CultureInfo("de-DE")));
+        Assert.Equal("3,8 ms (263 fps)", Assert.Single(world.Gui.Labels).Text);
+        host.FrameTime = 1 / 60f;
+        host.Step(200);
+        Assert.Equal("16,7 ms (60 fps)", Assert.Single(world.Gui.Labels).Text);
     }
 }

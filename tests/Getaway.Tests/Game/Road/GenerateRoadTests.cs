@@ -35,7 +35,7 @@ public class GenerateRoadTests
             int index = f.Segments.Count - whereToSpawnThief - 1;
             for (int i = 0; i < f.Segments.Count; i++)
             {
-                string expected = i == 0 ? "FirstRoad" : i == 1 ? "SecondRoad" : i == index ? "SpawnEnemy" : $"Segment{RoadFixture.TemplateOf(f.Segments[i])}(Clone)";
+                string expected = i == 0 ? ObjectNames.FirstRoad : i == 1 ? ObjectNames.SecondRoad : i == index ? ObjectNames.SpawnEnemy : $"Segment{RoadFixture.TemplateOf(f.Segments[i])}(Clone)";
                 Assert.Equal(expected, f.Segments[i].Name);
             }
             var holder = f.Segments[index];
@@ -147,8 +147,8 @@ public class GenerateRoadTests
     }
 
     [Theory]
-    [InlineData("YES", true)]
-    [InlineData("NO", false)]
+    [InlineData(PrefValues.Yes, true)]
+    [InlineData(PrefValues.No, false)]
     [InlineData("yes", false)]
     [InlineData("", false)]
     public void The_bonus_banner_shows_only_for_an_exact_yes(string flag, bool shown)
@@ -253,7 +253,7 @@ public class GenerateRoadTests
         Assert.All(old, s => Assert.True(s.IsDestroyed));
         Assert.True(thief!.IsDestroyed);
         Assert.Equal(5, f.Segments.Count);
-        Assert.Equal("SecondRoad", f.Segments[1].Name);
+        Assert.Equal(ObjectNames.SecondRoad, f.Segments[1].Name);
         Assert.NotNull(f.Thief);
         Assert.Equal(session, f.Road.TotalDistance_Session);
     }

@@ -16,23 +16,23 @@ public class ItemPlacementTests
         public readonly MemoryStore Store = new();
         readonly Transform _templates;
 
-        public Items(int seed = 1, string bonus = "NO")
+        public Items(int seed = 1, string bonus = PrefValues.No)
         {
-            Store.SetInt("CASH", 1000);
-            Store.SetString("BONUSLEVEL", bonus);
+            Store.SetInt(nameof(GlobalPlayerPrefs.CASH), 1000);
+            Store.SetString(nameof(GlobalPlayerPrefs.BONUSLEVEL), bonus);
             World = new World(seed, s => s.Register<IPreferenceStore>(Store));
             Host = new HeadlessHost(World);
             StateHolders.SetKeyTexts(new GameObject(World, "GlobalPlayerPrefs").AddComponent<GlobalPlayerPrefs>());
             var templates = new GameObject(World, "Templates");
             templates.SetActive(false);
             _templates = templates.Transform;
-            Road = new GameObject(World, "CodeHandler").AddComponent<GenerateRoad>();
+            Road = new GameObject(World, ObjectNames.CodeHandler).AddComponent<GenerateRoad>();
             Road.Enabled = false;
             for (int i = 0; i < 5; i++)
             {
-                var item = new GameObject(World, i == 0 ? "CoinsItem" : "Item" + i);
+                var item = new GameObject(World, i == 0 ? ObjectNames.CoinsItem : "Item" + i);
                 item.Transform.SetParent(templates.Transform, false);
-                if (i == 4) item.Tag = "StableItem";
+                if (i == 4) item.Tag = Tags.StableItem;
                 Road.GeneratedRoadsItems.Add(item);
             }
             World.Load();
@@ -59,7 +59,7 @@ public class ItemPlacementTests
         }
 
         public static int IndexOf(Transform placed) =>
-            placed.GameObject.Name == "CoinsItem(Clone)" ? 0 : placed.GameObject.Name[4] - '0';
+            placed.GameObject.Name == ObjectNames.CoinsItemClone ? 0 : placed.GameObject.Name[4] - '0';
     }
 
     [Theory]
@@ -90,7 +90,7 @@ public class ItemPlacementTests
     {
         var f = new Items();
         f.Road.Difficulty = difficulty;
-        var markers = Enumerable.Range(0, 60).Select(_ => f.Marker("SecondRoad")).ToList();
+        var markers = Enumerable.Range(0, 60).Select(_ => f.Marker(ObjectNames.SecondRoad)).ToList();
         f.Host.Step();
         var seen = markers.Select(m => Items.IndexOf(m.GetChild(0))).ToHashSet();
         if (alwaysNewest) Assert.Equal(new[] { SpawnGamePlayItems.ItemCapFor(difficulty) }, seen);
@@ -98,10 +98,10 @@ public class ItemPlacementTests
     }
 
     [Theory]
-    [InlineData("FirstRoad", "NO")]
-    [InlineData("SpawnEnemy", "NO")]
-    [InlineData("FirstRoad", "YES")]
-    [InlineData("SpawnEnemy", "YES")]
+    [InlineData(ObjectNames.FirstRoad, PrefValues.No)]
+    [InlineData(ObjectNames.SpawnEnemy, PrefValues.No)]
+    [InlineData(ObjectNames.FirstRoad, PrefValues.Yes)]
+    [InlineData(ObjectNames.SpawnEnemy, PrefValues.Yes)]
     public void The_launch_street_and_the_thiefs_street_stay_clear(string segment, string bonus)
     {
         var f = new Items(bonus: bonus);
@@ -112,10 +112,10 @@ public class ItemPlacementTests
 
     [Theory]
     [InlineData("Street(Clone)")]
-    [InlineData("SecondRoad")]
+    [InlineData(ObjectNames.SecondRoad)]
     public void A_bonus_level_puts_a_row_of_three_coin_items_on_every_other_marker(string segment)
     {
-        var f = new Items(bonus: "YES");
+        var f = new Items(bonus: PrefValues.Yes);
         f.Road.Difficulty = 9;
         var marker = f.Marker(segment);
         f.Host.Step();
@@ -124,7 +124,7 @@ public class ItemPlacementTests
         for (int i = 0; i < 3; i++)
         {
             var coin = marker.GetChild(i);
-            Assert.Equal("CoinsItem(Clone)", coin.GameObject.Name);
+            Assert.Equal(ObjectNames.CoinsItemClone, coin.GameObject.Name);
             Assert.True(Vector3.Distance(new Vector3(shifts[i], -0.16f, 0), coin.LocalPosition) < 1e-4f);
         }
     }
@@ -199,13 +199,13 @@ public class ItemPlacementTests
     public void Half_a_second_after_the_thief_is_placed_ten_way_items_lead_to_him()
     {
         var f = new Items();
-        var segment = new GameObject(f.World, "SpawnEnemy");
+        var segment = new GameObject(f.World, ObjectNames.SpawnEnemy);
         var anchors = segment.AddComponent<IdentifyAnchorPoints>();
         var start = new GameObject(f.World, "StartPoint");
         start.Transform.SetParent(segment.Transform, false);
         anchors.StartPoint = start.Transform;
         anchors.WayItem = f.Template("Chevron");
-        var thief = new GameObject(f.World, "Thief") { Tag = "Thief" };
+        var thief = new GameObject(f.World, "Thief") { Tag = Tags.Thief };
         thief.Transform.Position = new Vector3(2, 0, 22);
         f.Host.Step();
         anchors.Trigger();
@@ -224,7 +224,7 @@ public class ItemPlacementTests
         for (int seed = 1; seed <= 30; seed++)
         {
             var f = new Items(seed);
-            foreach (var name in new[] { "SecondRoad", "FirstRoad" })
+            foreach (var name in new[] { ObjectNames.SecondRoad, ObjectNames.FirstRoad })
             {
                 var segment = new GameObject(f.World, name);
                 var anchors = segment.AddComponent<IdentifyAnchorPoints>();
@@ -239,7 +239,7 @@ public class ItemPlacementTests
                 anchors.GenerateRocket();
                 f.Host.Step();
                 var made = f.World.Roots.Where(r => r.GameObject.Name == "RocketStand(Clone)").ToList();
-                if (name == "SecondRoad") Assert.Empty(made);
+                if (name == ObjectNames.SecondRoad) Assert.Empty(made);
                 else places.Add(made.Count == 0 ? null : made[0].Position);
             }
         }

@@ -24,7 +24,7 @@ public class PeopleTests
 
     static ChooseRandomCharacter Walker(World world, GameObject[] targets, Vector3 at)
     {
-        var go = new GameObject(world, "Pedestrian") { Tag = "Pedestrian" };
+        var go = new GameObject(world, "Pedestrian") { Tag = Tags.Pedestrian };
         go.SetActive(false);
         go.Transform.Position = at;
         go.AddComponent<Rigidbody>().IsKinematic = true;
@@ -84,7 +84,7 @@ public class PeopleTests
         host.Step(120);
         Assert.Equal(fell, walker.Transform.Position);
         Assert.Null(walker.GetComponent<Rigidbody>());
-        Assert.Equal(1, walker.GetComponent<Animator>()!.GetInteger("Animation"));
+        Assert.Equal(1, walker.GetComponent<Animator>()!.GetInteger(AnimatorNames.Animation));
         Assert.True(walker.killed);
     }
 

@@ -98,7 +98,7 @@ public class SceneryTests
     public void Effect_clones_remove_themselves_after_three_seconds_but_the_template_stays()
     {
         var (world, host) = NewWorld();
-        var template = new GameObject(world, "ExplosionParent");
+        var template = new GameObject(world, ObjectNames.ExplosionParent);
         template.AddComponent<Disable>();
         var clone = world.Instantiate(template);
         host.StepSeconds(2.9f);

@@ -8,7 +8,7 @@ namespace Getaway.Tests;
 /// <summary>The street as built by the scene: its templates keep their contracts and can be flown.</summary>
 public class StreetLayoutTests
 {
-    static readonly string[] Fatal = { "Obstacle", "Crates", "ThiefMiss", "Pedestrian" };
+    static readonly string[] Fatal = { Tags.Obstacle, Tags.Crates, Tags.ThiefMiss, Tags.Pedestrian };
 
     /// <summary>Remembers every tagged thing its object's volume touches.</summary>
     sealed class Recorder : Component
@@ -16,16 +16,16 @@ public class StreetLayoutTests
         public readonly List<GameObject> Touched = new();
         protected internal override void OnTriggerEnter(Collider other)
         {
-            if (other.GameObject.Tag is not ("Untagged" or "RoadSegment")) Touched.Add(other.GameObject);
+            if (other.GameObject.Tag is not (GameObject.Untagged or Tags.RoadSegment)) Touched.Add(other.GameObject);
         }
     }
 
     static (World World, GameScene Scene, HeadlessHost Host) Game(int level, int seed = 1)
     {
         var store = new MemoryStore();
-        store.SetInt("CASH", 1000);
-        store.SetInt("LEVEL", level);
-        store.SetString("BONUSLEVEL", "NO");
+        store.SetInt(nameof(GlobalPlayerPrefs.CASH), 1000);
+        store.SetInt(nameof(GlobalPlayerPrefs.LEVEL), level);
+        store.SetString(nameof(GlobalPlayerPrefs.BONUSLEVEL), PrefValues.No);
         var (world, scene) = GetawayGame.Create(new GameOptions { Seed = seed, Services = s => s.Register<IPreferenceStore>(store) });
         var host = new HeadlessHost(world);
         host.Step();
@@ -41,7 +41,7 @@ public class StreetLayoutTests
         for (int t = 0; t < 7; t++)
         {
             var root = road.RoadPrfabs[t];
-            Assert.Equal("RoadSegment", root.Tag);
+            Assert.Equal(Tags.RoadSegment, root.Tag);
             Assert.NotNull(root.GetComponent<BoxCollider>());
             var a = root.GetComponent<IdentifyAnchorPoints>()!;
             Assert.All(new[] { a.StartPoint, a.EndPoint, a.EnemyPositionOne, a.EnemyPositionTwo }, p => Assert.NotNull(p));
@@ -71,20 +71,20 @@ public class StreetLayoutTests
         var (world, scene, _) = Game(1);
         var items = scene.Road.GeneratedRoadsItems;
         Assert.Equal(5, items.Count);
-        Assert.Equal("CoinsItem", items[0].Name);
-        Assert.All(items[0].Transform.Children, c => Assert.Equal("Coin", c.GameObject.Tag));
-        string[] tags = { "Coin", "SpeedUp", "Rocket", "Crates", "Obstacle" };
+        Assert.Equal(ObjectNames.CoinsItem, items[0].Name);
+        Assert.All(items[0].Transform.Children, c => Assert.Equal(Tags.Coin, c.GameObject.Tag));
+        string[] tags = { Tags.Coin, Tags.SpeedUp, Tags.Rocket, Tags.Crates, Tags.Obstacle };
         for (int i = 0; i < 5; i++) Assert.True(HasTag(items[i], tags[i]), $"item {i} lacks {tags[i]}");
-        Assert.Equal("StableItem", items[4].Tag);
+        Assert.Equal(Tags.StableItem, items[4].Tag);
 
         var thief = scene.Road.Enemy!;
-        Assert.Equal("Thief", thief.Tag);
+        Assert.Equal(Tags.Thief, thief.Tag);
         Assert.NotNull(thief.GetComponent<Animator>());
         Assert.NotNull(thief.GetComponent<BoxCollider>());
         Assert.True(thief.Transform.ChildCount >= 4);
         Assert.Equal("LootBag", thief.Transform.GetChild(3).GameObject.Name);
         Assert.True(thief.GetComponent<ChaooseRandomThief>()!.AllCharacters.Length >= 5);
-        Assert.True(HasTag(thief, "ThiefMiss"));
+        Assert.True(HasTag(thief, Tags.ThiefMiss));
 
         var sky = new List<ChangeSkybox>();
         world.FindAll(sky);
@@ -163,8 +163,8 @@ public class StreetLayoutTests
     public void The_road_works_close_the_centre_line_and_the_bridge_is_a_close_pass()
     {
         var (hit, near) = Sweep(4, alongCentre: true);
-        Assert.Contains(hit, g => g.Tag == "Crates");
-        Assert.Contains(near, g => g.Tag == "Bridge");
+        Assert.Contains(hit, g => g.Tag == Tags.Crates);
+        Assert.Contains(near, g => g.Tag == Tags.Bridge);
     }
 
     /// <summary>Launches a bullet as the officer's shot does and flies it until it touches something that ends a run.</summary>
@@ -172,7 +172,7 @@ public class StreetLayoutTests
     {
         var (world, scene, host) = Game(1, seed);
         var road = scene.Road;
-        var thief = world.FindWithTag("Thief")!;
+        var thief = world.FindWithTag(Tags.Thief)!;
         host.Step(40);
         // From the muzzle, straight down the street.
         var bullet = world.Instantiate(scene.Projectiles.Bullet);
@@ -183,11 +183,11 @@ public class StreetLayoutTests
         var fly = bullet.GetComponent<Fly>()!;
         int thiefIndex = road.GeneratedRoads.Count - road.WhereToSpawnThief - 1;
         var thiefStart = road.GeneratedRoads[thiefIndex].GetComponent<IdentifyAnchorPoints>()!.StartPoint!.Position;
-        for (int frame = 0; frame < 900 && !hits.Touched.Any(g => g.Tag == "Thief" || Fatal.Contains(g.Tag)); frame++)
+        for (int frame = 0; frame < 900 && !hits.Touched.Any(g => g.Tag == Tags.Thief || Fatal.Contains(g.Tag)); frame++)
         {
             // A player flies the centre line, then eases over to the thief once his street is near.
             var b = bullet.Transform;
-            bool near = Vector3.Distance(b.Position, thiefStart) < 25 || road.ActiveRoadObject!.GameObject.Name == "SpawnEnemy";
+            bool near = Vector3.Distance(b.Position, thiefStart) < 25 || road.ActiveRoadObject!.GameObject.Name == ObjectNames.SpawnEnemy;
             var aim = aimAtThief && near ? thief.Transform.Position : (b.Position + Vector3.UnitZ * 10) with { X = 0 };
             var local = Vector3.Transform(aim - b.Position, Quaternion.Inverse(b.Rotation));
             fly.XValue = Math.Clamp(MathF.Atan2(local.X, local.Z) * MathX.Rad2Deg * 0.05f, -0.5f, 0.5f);
@@ -202,7 +202,7 @@ public class StreetLayoutTests
         for (int seed = 1; seed <= 3; seed++)
         {
             var (touched, road) = Flight(seed, aimAtThief: true);
-            Assert.Contains(touched, g => g.Tag == "Thief");
+            Assert.Contains(touched, g => g.Tag == Tags.Thief);
             Assert.DoesNotContain(touched, g => Fatal.Contains(g.Tag));
             Assert.InRange(road.TotalDistance, 0, 8);
         }
@@ -214,8 +214,8 @@ public class StreetLayoutTests
         for (int seed = 1; seed <= 3; seed++)
         {
             var (touched, _) = Flight(seed, aimAtThief: false);
-            Assert.DoesNotContain(touched, g => g.Tag == "Thief");
-            Assert.Equal("ThiefMiss", touched.First(g => Fatal.Contains(g.Tag)).Tag);
+            Assert.DoesNotContain(touched, g => g.Tag == Tags.Thief);
+            Assert.Equal(Tags.ThiefMiss, touched.First(g => Fatal.Contains(g.Tag)).Tag);
         }
     }
 

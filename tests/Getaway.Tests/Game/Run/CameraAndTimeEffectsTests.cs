@@ -59,7 +59,7 @@ public class CameraAndTimeEffectsTests
         h.Host.Step();
         var slow = h.Scene.SlowMotion;
         slow.SlowDownGame();
-        Assert.Contains("BulletHit", h.Audio.OneShots);
+        Assert.Contains(SoundNames.BulletHit, h.Audio.OneShots);
         double real0 = h.World.Time.RealTimeSinceStart;
         h.Host.StepUntil(() => h.World.Time.TimeScale < 1);
         Assert.InRange(h.World.Time.RealTimeSinceStart - real0, 0.24, 0.27);

@@ -18,12 +18,12 @@ public class LaunchTests
         Assert.True(h.Scene.Screens.Hud.ActiveInHierarchy);
         Assert.True(h.Scene.Screens.SteerHint.ActiveInHierarchy); // level 1 only
         Assert.Equal(-19.18f, ToSigned(h.Scene.Officer.Root.Transform.EulerAngles.Y), 2);
-        Assert.Equal(1, h.Scene.Officer.Animator.GetInteger("Animation"));
+        Assert.Equal(1, h.Scene.Officer.Animator.GetInteger(AnimatorNames.Animation));
         Assert.Same(h.Scene.Officer.ShotMount, h.Scene.MainCamera.Parent);
 
         h.Host.StepUntil(() => h.Game.SpawnedBullet is not null);
         Assert.InRange(h.World.Time.TimeSinceStart - t0, 0.99, 1.02);
-        Assert.Contains("GunSound", h.Audio.OneShots);
+        Assert.Contains(SoundNames.GunSound, h.Audio.OneShots);
         var bullet = h.Game.SpawnedBullet!;
         Assert.Equal("Bullet(Clone)", bullet.Name);
         Assert.True(bullet.ActiveInHierarchy);
@@ -51,9 +51,9 @@ public class LaunchTests
     public void OnOtherLevelsTheSteeringHintStaysHidden()
     {
         var store = new MemoryStore();
-        store.SetInt("CASH", 1000);
-        store.SetInt("LEVEL", 2);
-        store.SetString("CURRENT_OBJECT", "Bullet");
+        store.SetInt(nameof(GlobalPlayerPrefs.CASH), 1000);
+        store.SetInt(nameof(GlobalPlayerPrefs.LEVEL), 2);
+        store.SetString(nameof(GlobalPlayerPrefs.CURRENT_OBJECT), ItemNames.Bullet);
         var h = new TestGame(store: store);
         h.Host.Step();
         h.Game.StartGame();
@@ -62,14 +62,14 @@ public class LaunchTests
     }
 
     [Theory]
-    [InlineData("Brick", 0)]
-    [InlineData("Donut", 1)]
+    [InlineData(ItemNames.Brick, 0)]
+    [InlineData(ItemNames.Donut, 1)]
     public void AThrowableIsShownOnePlaceEarlierAndThrownAtHalfScale(string item, int model)
     {
         var store = new MemoryStore();
-        store.SetInt("CASH", 1000);
-        store.SetInt("LEVEL", 1);
-        store.SetString("CURRENT_OBJECT", item);
+        store.SetInt(nameof(GlobalPlayerPrefs.CASH), 1000);
+        store.SetInt(nameof(GlobalPlayerPrefs.LEVEL), 1);
+        store.SetString(nameof(GlobalPlayerPrefs.CURRENT_OBJECT), item);
         var h = new TestGame(store: store);
         h.Host.Step();
         var models = h.Scene.Projectiles.ItemModels;
@@ -78,12 +78,12 @@ public class LaunchTests
         Assert.False(h.Scene.Officer.Gun.ActiveSelf);
 
         h.Game.StartGame();
-        Assert.Equal(2, h.Scene.Officer.Animator.GetInteger("Animation"));
+        Assert.Equal(2, h.Scene.Officer.Animator.GetInteger(AnimatorNames.Animation));
         double t0 = h.World.Time.TimeSinceStart;
         h.Host.StepUntil(() => h.Game.SpawnedBullet is not null);
         Assert.InRange(h.World.Time.TimeSinceStart - t0, 1.49, 1.52);
         var clone = h.Game.SpawnedBullet!;
-        Assert.Equal("Item(Clone)", clone.Name);
+        Assert.Equal(ObjectNames.ItemClone, clone.Name);
         Assert.Equal(new Vector3(0.5f), clone.Transform.LocalScale);
         Assert.True(Vector3.Distance(new Vector3(0.004f, 0.974f, 4.397f), clone.Transform.Position) < 0.05f);
         Assert.True(clone.GetComponent<Fly>()!.Enabled);
@@ -111,7 +111,7 @@ public class MissedScreenTests
         h.Host.Step();
         h.Host.MoveTo(new System.Numerics.Vector2(570, 600));
         Assert.True(h.Host.StepUntil(() => h.Scene.Outcome.Lost.ActiveInHierarchy, 1200), "the run should end in a wall");
-        var record = h.Store.GetString("SCORES_RECORD").Split('/');
+        var record = h.Store.GetString(nameof(GlobalPlayerPrefs.SCORES_RECORD)).Split('/');
         int recorded = int.Parse(record[^1], System.Globalization.CultureInfo.InvariantCulture);
         Assert.True(recorded > 10, $"flew {recorded} m");
         Assert.Equal("Distance:  " + recorded + "m", h.Scene.Outcome.LostDistance.Text);

@@ -14,14 +14,14 @@ public sealed class RunOutcomeTests
         var bullet = game.Launch();
         game.Scene.RunCoins.Increase(60);
         if (outcome == "won") game.PlaceThief(bullet);
-        else game.PlaceAhead(bullet, "Obstacle");
+        else game.PlaceAhead(bullet, Tags.Obstacle);
 
         var screen = outcome == "won" ? game.Scene.Outcome.Won : game.Scene.Outcome.Lost;
         game.StepUntil(() => screen.ActiveInHierarchy, 1200, "the outcome screen never came up");
         var total = outcome == "won" ? game.Scene.Outcome.WonTotal : game.Scene.Outcome.LostTotal;
         Assert.Equal("Total Cash: $1060", total.Text);
         Assert.Equal(1000, game.Int(game.Keys.CASH));
-        Assert.Equal("NO", game.Str(game.Keys.BONUSLEVEL));
+        Assert.Equal(PrefValues.No, game.Str(game.Keys.BONUSLEVEL));
         Assert.Equal(1f, game.World.Time.TimeScale);
 
         game.Store.SetInt(game.Keys.ROCKET, 1);
@@ -84,7 +84,7 @@ public sealed class RunOutcomeTests
         var road = game.Scene.Road;
         road.TotalDistance_Session = 42;
         game.Host.StepSeconds(1f);
-        game.PlaceAhead(bullet, "Obstacle");
+        game.PlaceAhead(bullet, Tags.Obstacle);
         int atContact = 0, previous = 0;
         game.StepUntil(() =>
         {
@@ -137,7 +137,7 @@ public sealed class RunOutcomeTests
         Assert.Null(game.Scene.GameManager.SpawnedBullet);
 
         var bullet = game.Launch();
-        game.PlaceAhead(bullet, "Obstacle");
+        game.PlaceAhead(bullet, Tags.Obstacle);
         game.StepUntil(() => game.Scene.Outcome.Lost.ActiveInHierarchy);
         game.Scene.GameManager.ResumeGameAfterPurchase();
         Assert.Equal(1060, game.Int(game.Keys.CASH));

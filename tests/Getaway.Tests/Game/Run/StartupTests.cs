@@ -4,6 +4,10 @@ using Getaway.Game;
 
 namespace Getaway.Tests;
 
+/// <remarks>
+/// Keys and stored texts are spelled out here rather than named: they are the store's format, and a
+/// store written by an earlier build must still read the same.
+/// </remarks>
 public class StartupTests
 {
     [Fact]

@@ -73,7 +73,7 @@ public sealed class SteadyFlightTests
     [InlineData(12)]
     public void A_flight_down_the_street_allocates_nothing_between_events(int level)
     {
-        var game = new TestGame(seed: 7, before: s => s.SetInt("LEVEL", level));
+        var game = new TestGame(seed: 7, before: s => s.SetInt(nameof(GlobalPlayerPrefs.LEVEL), level));
         var flight = FlyDownTheStreet(game, level);
 
         Assert.True(flight.Entries >= 1, "the flight never entered a segment");
@@ -114,7 +114,7 @@ public sealed class SteadyFlightTests
             own += GC.GetAllocatedBytesForCurrentThread() - before;
             game.Host.Step();
         }
-        Assert.True(game.FlyOf(bullet).XValue != 0, "the bot never steered");
+        Assert.True(TestGame.FlyOf(bullet).XValue != 0, "the bot never steered");
         Assert.Equal(0, own);
     }
 }

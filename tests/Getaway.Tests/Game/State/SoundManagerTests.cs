@@ -1,5 +1,6 @@
 using Xunit;
 using Getaway.Engine;
+using Getaway.Game;
 
 namespace Getaway.Tests;
 
@@ -11,12 +12,12 @@ public class SoundManagerTests
         var h = new TestGame();
         h.Host.Step();
         var sm = h.Scene.Sound;
-        sm.PlaySound("Ching");
-        sm.PlaySound("Ching");
+        sm.PlaySound(SoundNames.Ching);
+        sm.PlaySound(SoundNames.Ching);
         sm.PlaySound("ching");
-        sm.PlaySound("Lose");
+        sm.PlaySound(SoundNames.Lose);
         sm.PlaySound("NoSuchSound");
-        Assert.Equal(new[] { "Ching", "Ching", "Ching", "Lose", "Lose" }, h.Audio.OneShots);
+        Assert.Equal(new[] { SoundNames.Ching, SoundNames.Ching, SoundNames.Ching, SoundNames.Lose, SoundNames.Lose }, h.Audio.OneShots);
         Assert.False(sm.GameAudioSource!.Loop);
     }
 
@@ -26,7 +27,7 @@ public class SoundManagerTests
         var h = new TestGame();
         h.Host.Step();
         h.Scene.Sound.Hey = null;
-        h.Scene.Sound.PlaySound("Hey");
+        h.Scene.Sound.PlaySound(SoundNames.Hey);
         Assert.Empty(h.Audio.OneShots);
     }
 }

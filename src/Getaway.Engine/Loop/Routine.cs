@@ -1,17 +1,5 @@
 namespace Getaway.Engine;
 
-/// <summary>Yielded by a routine: resume after this many seconds of scaled time. Safe to reuse between yields.</summary>
-public sealed class WaitForSeconds(float seconds)
-{
-    public float Seconds { get; set; } = seconds;
-}
-
-/// <summary>Yielded by a routine: resume after this many seconds of real (unscaled) time. Safe to reuse.</summary>
-public sealed class WaitForSecondsRealtime(float seconds)
-{
-    public float Seconds { get; set; } = seconds;
-}
-
 /// <summary>A running routine; <see cref="IsRunning"/> turns false when it ends or is stopped.</summary>
 public sealed class Routine
 {

@@ -1,0 +1,29 @@
+using Getaway.Engine;
+
+namespace Getaway.Desktop;
+
+/// <summary>How the window runs.</summary>
+public sealed class DesktopOptions
+{
+    /// <summary>Stop after this many frames (null: until the window closes).</summary>
+    public int? Frames { get; set; }
+
+    /// <summary>Write the last frame here as PNG (made absolute against the working directory): the frame
+    /// count's last, or the one drawn as the window closes.</summary>
+    public string? ScreenshotPath { get; set; }
+
+    /// <summary>Window size in pixels; 0 picks a portrait 9:16 window about 85 % of the monitor's height.</summary>
+    public int Width { get; set; }
+    public int Height { get; set; }
+
+    /// <summary>Runs before every world step, with the input read for it (a driver may add touches).</summary>
+    public Action<World, InputFrame>? BeforeFrame { get; set; }
+
+    /// <summary>Sees every key press first, by name; returning true keeps it from the window and the world.</summary>
+    public Func<string, bool>? OnKey { get; set; }
+
+    /// <summary>Step the world by this fixed time instead of the measured one (repeatable screenshots).</summary>
+    public float? FixedFrameTime { get; set; }
+
+    public string Title { get; set; } = "Getaway";
+}

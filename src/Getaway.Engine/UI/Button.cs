@@ -1,0 +1,16 @@
+namespace Getaway.Engine;
+
+/// <summary>A button: pressing it (or <see cref="Press"/> from code) invokes its click handlers in order.</summary>
+public sealed class Button : Component
+{
+    /// <summary>Click handlers; a clone gets its own copy of the list.</summary>
+    public List<Action> OnClick = new();
+    public bool Interactable = true;
+
+    /// <summary>Invokes the click handlers as if the button had been pressed.</summary>
+    public void Press()
+    {
+        // Handlers may change the list (a screen rebuilding itself), so run a snapshot.
+        foreach (var h in OnClick.ToArray()) h();
+    }
+}
