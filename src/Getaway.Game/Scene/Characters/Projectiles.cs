@@ -21,8 +21,8 @@ public sealed class Projectiles
     public required List<CloseDetection> NearMisses { get; init; }
     public required List<OnCollision> Probes { get; init; }
 
-    /// <summary>Names of the throwable items, in the order of their models.</summary>
-    public static readonly string[] ThrowableNames = { "Brick", "Donut" };
+    /// <summary>Names of the throwable items, in the order of their models (the catalogue's order).</summary>
+    public static readonly string[] ThrowableNames = Catalogue.Throwables.Select(i => i.Name).ToArray();
 
     /// <summary>
     /// What the projectiles report to when they touch something: the controller, the road, the rocket, the
@@ -91,16 +91,13 @@ public sealed class Projectiles
         itemFly.Enabled = false;
         item.AddComponent<Rigidbody>();
         var models = new List<GameObject>();
-        var brick = Empty("Brick", item.Transform);
-        Box("Block", brick.Transform, Palette.Brick, Vector3.Zero, new(0.36f, 0.18f, 0.2f));
-        var donut = Empty("Donut", item.Transform);
-        for (int i = 0; i < 8; i++)
+        foreach (var entry in Catalogue.Throwables)
         {
-            float a = i * MathF.Tau / 8;
-            Box("Ring" + i, donut.Transform, Palette.Dough, new(MathF.Sin(a) * 0.14f, 0, MathF.Cos(a) * 0.14f), new(0.12f, 0.09f, 0.12f), new(0, a * MathX.Rad2Deg, 0));
-            Box("Icing" + i, donut.Transform, Palette.Frosting, new(MathF.Sin(a) * 0.14f, 0.045f, MathF.Cos(a) * 0.14f), new(0.11f, 0.02f, 0.11f), new(0, a * MathX.Rad2Deg, 0));
+            var model = Empty(entry.Name, item.Transform);
+            entry.Model(model.Transform);
+            models.Add(model);
         }
-        foreach (var model in new[] { brick, donut })
+        foreach (var model in models)
         {
             var dc = model.AddComponent<DetectCollision>();
             collisions.Add(dc);
@@ -111,7 +108,6 @@ public sealed class Projectiles
             spin.boolSPinX = true;
             spin.boolSPinZ = true;
             model.SetActive(false);
-            models.Add(model);
         }
         // A thrown item leaves a faint trail once it flies, never while it waits in the officer's hand.
         var itemTrail = Empty("Trail", item.Transform);
