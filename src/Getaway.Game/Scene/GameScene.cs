@@ -37,6 +37,7 @@ public sealed class GameScene
     public required GameObject FpsOverlay { get; init; }
     public required ShopScreen Shop { get; init; }
     public required CharacterChoice Characters { get; init; }
+    public required ProgressionScreens Progression { get; init; }
 
     public static GameScene Build(World world)
     {
@@ -57,6 +58,12 @@ public sealed class GameScene
         var overlay = FrameTimeOverlay.Build(world);
         var shop = ShopScreen.Build(world, run, screens, outcome, templates.Transform);
         var characters = CharacterChoice.Build(officer, screens);
+        var progression = ProgressionScreens.Build(world, screens, outcome, run, new ShopLinks
+        {
+            Shop = shop.Shop, BasicShop = shop.BasicShop, EpicShop = shop.EpicShop, LegendaryShop = shop.LegendaryShop,
+            BasicShopContent = shop.BasicShopContent, EpicShopContent = shop.EpicShopContent,
+            LegendaryShopContent = shop.LegendaryShopContent, DailyRewardButtons = shop.DailyRewardButtons, GiftButtons = shop.GiftButtons,
+        });
 
         run.Wire(officer, projectiles, rig, ambience, sun, templates.Transform);
         RunHud.Wire(run, screens, outcome);
@@ -71,7 +78,7 @@ public sealed class GameScene
             MainCamera = rig.MainCamera, Camera = rig.Camera, Follow = rig.Follow, Shake = rig.Shake,
             SlowMotion = ambience.SlowMotion, Sun = sun, Screens = screens, Outcome = outcome,
             RoadsParent = site.RoadsParent, BackWall = site.BackWall, InitialGamePosition = site.InitialGamePosition,
-            FpsOverlay = overlay, Shop = shop, Characters = characters,
+            FpsOverlay = overlay, Shop = shop, Characters = characters, Progression = progression,
         };
         Street.Build(scene, templates.Transform);
         PowerUps.Build(scene, templates.Transform);

@@ -38,7 +38,9 @@ public sealed partial class AutoplayBotTests
     public void Traffic_tunnels_and_road_works_do_not_stop_every_run()
     {
         var runs = Play(AtLevel(7, 6), 8).Select(Parse).ToList();
-        Assert.All(runs, r => Assert.Equal(6, r.Level));
+        // Three wins on level 6 lead on to level 7, so the later runs may be on the next street.
+        Assert.Equal(6, runs[0].Level);
+        Assert.All(runs, r => Assert.InRange(r.Level, 6, 7));
         Assert.Contains(runs, r => r.Won);
         Assert.Contains(runs, r => !r.Won);
     }
