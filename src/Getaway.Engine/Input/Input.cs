@@ -30,6 +30,10 @@ public sealed class Input
     public float ScrollWheel { get; private set; }
     public Vector2 MousePosition { get; private set; }
     public bool MouseHeld { get; private set; }
+    /// <summary>Whether the window has the player's focus.</summary>
+    public bool HasFocus { get; private set; } = true;
+    /// <summary>The focus changed in this frame.</summary>
+    public bool FocusChanged { get; private set; }
     public int ScreenWidth { get; private set; } = 540;
     public int ScreenHeight { get; private set; } = 960;
 
@@ -50,7 +54,10 @@ public sealed class Input
         _pointerCount = 0;
         _keys.Clear();
         ScrollWheel = 0;
+        FocusChanged = false;
         if (frame is null) return;
+        FocusChanged = frame.WindowFocused != HasFocus;
+        HasFocus = frame.WindowFocused;
         ScrollWheel = frame.ScrollWheel;
         ScreenWidth = frame.ScreenWidth;
         ScreenHeight = frame.ScreenHeight;

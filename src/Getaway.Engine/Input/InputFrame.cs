@@ -13,6 +13,8 @@ public sealed class InputFrame
     public bool MouseHeld;
     /// <summary>Mouse-wheel notches turned this frame; positive turns away from the player (scrolls up).</summary>
     public float ScrollWheel;
+    /// <summary>Whether the window has the player's focus; a state the host keeps up to date, not cleared per frame.</summary>
+    public bool WindowFocused = true;
     public readonly List<Touch> Touches = new();
     /// <summary>Keys pressed this frame, by name ("F3", "Escape", …).</summary>
     public readonly List<string> KeysPressed = new();

@@ -12,12 +12,15 @@ namespace Getaway.Game;
 public sealed class AutoplayBot
 {
     static readonly string[] DismissWords = { "close", "skip", "claim", "collect", "nothanks", "later" };
-    static readonly string[] DismissNames = { "Ok", "OK", "Back", "Exit", "X", "No" };
+    static readonly string[] DismissNames = { "Ok", "OK", "Back", "Exit", "X", "No", "Cancel" };
+    // A platform screen (an advert) that nothing closes within this many frames stops the bot.
+    const int MaxPausedFrames = 3600;
 
     readonly GameScene _scene;
     readonly HeadlessHost _host;
     readonly BotPilot _pilot;
     readonly List<Button> _buttons = new();
+    int _pausedFrames;
 
     public AutoplayBot(GameScene scene, HeadlessHost host)
     {
@@ -63,6 +66,8 @@ public sealed class AutoplayBot
             double deadline = world.Time.TimeSinceStart + 20;
             while (!(gm.SpawnedBullet is { IsDestroyed: false } b && b != previous))
             {
+                if (WaitOnPlatformScreen()) continue;
+                if (_pausedFrames > MaxPausedFrames) { Warn("a platform screen would not close"); yield break; }
                 if (_scene.Screens.Menu.ActiveInHierarchy)
                 {
                     if (!DismissBlockers())
@@ -82,6 +87,8 @@ public sealed class AutoplayBot
             int missedDistance = -1;
             while (!outcome.Won.ActiveInHierarchy && !outcome.Lost.ActiveInHierarchy)
             {
+                if (WaitOnPlatformScreen()) continue;
+                if (_pausedFrames > MaxPausedFrames) { _pilot.Release(); Warn("a platform screen would not close"); yield break; }
                 var projectile = gm.SpawnedBullet;
                 if (projectile is { IsDestroyed: false }) _pilot.Steer(projectile);
                 else _pilot.Release();
@@ -106,6 +113,23 @@ public sealed class AutoplayBot
             // The next run launches at once, at the level the won screen may just have raised.
             level = PlayerPrefs.GetInt(keys.LEVEL);
         }
+    }
+
+    /// <summary>
+    /// An advert that comes up as the next run starts stops the game behind it: the bot closes it, as a
+    /// player would, and steps on. True while it is up (the frame is stepped); false once the game runs.
+    /// </summary>
+    bool WaitOnPlatformScreen()
+    {
+        if (!_scene.World.Paused || _pausedFrames > MaxPausedFrames)
+        {
+            if (!_scene.World.Paused) _pausedFrames = 0;
+            return false;
+        }
+        _pausedFrames++;
+        DismissBlockers();
+        _host.Step();
+        return true;
     }
 
     static int LastEntry(string record)

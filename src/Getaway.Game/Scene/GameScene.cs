@@ -38,6 +38,9 @@ public sealed class GameScene
     public required ShopScreen Shop { get; init; }
     public required CharacterChoice Characters { get; init; }
     public required ProgressionScreens Progression { get; init; }
+    public required ServiceScreens ServiceScreens { get; init; }
+    /// <summary>Each shop page's real-money purchase, in page order.</summary>
+    public required IReadOnlyList<RealMoneyButton> RealMoney { get; init; }
 
     public static GameScene Build(World world)
     {
@@ -65,6 +68,10 @@ public sealed class GameScene
             LegendaryShopContent = shop.LegendaryShopContent, DailyRewardButtons = shop.DailyRewardButtons, GiftButtons = shop.GiftButtons,
         });
 
+        var realMoney = StoreControls.Build(shop);
+        // Last, so the platform services' screens lie over every other screen.
+        var serviceScreens = ServiceScreens.Build(world);
+
         run.Wire(officer, projectiles, rig, ambience, sun, templates.Transform);
         RunHud.Wire(run, screens, outcome);
         site.Wire(run.Road, screens, outcome);
@@ -79,6 +86,7 @@ public sealed class GameScene
             SlowMotion = ambience.SlowMotion, Sun = sun, Screens = screens, Outcome = outcome,
             RoadsParent = site.RoadsParent, BackWall = site.BackWall, InitialGamePosition = site.InitialGamePosition,
             FpsOverlay = overlay, Shop = shop, Characters = characters, Progression = progression,
+            ServiceScreens = serviceScreens, RealMoney = realMoney,
         };
         Street.Build(scene, templates.Transform);
         PowerUps.Build(scene, templates.Transform);
