@@ -71,6 +71,7 @@ public static class RaylibHost
         frame.MousePosition = mouse;
         // A click shorter than a frame (a trackpad tap) is still a press this frame and a release the next.
         frame.MouseHeld = Rl.IsMouseButtonDown(Raylib_cs.MouseButton.Left) || Rl.IsMouseButtonPressed(Raylib_cs.MouseButton.Left);
+        frame.ScrollWheel = Rl.GetMouseWheelMove();
 
         for (int key = Rl.GetKeyPressed(); key != 0; key = Rl.GetKeyPressed())
         {

@@ -16,6 +16,7 @@ public sealed unsafe class UiRenderer : IDisposable
 {
     readonly FontSet _fonts;
     Vector2[] _points = new Vector2[64];
+    bool _iconsDrawn;
 
     static readonly List<RlTexture> SpriteTextures = new();
     static readonly List<Sprite> SpriteOwners = new();
@@ -27,10 +28,37 @@ public sealed unsafe class UiRenderer : IDisposable
     /// <summary>Lays out every active canvas for the window and draws it.</summary>
     public void DrawCanvases(World world, int width, int height)
     {
+        if (!_iconsDrawn)
+        {
+            // Pictures the host renders itself are made once, on the first frame, before any clipping starts.
+            _iconsDrawn = true;
+            foreach (var sprite in world.Resources.All<Sprite>())
+            {
+                if (sprite.Pixels is not null || sprite.RenderOnHost is not { } render) continue;
+                sprite.RenderOnHost = null;
+                render(sprite);
+            }
+        }
         var ui = world.Ui;
         ui.Compute(width, height);
         var nodes = ui.Nodes;
-        for (int i = 0; i < nodes.Count; i++) DrawNode(nodes[i]);
+        bool scissor = false;
+        Rect clip = default;
+        for (int i = 0; i < nodes.Count; i++)
+        {
+            var node = nodes[i];
+            // Elements under a mask are cut at its edge; the scissor changes only where the clip does.
+            if (node.Clipped != scissor || (node.Clipped && node.Clip != clip))
+            {
+                if (scissor) Rl.EndScissorMode();
+                scissor = node.Clipped;
+                clip = node.Clip;
+                if (scissor)
+                    Rl.BeginScissorMode((int)MathF.Floor(clip.X), (int)MathF.Floor(clip.Y), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
+            }
+            DrawNode(node);
+        }
+        if (scissor) Rl.EndScissorMode();
     }
 
     /// <summary>Draws the labels the immediate-mode pass produced (screen pixels, top-left origin).</summary>

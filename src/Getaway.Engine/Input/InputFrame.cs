@@ -11,12 +11,15 @@ public sealed class InputFrame
     public int ScreenWidth = 540, ScreenHeight = 960;
     public Vector2 MousePosition;
     public bool MouseHeld;
+    /// <summary>Mouse-wheel notches turned this frame; positive turns away from the player (scrolls up).</summary>
+    public float ScrollWheel;
     public readonly List<Touch> Touches = new();
     /// <summary>Keys pressed this frame, by name ("F3", "Escape", …).</summary>
     public readonly List<string> KeysPressed = new();
 
     public void Clear()
     {
+        ScrollWheel = 0;
         Touches.Clear();
         KeysPressed.Clear();
     }

@@ -130,13 +130,20 @@ public sealed class GameManager : Component
             Throwable = false;
             return;
         }
+        // The outside list has one extra child in first place, so its k-th child stands for model k - 1.
+        int k = ThrowableItems_Outside!.Find(item)?.SiblingIndex ?? 0;
+        if (k < 1 || k - 1 >= ui.ChildCount)
+        {
+            // A name this game has no model for (a store from another version, or damaged): the officer
+            // keeps his gun rather than throwing an empty hand.
+            World.Services.Get<ILog>().Warning("The equipped item \"" + item + "\" is not in the game; the gun is used instead.");
+            GUN!.SetActive(true);
+            Throwable = false;
+            return;
+        }
         GUN!.SetActive(false);
         Throwable = true;
-        var outside = ThrowableItems_Outside!.Find(item);
-        // The outside list has one extra child in first place, so its k-th child stands for model k - 1.
-        if (outside is null) return;
-        int k = outside.SiblingIndex;
-        if (k >= 1 && k - 1 < ui.ChildCount) ui.GetChild(k - 1).GameObject.SetActive(true);
+        ui.GetChild(k - 1).GameObject.SetActive(true);
     }
 
     // ---- the launch --------------------------------------------------------------------------

@@ -7,7 +7,8 @@ namespace Getaway.Game;
 public enum ItemSource { Shop, DailyReward, Gift }
 
 /// <summary>One item of the catalogue: its item name (the key of its record), what the player reads, its page, its coin price and its model.</summary>
-public sealed record CatalogueItem(string Name, string DisplayName, Category Category, int Price, ItemSource Source, Action<Transform>? Model);
+/// <remarks>The gun's model is only its picture; the throwables' are also held and thrown.</remarks>
+public sealed record CatalogueItem(string Name, string DisplayName, Category Category, int Price, ItemSource Source, Action<Transform> Model);
 
 /// <summary>
 /// Everything the game sells or gives, in shop order: the gun first, then the throwables. Prices are the
@@ -20,7 +21,7 @@ public static class Catalogue
 {
     public static readonly IReadOnlyList<CatalogueItem> Items = new CatalogueItem[]
     {
-        new(Gun, "Service Pistol", Category.Basic, 0, ItemSource.Shop, null),
+        new(Gun, "Service Pistol", Category.Basic, 0, ItemSource.Shop, ItemModels.Pistol),
 
         new("Brick", "Brick", Category.Basic, 3_000, ItemSource.Shop, ItemModels.Brick),
         new("Donut", "Glazed Donut", Category.Basic, 4_500, ItemSource.Shop, ItemModels.Donut),
@@ -57,7 +58,7 @@ public static class Catalogue
     };
 
     /// <summary>The throwables, in the order of their models in the officer's hand.</summary>
-    public static IEnumerable<CatalogueItem> Throwables => Items.Where(i => i.Model is not null);
+    public static IEnumerable<CatalogueItem> Throwables => Items.Where(i => i.Name != Gun);
 
     public static IEnumerable<CatalogueItem> From(ItemSource source) => Items.Where(i => i.Source == source);
 

@@ -11,10 +11,7 @@ namespace Getaway.Game;
 /// </summary>
 public static class ItemModels
 {
-    static readonly Material Brick_ = Mat("ItemBrick", Color.Rgb(168, 74, 52));
     static readonly Material Mortar = Mat("ItemMortar", Color.Rgb(196, 186, 170));
-    static readonly Material Dough = Mat("ItemDough", Color.Rgb(214, 160, 96));
-    static readonly Material Frosting = Mat("ItemFrosting", Color.Rgb(240, 120, 170));
     static readonly Material Sprinkle = Mat("ItemSprinkle", Color.Rgb(120, 220, 250));
     static readonly Material BananaYellow = Mat("ItemBanana", Color.Rgb(250, 212, 60));
     static readonly Material Stalk = Mat("ItemStalk", Color.Rgb(92, 70, 40));
@@ -34,7 +31,7 @@ public static class ItemModels
     static readonly Material PineSkin = Mat("ItemPineSkin", Color.Rgb(214, 150, 40));
     static readonly Material Leaf = Mat("ItemLeaf", Color.Rgb(60, 160, 70));
     static readonly Material DarkLeaf = Mat("ItemDarkLeaf", Color.Rgb(34, 110, 60));
-    static readonly Material Gold = new("ItemGold", Color.Rgb(250, 196, 50)) { Emission = Color.Rgb(110, 70, 0) };
+    static readonly Material Gold = new("ItemGold", Color.Rgb(236, 176, 40)) { Emission = Color.Rgb(60, 36, 0) };
     static readonly Material Ruby = new("ItemRuby", Color.Rgb(220, 20, 60)) { Emission = Color.Rgb(90, 0, 20) };
     static readonly Material Sapphire = new("ItemSapphire", Color.Rgb(70, 150, 255)) { Emission = Color.Rgb(20, 60, 140) };
     static readonly Material Walnut = Mat("ItemWalnut", Color.Rgb(110, 70, 40));
@@ -65,9 +62,24 @@ public static class ItemModels
 
     static Vector3 V(float x, float y, float z) => new(x, y, z);
 
+    /// <summary>The service pistol, for the gun's picture (the officer's own gun is part of him).</summary>
+    public static void Pistol(Transform p)
+    {
+        var gun = Empty("Pistol", p);
+        gun.Transform.LocalRotation = MathX.Euler(0, -90, 0);
+        var t = gun.Transform;
+        B(t, Palette.GunMetal, V(0, -0.08f, -0.07f), V(0.06f, 0.17f, 0.1f), V(-14, 0, 0));
+        B(t, Palette.GunMetal, V(0, 0.02f, 0.03f), V(0.07f, 0.08f, 0.32f));
+        B(t, Iron, V(0, 0.065f, 0.03f), V(0.05f, 0.012f, 0.3f));
+        B(t, Black, V(0, 0.075f, 0.17f), V(0.02f, 0.02f, 0.025f));
+        B(t, Black, V(0, -0.035f, 0.0f), V(0.02f, 0.05f, 0.06f));
+        C(t, Black, V(0, 0.02f, 0.19f), V(0.035f, 0.01f, 0.035f), V(90, 0, 0));
+        B(t, Palette.Brass, V(0.036f, 0.02f, -0.06f), V(0.004f, 0.03f, 0.05f));
+    }
+
     public static void Brick(Transform p)
     {
-        B(p, Brick_, Vector3.Zero, V(0.36f, 0.18f, 0.2f));
+        B(p, Palette.Brick, Vector3.Zero, V(0.36f, 0.18f, 0.2f));
         // Two frogs pressed into the top and a crumb of mortar left on one side.
         B(p, Mortar, V(0.09f, 0.088f, 0), V(0.1f, 0.01f, 0.1f));
         B(p, Mortar, V(-0.09f, 0.088f, 0), V(0.1f, 0.01f, 0.1f));
@@ -81,23 +93,25 @@ public static class ItemModels
             float a = i * MathF.Tau / 8;
             var at = V(MathF.Sin(a) * 0.14f, 0, MathF.Cos(a) * 0.14f);
             var turn = V(0, a * MathX.Rad2Deg, 0);
-            B(p, Dough, at, V(0.12f, 0.09f, 0.12f), turn);
-            B(p, Frosting, at + V(0, 0.045f, 0), V(0.11f, 0.02f, 0.11f), turn);
+            B(p, Palette.Dough, at, V(0.12f, 0.09f, 0.12f), turn);
+            B(p, Palette.Frosting, at + V(0, 0.045f, 0), V(0.11f, 0.02f, 0.11f), turn);
             B(p, Sprinkle, at + V(0.02f, 0.057f, 0), V(0.04f, 0.008f, 0.012f), V(0, a * MathX.Rad2Deg + 40, 0));
         }
     }
 
     public static void Banana(Transform p)
     {
-        // A curve of five tilted pieces, stalk at one end.
-        for (int i = 0; i < 5; i++)
+        // Seven pieces along an arc, thinner towards the tips, a dark stalk at one end and a tip at the other.
+        const float r = 0.22f;
+        for (int i = 0; i < 7; i++)
         {
-            float t = (i - 2) / 2f;
-            float angle = t * 28f;
-            B(p, BananaYellow, V(t * 0.16f, -MathF.Abs(t) * -0.06f - 0.02f, 0), V(0.09f, 0.075f, 0.08f), V(0, 0, angle));
+            float a = (i - 3) * 18f;
+            float rad = a * MathX.Deg2Rad;
+            float thick = 0.085f - MathF.Abs(i - 3) * 0.011f;
+            B(p, BananaYellow, V(MathF.Sin(rad) * r, r - MathF.Cos(rad) * r - 0.06f, 0), V(0.075f, thick, thick * 0.95f), V(0, 0, a));
         }
-        B(p, Stalk, V(-0.21f, 0.08f, 0), V(0.04f, 0.05f, 0.035f), V(0, 0, -35));
-        B(p, Stalk, V(0.2f, 0.07f, 0), V(0.025f, 0.025f, 0.025f));
+        B(p, Stalk, V(-0.205f, 0.075f, 0), V(0.03f, 0.05f, 0.03f), V(0, 0, 40));
+        B(p, Stalk, V(0.2f, 0.06f, 0), V(0.022f, 0.022f, 0.022f), V(0, 0, -54));
     }
 
     public static void SodaCan(Transform p)
@@ -131,11 +145,13 @@ public static class ItemModels
 
     public static void Pizza(Transform p)
     {
-        // A wedge of cheese on a crust, three slices of pepperoni.
-        Shape("Part", p, Primitives.Wedge, Cheese_, V(0, -0.02f, 0.02f), V(0.3f, 0.04f, 0.34f), V(0, 180, 0));
-        B(p, Crust, V(0, 0, -0.16f), V(0.32f, 0.06f, 0.06f));
-        for (int i = 0; i < 3; i++) C(p, Pepperoni, V(-0.06f + i * 0.06f, 0.01f + i * 0.004f, -0.08f + (i % 2) * 0.09f), V(0.06f, 0.012f, 0.06f));
-        B(p, Dough, V(0, -0.045f, 0), V(0.3f, 0.02f, 0.34f));
+        // A three-sided prism is the slice; the crust runs along its back edge.
+        var slice = Shape("Slice", p, Primitives.CylinderOf(3), Cheese_, V(0, 0, 0.03f), V(0.42f, 0.04f, 0.42f), V(0, 180, 0));
+        Shape("Base", slice.Transform, Primitives.CylinderOf(3), Palette.Dough, V(0, -0.5f, 0), V(1.02f, 0.6f, 1.02f));
+        C(p, Crust, V(0, 0.005f, -0.075f), V(0.07f, 0.36f, 0.07f), V(0, 0, 90));
+        C(p, Pepperoni, V(-0.04f, 0.024f, 0.0f), V(0.07f, 0.012f, 0.07f));
+        C(p, Pepperoni, V(0.05f, 0.024f, 0.02f), V(0.06f, 0.012f, 0.06f));
+        C(p, Pepperoni, V(0.0f, 0.024f, 0.11f), V(0.05f, 0.012f, 0.05f));
     }
 
     public static void BowlingPin(Transform p)
