@@ -20,13 +20,14 @@ public sealed class DesktopOptions
     public int Width { get; set; }
     public int Height { get; set; }
 
-    /// <summary>Runs before every world step, with the input read for it (a driver may add touches).</summary>
+    /// <summary>Runs before every world step, with the input read for it: a driver (the autoplay bot) adds its touches.</summary>
     public Action<World, InputFrame>? BeforeFrame { get; set; }
 
     /// <summary>Sees every key press first, by name; returning true keeps it from the window and the world.</summary>
     public Func<string, bool>? OnKey { get; set; }
 
-    /// <summary>Step the world by this fixed time instead of the measured one (repeatable screenshots).</summary>
+    /// <summary>Step the game by this fixed time instead of the measured one (repeatable screenshots, a driver's
+    /// replay); the world still hears the measured one as its real frame time. Read every frame.</summary>
     public float? FixedFrameTime { get; set; }
 
     public string Title { get; set; } = "Getaway";
@@ -39,7 +40,11 @@ public sealed class DesktopOptions
 /// </summary>
 public static class RaylibHost
 {
-    /// <summary>The longest frame time a step sees, so a stall (a dragged or restored window) does not jump the game.</summary>
+    /// <summary>
+    /// The longest frame the game simulates in full (the world's <see cref="Time.MaxDeltaTime"/> in a window), so
+    /// a stall (a dragged or restored window) does not jump the game. Real-time waits and the frame-time overlay
+    /// still see the whole frame.
+    /// </summary>
     public const float MaxFrameTime = 0.1f;
 
     public const string NoDisplayMessage =

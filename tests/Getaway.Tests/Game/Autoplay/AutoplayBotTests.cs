@@ -8,7 +8,16 @@ public sealed partial class AutoplayBotTests
 {
     static TestGame AtLevel(int seed, int level) => new(seed, before: s => s.SetInt("LEVEL", level));
 
-    static List<string> Play(TestGame game, int runs) => new AutoplayBot(game.Scene, game.Host).Play(runs).ToList();
+    static List<string> Play(TestGame game, int runs) => Play(game, new AutoplayBot(game.Scene, runs));
+
+    static List<string> Play(TestGame game, AutoplayBot bot)
+    {
+        var lines = new List<string>();
+        bot.RunFinished += lines.Add;
+        game.Host.Run(bot);
+        Assert.True(bot.Done);
+        return lines;
+    }
 
     [GeneratedRegex("""^\{"run":(\d+),"outcome":"(won|missed)","level":(\d+),"distance":(-?\d+),"coins":(\d+),"cash":(\d+)\}$""")]
     private static partial Regex LineShape();
@@ -82,8 +91,7 @@ public sealed partial class AutoplayBotTests
     public void Without_a_street_the_bot_gives_up_with_a_warning_instead_of_flying_for_ever()
     {
         var game = new TestGame().ClearStreet();
-        var bot = new AutoplayBot(game.Scene, game.Host) { MaxSecondsPerRun = 30 };
-        Assert.Empty(bot.Play(2));
+        Assert.Empty(Play(game, new AutoplayBot(game.Scene, 2) { MaxSecondsPerRun = 30 }));
         Assert.Contains(((MemoryLog)game.World.Services.Log).Warnings, w => w.StartsWith("autoplay stopped", StringComparison.Ordinal));
     }
 }
