@@ -8,8 +8,8 @@ namespace Getaway.Game;
 /// by dragging, waits for the won or missed screen, and continues; it closes or claims whatever panel gets
 /// in the way. It drives a frame at a time (<see cref="IFrameDriver"/>), so the headless host and the window
 /// run the same bot: before each frame it looks at the game, presses the scene's own controls and writes its
-/// finger's touches into the frame. Its imprecision comes from its own seeded source and it plays on a
-/// phone-sized screen of its own whatever the window's size, so a seed replays the same runs everywhere.
+/// finger's touches into the frame. Its imprecision comes from its own seeded source and it presses buttons
+/// and drags by whole pixels whatever the screen's size, so a seed replays the same runs in either host.
 /// </summary>
 public sealed class AutoplayBot : IFrameDriver
 {
@@ -33,10 +33,6 @@ public sealed class AutoplayBot : IFrameDriver
 
     /// <summary>A run that has not ended after this many seconds of game time stops the bot (no road to end it).</summary>
     public float MaxSecondsPerRun { get; set; } = 300f;
-
-    /// <summary>The screen the game sees while the bot plays: the headless default, in a window too.</summary>
-    public int ScreenWidth { get; set; } = 540;
-    public int ScreenHeight { get; set; } = 960;
 
     /// <summary>Raised with the JSON line of each finished run, as it finishes.</summary>
     public event Action<string>? RunFinished;
@@ -62,8 +58,6 @@ public sealed class AutoplayBot : IFrameDriver
         frame.Touches.Clear();
         frame.MouseHeld = false;
         frame.MousePosition = default;
-        frame.ScreenWidth = ScreenWidth;
-        frame.ScreenHeight = ScreenHeight;
         _finger.Carry(frame);
         _scene.World.MakeCurrent();
         if (!_play.MoveNext())
@@ -156,7 +150,7 @@ public sealed class AutoplayBot : IFrameDriver
     {
         var world = _scene.World;
         var ui = world.Ui;
-        ui.Compute(ScreenWidth, ScreenHeight);
+        ui.Compute(_finger.Frame.ScreenWidth, _finger.Frame.ScreenHeight);
         _buttons.Clear();
         world.FindAll(_buttons);
         foreach (var button in _buttons)

@@ -44,6 +44,37 @@ public sealed partial class AutoplayBotTests
     }
 
     [Fact]
+    public void A_window_loop_driving_the_bot_prints_the_headless_lines_of_the_same_seed()
+    {
+        var headless = Play(AtLevel(6, 1), 4);
+
+        // A stand-in for the window's loop: each frame it reads its own size and a mouse held somewhere,
+        // hands the frame to the bot, steps the fixed 1/60 s with whatever the frame really took, then lays
+        // the canvases out for its size and runs the immediate-mode pass, as drawing does.
+        var game = AtLevel(6, 1);
+        var bot = new AutoplayBot(game.Scene, 4);
+        var lines = new List<string>();
+        bot.RunFinished += lines.Add;
+        var frame = new InputFrame();
+        var world = game.World;
+        for (int i = 0; i < 200_000 && !bot.Done; i++)
+        {
+            frame.Clear();
+            frame.ScreenWidth = 489;
+            frame.ScreenHeight = 870;
+            frame.MousePosition = new System.Numerics.Vector2(244, 300 + i % 400);
+            frame.MouseHeld = i % 90 < 30;
+            bot.BeforeFrame(frame);
+            world.Step(1f / 60f, frame, realFrameTime: 0.012f + i % 7 * 0.003f);
+            world.Ui.Compute(489, 870);
+            world.RunGui(489, 870);
+        }
+
+        Assert.Equal(4, headless.Count);
+        Assert.Equal(headless, lines);
+    }
+
+    [Fact]
     public void Traffic_tunnels_and_road_works_do_not_stop_every_run()
     {
         var runs = Play(AtLevel(7, 6), 8).Select(Parse).ToList();
