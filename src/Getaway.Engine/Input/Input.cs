@@ -16,15 +16,24 @@ public sealed class InputFrame
 {
     public int ScreenWidth = 540, ScreenHeight = 960;
     public Vector2 MousePosition;
+    /// <summary>Whether the primary button is down as the frame is read.</summary>
     public bool MouseHeld;
+    /// <summary>
+    /// Whole clicks that came and went inside this frame, which <see cref="MouseHeld"/> alone cannot show: a
+    /// press and its release (a fast click, a touchpad tap), or while held a release and a new press. Each one
+    /// is a began and an ended touch of the mouse finger in this frame, so a button still hears it.
+    /// </summary>
+    public int MouseClicks;
     public readonly List<Touch> Touches = new();
     /// <summary>Keys pressed this frame, by name ("F3", "Escape", …).</summary>
     public readonly List<string> KeysPressed = new();
 
+    /// <summary>Forgets this frame's events (touches, clicks, keys); the held state and positions stay.</summary>
     public void Clear()
     {
         Touches.Clear();
         KeysPressed.Clear();
+        MouseClicks = 0;
     }
 }
 
@@ -66,10 +75,19 @@ public sealed class Input
         MouseHeld = frame.MouseHeld;
         _keys.AddRange(frame.KeysPressed);
 
-        // The mouse is one finger (id 0): press, move while held, release.
-        if (frame.MouseHeld && !_mouseWasHeld) Route(new Touch(0, TouchPhase.Began, frame.MousePosition));
-        else if (frame.MouseHeld) Route(new Touch(0, frame.MousePosition != _lastMouse ? TouchPhase.Moved : TouchPhase.Stationary, frame.MousePosition));
-        else if (_mouseWasHeld) Route(new Touch(0, TouchPhase.Ended, frame.MousePosition));
+        // The mouse is one finger (id 0): press, move while held, release. Every change of the button this
+        // frame is a touch, in order, clicks that came and went inside the frame included.
+        int changes = Math.Max(0, frame.MouseClicks) * 2 + (frame.MouseHeld != _mouseWasHeld ? 1 : 0);
+        if (changes == 0)
+        {
+            if (frame.MouseHeld) Route(new Touch(0, frame.MousePosition != _lastMouse ? TouchPhase.Moved : TouchPhase.Stationary, frame.MousePosition));
+        }
+        else
+        {
+            bool down = _mouseWasHeld;
+            for (int i = 0; i < changes; i++, down = !down)
+                Route(new Touch(0, down ? TouchPhase.Ended : TouchPhase.Began, frame.MousePosition));
+        }
         _mouseWasHeld = frame.MouseHeld;
         _lastMouse = frame.MousePosition;
 
