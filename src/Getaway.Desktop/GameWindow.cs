@@ -18,6 +18,7 @@ public sealed class GameWindow : IDisposable
     readonly FontSet _fonts;
     readonly UiRenderer _ui;
     readonly RaylibAudio? _audio;
+    readonly PrimaryButton _button = new();
     int _fps, _frames;
     bool _disposed;
 
@@ -65,7 +66,7 @@ public sealed class GameWindow : IDisposable
     public int Height => Math.Max(1, Rl.GetRenderHeight());
 
     /// <summary>Fills a frame with the mouse, the keys and the window size.</summary>
-    public void ReadInput(InputFrame frame) => RaylibHost.ReadInput(frame, Width, Height, _options);
+    public void ReadInput(InputFrame frame) => RaylibHost.ReadInput(frame, Width, Height, _options, _button);
 
     /// <summary>
     /// Steps and draws one frame; false once the window closes or the frame limit is reached (the frame
@@ -113,6 +114,7 @@ public sealed class GameWindow : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        _button.Dispose();
         _ui.Dispose();
         _fonts.Dispose();
         _scene.Dispose();

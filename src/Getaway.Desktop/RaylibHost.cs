@@ -91,7 +91,7 @@ public static class RaylibHost
         Rl.SetWindowPosition((int)origin.X + (mw - w) / 2, (int)origin.Y + (mh - h) / 2);
     }
 
-    internal static void ReadInput(InputFrame frame, int renderW, int renderH, DesktopOptions options)
+    internal static void ReadInput(InputFrame frame, int renderW, int renderH, DesktopOptions options, PrimaryButton button)
     {
         frame.Clear();
         frame.ScreenWidth = renderW;
@@ -102,8 +102,8 @@ public static class RaylibHost
         if (sw > 0 && sh > 0 && (sw != renderW || sh != renderH))
             mouse *= new Vector2(renderW / (float)sw, renderH / (float)sh);
         frame.MousePosition = mouse;
-        // A click shorter than a frame (a trackpad tap) is still a press this frame and a release the next.
-        frame.MouseHeld = Rl.IsMouseButtonDown(Raylib_cs.MouseButton.Left) || Rl.IsMouseButtonPressed(Raylib_cs.MouseButton.Left);
+        // Held or not, and the quick clicks that came and went since the last frame.
+        button.Read(frame);
 
         for (int key = Rl.GetKeyPressed(); key != 0; key = Rl.GetKeyPressed())
         {
