@@ -5,8 +5,8 @@ namespace Getaway.Engine;
 /// <list type="bullet">
 /// <item>the frame's step, which the game runs on: <see cref="UnscaledDeltaTime"/>. Scaled time is
 /// min(step, <see cref="MaxDeltaTime"/>) × <see cref="TimeScale"/>; real-time waits count the step unclamped.
-/// A window steps its measured frame time; headless, and in a window the bot drives, the step is a fixed
-/// 1/60 s, so a seed replays the same game everywhere;</item>
+/// A window steps its measured frame time; headless, in a window the bot drives and for screenshots the step
+/// is a fixed 1/60 s, so a seed replays the same game everywhere;</item>
 /// <item>what the frame really took by the host's clock: <see cref="RealFrameTime"/>, for showing only (the
 /// frame-time overlay). It equals the step unless the host steps a fixed time while its clock runs on.</item>
 /// </list>

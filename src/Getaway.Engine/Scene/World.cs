@@ -109,7 +109,7 @@ public sealed class World
     /// starts → every-frame → delayed calls and routines → tweens → after-every-frame → deferred destroys.
     /// Rendering and the immediate-mode pass are the host's. <paramref name="step"/> is the frame's time as the
     /// game runs it; <paramref name="realFrameTime"/> is what the frame really took by the host's clock, when the
-    /// host steps a fixed time apart from it (see <see cref="Engine.Time"/>).
+    /// host steps a fixed time apart from it (see <see cref="Getaway.Engine.Time"/>).
     /// </summary>
     public void Step(float step, InputFrame? input = null, float? realFrameTime = null)
     {

@@ -57,6 +57,7 @@ public sealed class AutoplayBot : IFrameDriver
         // While the bot plays, its finger is the only one on the screen: a mouse in the window plays no part.
         frame.Touches.Clear();
         frame.MouseHeld = false;
+        frame.MouseClicks = 0;
         frame.MousePosition = default;
         _finger.Carry(frame);
         _scene.World.MakeCurrent();

@@ -48,7 +48,7 @@ public sealed partial class AutoplayBotTests
     {
         var headless = Play(AtLevel(6, 1), 4);
 
-        // A stand-in for the window's loop: each frame it reads its own size and a mouse held somewhere,
+        // A stand-in for the window's loop: each frame it reads its own size and a mouse somewhere, held or clicked,
         // hands the frame to the bot, steps the fixed 1/60 s with whatever the frame really took, then lays
         // the canvases out for its size and runs the immediate-mode pass, as drawing does.
         var game = AtLevel(6, 1);
@@ -64,6 +64,7 @@ public sealed partial class AutoplayBotTests
             frame.ScreenHeight = 870;
             frame.MousePosition = new System.Numerics.Vector2(244, 300 + i % 400);
             frame.MouseHeld = i % 90 < 30;
+            frame.MouseClicks = i % 90 == 60 ? 1 : 0;
             bot.BeforeFrame(frame);
             world.Step(1f / 60f, frame, realFrameTime: 0.012f + i % 7 * 0.003f);
             world.Ui.Compute(489, 870);
