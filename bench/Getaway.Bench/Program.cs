@@ -34,7 +34,7 @@ static (GameScene scene, HeadlessHost host, BotPilot pilot) Fly(int level)
     host.StepUntil(() => scene.Follow.Enabled, 600);
     var bullet = scene.GameManager.SpawnedBullet!;
     foreach (var dc in bullet.GetComponentsInChildrenList<DetectCollision>()) dc.Enabled = false;
-    var pilot = new BotPilot(scene, host, new RandomSource(7));
+    var pilot = new BotPilot(scene, host.Finger, new RandomSource(7));
     pilot.BeginRun(level);
     for (int i = 0; i < warmup; i++)
     {

@@ -62,25 +62,11 @@ public static class Program
         var host = new HeadlessHost(world);
         if (options.Autoplay is int runs)
         {
-            if (options.Frames is int cap)
-            {
-                // The cap counts every frame the bot plays; the frame that reaches it stops the bot, and the
-                // runs it finished before then have had their lines.
-                int played = 0;
-                host.StepOverride = frame =>
-                {
-                    world.Step(host.FrameTime, frame);
-                    return ++played < cap;
-                };
-            }
-            try
-            {
-                AutoplayBot.Run(scene, host, runs, stdout);
-            }
-            catch (HostStoppedException)
-            {
-                stdout.Flush();
-            }
+            // --frames caps every frame the bot plays; the runs it finished before the cap have had their lines.
+            var bot = new AutoplayBot(scene, runs);
+            bot.RunFinished += stdout.WriteLine;
+            host.Run(bot, options.Frames ?? int.MaxValue);
+            stdout.Flush();
         }
         else
         {

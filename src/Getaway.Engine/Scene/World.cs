@@ -107,19 +107,31 @@ public sealed class World
     }
 
     /// <summary>
-    /// Runs one frame of <paramref name="realDelta"/> seconds: input → physics steps (each followed by
-    /// trigger detection) → pending starts → every-frame → delayed calls and routines → tweens →
-    /// after-every-frame → deferred destroys. Rendering and the immediate-mode pass are the host's.
+    /// Runs one frame, in this order: input → physics steps, each followed by trigger detection → pending
+    /// starts → every-frame → delayed calls and routines → tweens → after-every-frame → deferred destroys.
+    /// Rendering and the immediate-mode pass are the host's. <paramref name="step"/> is the frame's time as the
+    /// game runs it; <paramref name="realFrameTime"/> is what the frame really took by the host's clock, when the
+    /// host steps a fixed time apart from it (see <see cref="Getaway.Engine.Time"/>).
     /// </summary>
-    public void Step(float realDelta, InputFrame? input = null)
+    public void Step(float step, InputFrame? input = null, float? realFrameTime = null)
     {
         _current = this;
         if (!_loaded) Load();
         Input.Apply(input);
-        Time.BeginFrame(realDelta);
+        Time.BeginFrame(step, realFrameTime ?? step);
 
+        // Objects woken since the last frame start before their first physics step.
         Lifecycle.RunStarts();
-        Lifecycle.RunFixed(Time);
+        while (Time.BeginFixedStep())
+        {
+            try
+            {
+                Lifecycle.RunFixedUpdate();
+                Physics.DetectTriggers();
+            }
+            finally { Time.EndFixedStep(); }
+            Lifecycle.CompactFixed();
+        }
         Lifecycle.RunStarts();
         Lifecycle.RunUpdate();
         RunTimedDestroys();

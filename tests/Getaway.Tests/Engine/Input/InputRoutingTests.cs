@@ -112,6 +112,58 @@ public class InputRoutingTests
         Assert.Equal(1, s.Clicks);
     }
 
+    /// <summary>A press and its release that both land in one frame, as touches or as the mouse reports them.</summary>
+    static void ClickWithinAFrame(Screen s, Vector2 at, bool byMouse)
+    {
+        var frame = s.T.Host.Frame;
+        if (byMouse)
+        {
+            frame.MousePosition = at;
+            frame.MouseHeld = false;
+            frame.MouseClicks = 1;
+        }
+        else
+        {
+            frame.Touches.Add(new Touch(7, TouchPhase.Began, at));
+            frame.Touches.Add(new Touch(7, TouchPhase.Ended, at));
+        }
+        s.T.Step();
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void EveryClickThatComesAndGoesInsideOneFrameIsHeard(bool byMouse)
+    {
+        var s = Build();
+        for (int i = 0; i < 5; i++) ClickWithinAFrame(s, OnButton, byMouse);
+        Assert.Equal(5, s.Clicks);
+        Assert.Empty(s.Touches.Seen);
+
+        // Off the buttons the same click is a touch that begins and ends in that one frame.
+        ClickWithinAFrame(s, OffButton, byMouse);
+        Assert.Equal(new[] { TouchPhase.Began, TouchPhase.Ended }, s.Touches.Seen.Select(t => t.Phase));
+        Assert.Equal(5, s.Clicks);
+    }
+
+    [Theory]
+    [InlineData(false, 2, 2)] // two whole clicks between two frames
+    [InlineData(true, 1, 2)]  // held on the button, let go and pressed again between two frames, then let go
+    public void ClicksInsideAFrameFollowTheHeldState(bool heldBefore, int clicksInFrame, int expectedClicks)
+    {
+        var s = Build();
+        if (heldBefore) Mouse(s, OnButton, held: true);
+        var frame = s.T.Host.Frame;
+        frame.MousePosition = OnButton;
+        frame.MouseHeld = heldBefore;
+        frame.MouseClicks = clicksInFrame;
+        s.T.Step();
+        Mouse(s, OnButton, held: false);
+
+        Assert.Equal(expectedClicks, s.Clicks);
+        Assert.Empty(s.Touches.Seen);
+    }
+
     [Fact]
     public void PressOnAButtonReleasedElsewhereNeitherClicksNorSteers()
     {
