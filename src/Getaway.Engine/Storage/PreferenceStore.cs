@@ -3,6 +3,7 @@ namespace Getaway.Engine;
 /// <summary>
 /// The persistent preference store: integers and strings under text keys in one key space. An absent
 /// integer reads 0 and an absent string reads empty; a write is visible to every later read at once.
+/// An integer read of a key holding numeric text reads that number.
 /// </summary>
 public interface IPreferenceStore
 {
@@ -21,6 +22,12 @@ public interface IPreferenceStore
 
     /// <summary>Every entry, in key order: an int or a string value.</summary>
     IReadOnlyList<KeyValuePair<string, object>> Entries();
+
+    /// <summary>
+    /// Whether the key held a value the store could not use when it was opened (an integer too large for
+    /// one, a value of the wrong kind). Such a key reads as absent; the game may give it its first value again.
+    /// </summary>
+    bool WasReset(string key) => false;
 }
 
 /// <summary>A store in memory, for tests and throwaway runs.</summary>
@@ -30,7 +37,7 @@ public sealed class MemoryStore : IPreferenceStore
 
     public int Writes { get; private set; }
     public bool HasKey(string key) => _values.ContainsKey(key);
-    public int GetInt(string key, int fallback = 0) => _values.TryGetValue(key, out var v) && v is int i ? i : fallback;
+    public int GetInt(string key, int fallback = 0) => StoredValue.AsInt(_values.GetValueOrDefault(key), fallback);
     public string GetString(string key, string fallback = "") => _values.TryGetValue(key, out var v) && v is string s ? s : fallback;
     public void SetInt(string key, int value) { _values[key] = value; Writes++; }
     public void SetString(string key, string value) { _values[key] = value ?? ""; Writes++; }

@@ -107,6 +107,8 @@ public sealed class AutoplayBot
             for (int i = 0; i < 10 && DismissBlockers(); i++) _host.Step();
             (won ? outcome.WonContinue : outcome.LostContinue).Press();
             int cash = PlayerPrefs.GetInt(keys.CASH);
+            // A line says what the store holds: a run's coins are on disk before anyone reads that they were won.
+            PlayerPrefs.Save();
             yield return new RunReport(run, won, level, distance, coins, cash).ToJson();
             // The next run launches at once, at the level the won screen may just have raised.
             level = PlayerPrefs.GetInt(keys.LEVEL);
