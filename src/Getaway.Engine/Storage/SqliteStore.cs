@@ -73,6 +73,14 @@ public sealed class SqliteStore : IPreferenceStore, IDisposable
         catch (UnauthorizedAccessException) { return "no permission to create its folder"; }
         catch (IOException ex) { return "its folder cannot be made (" + ex.Message.Trim() + ")"; }
         if (Directory.Exists(Path)) return "it is a folder, not a file";
+        // SQLite would open a file it may not write for reading, and make journal files beside it that no
+        // one cleans up; a file we cannot write is read as it is instead.
+        if (File.Exists(Path) && !StoreFile.CanWrite(Path))
+        {
+            var cause = StoreFile.CanRead(Path) ? "the file is read-only" : "no permission to read it";
+            ReadWhatWeCan();
+            return cause;
+        }
 
         for (bool fresh = false; ; fresh = true)
         {
@@ -290,6 +298,9 @@ public sealed class SqliteStore : IPreferenceStore, IDisposable
         if (_pending.Count == 0 || _db is null) return;
         try
         {
+            // SQLite prepares against the schema it last read, and only a statement that runs rereads it: after
+            // another program reshaped the file (and perhaps put it right again), look before preparing.
+            if (_failing is not null) Exec(_db, "SELECT count(*) FROM sqlite_master");
             using (var tx = _db.BeginTransaction())
             {
                 _upsert!.Transaction = tx;

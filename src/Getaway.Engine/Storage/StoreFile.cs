@@ -202,13 +202,13 @@ internal static class StoreFile
         return false;
     }
 
-    static bool CanRead(string path)
+    public static bool CanRead(string path)
     {
         try { using var _ = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete); return true; }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return false; }
     }
 
-    static bool CanWrite(string path)
+    public static bool CanWrite(string path)
     {
         try { using var _ = new FileStream(path, FileMode.Open, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete); return true; }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return false; }
