@@ -204,10 +204,10 @@ public sealed class SqliteStore : IPreferenceStore, IDisposable
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            return $"it is damaged ({why}) and could not be moved aside ({ex.Message.Trim()})";
+            return $"{why}, and it could not be moved aside ({ex.Message.Trim()})";
         }
         MovedAside = aside;
-        _log.Warning($"The preference store {Path} could not be read ({why}); it was moved to {aside} and {andThen}.");
+        _log.Warning($"The preference store {Path} cannot be used: {why}; it was moved to {aside} and {andThen}.");
         return null;
     }
 

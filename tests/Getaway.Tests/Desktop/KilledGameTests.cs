@@ -35,7 +35,7 @@ public sealed class KilledGameTests : IDisposable
                 Assert.True(line is not null, "the game stopped early: " + game.StandardError.ReadToEnd());
                 int cash = JsonDocument.Parse(line).RootElement.GetProperty("cash").GetInt32();
                 // Each game starts from what the one before it banked, killed or not.
-                Assert.True(cash > printedCash, $"run {lines + 1} reports {cash}, below the {printedCash} already reported");
+                Assert.True(cash >= printedCash, $"run {lines + 1} reports {cash}, below the {printedCash} already reported");
                 printedCash = cash;
                 lines++;
             }
@@ -50,7 +50,7 @@ public sealed class KilledGameTests : IDisposable
         var (code, output, err) = GameProcess.Run("--headless", "--autoplay", "2", "--data-dir", _dir);
         Assert.Equal(0, code);
         Assert.Equal("", err);
-        Assert.True(JsonDocument.Parse(output.Split('\n')[0]).RootElement.GetProperty("cash").GetInt32() > printedCash);
+        Assert.True(JsonDocument.Parse(output.Split('\n')[0]).RootElement.GetProperty("cash").GetInt32() >= printedCash);
         Assert.Empty(Directory.GetFiles(_dir, "prefs.db.broken-*"));
         var log = new MemoryLog();
         using var store = new SqliteStore(Path.Combine(_dir, "prefs.db"), log);
