@@ -247,7 +247,7 @@ public sealed class SqliteStore : IPreferenceStore, IDisposable
         if (!File.Exists(path)) return null;
         // With no journal beside it the file holds everything, and opening it as immutable keeps SQLite
         // from creating one; with a journal (a game is running, or one stopped hard), SQLite must read it.
-        string source = File.Exists(path + "-wal") ? path : new Uri(System.IO.Path.GetFullPath(path)).AbsoluteUri + "?immutable=1";
+        string source = File.Exists(path + "-wal") ? path : StoreFile.ImmutableUri(path);
         try
         {
             using var db = StoreFile.Connect(source, SqliteOpenMode.ReadOnly, wait);

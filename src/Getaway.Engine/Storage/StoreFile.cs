@@ -191,6 +191,23 @@ internal static class StoreFile
         return "SQLite cannot open it";
     }
 
+    /// <summary>
+    /// The file as a SQLite URI that opens it read-only and immutable (no journal, no lock, nothing written).
+    /// Every byte but the plainest is escaped: a folder named "a%41" or "what?" must not change the file meant.
+    /// </summary>
+    public static string ImmutableUri(string path)
+    {
+        var full = Path.GetFullPath(path);
+        if (Path.DirectorySeparatorChar == '\\') full = "/" + full.Replace('\\', '/');
+        var sb = new StringBuilder("file://");
+        foreach (byte b in Encoding.UTF8.GetBytes(full))
+        {
+            if (b < 128 && (char.IsAsciiLetterOrDigit((char)b) || "/-_.~:".Contains((char)b))) sb.Append((char)b);
+            else sb.Append('%').Append(b.ToString("X2", CultureInfo.InvariantCulture));
+        }
+        return sb.Append("?mode=ro&immutable=1").ToString();
+    }
+
     public static string DirectoryOf(string path) => Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".";
 
     static bool IsTooLong(string path)

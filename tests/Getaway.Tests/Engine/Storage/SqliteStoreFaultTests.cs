@@ -453,6 +453,12 @@ public sealed class SqliteStoreFaultTests : IDisposable
             Assert.Equal(9, live.Single(e => e.Key == "Coins").Value);
         }
 
+        // A folder name that looks like escapes or a query is still just a name.
+        var odd = Path.Combine(_dir, "odd %41 ?#", "prefs.db");
+        using (var oddStore = new SqliteStore(odd, _log)) oddStore.SetInt("Coins", 3);
+        Assert.True(SqliteStore.TryRead(odd, _log, out var oddEntries, out var oddError), oddError);
+        Assert.Equal(3, Assert.Single(oddEntries).Value);
+
         // Damage is reported, and the file stays where it is.
         File.WriteAllText(DbPath, new string('x', 5000));
         Assert.False(SqliteStore.TryRead(DbPath, _log, out _, out var error));
