@@ -132,6 +132,8 @@ public sealed class AutoplayBot : IFrameDriver
             for (int i = 0; i < 10 && DismissBlockers(); i++) yield return null;
             (won ? outcome.WonContinue : outcome.LostContinue).Press();
             int cash = PlayerPrefs.GetInt(keys.CASH);
+            // A line says what the store holds: a run's coins are on disk before anyone reads that they were won.
+            PlayerPrefs.Save();
             Report(new RunReport(run, won, level, distance, coins, cash));
             // The next run launches at once, at the level the won screen may just have raised.
             level = PlayerPrefs.GetInt(keys.LEVEL);

@@ -111,6 +111,35 @@ public sealed partial class AutoplayBotTests
     }
 
     [Fact]
+    public void Each_line_comes_out_only_once_its_coins_are_on_disk()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "getaway-bot-" + Guid.NewGuid().ToString("N"));
+        var path = Path.Combine(dir, "prefs.db");
+        try
+        {
+            using var store = new SqliteStore(path, new MemoryLog());
+            var (world, scene) = GetawayGame.Create(new GameOptions { Seed = 5, Services = s => s.Register<IPreferenceStore>(store) });
+            var host = new HeadlessHost(world);
+            var bot = new AutoplayBot(scene, 3);
+            int lines = 0;
+            bot.RunFinished += line =>
+            {
+                // What a hard kill right now would leave behind.
+                Assert.True(SqliteStore.TryRead(path, new MemoryLog(), out var onDisk, out var error), error);
+                Assert.Equal(Parse(line).Cash, onDisk.Single(e => e.Key == "CASH").Value);
+                lines++;
+            };
+            host.Run(bot);
+            Assert.Equal(3, lines);
+        }
+        finally
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_panel_over_the_menu_is_closed_before_play()
     {
         var game = new TestGame(3);
