@@ -156,4 +156,24 @@ public sealed partial class AutoplayBotTests
         Assert.Empty(Play(game, new AutoplayBot(game.Scene, 2) { MaxSecondsPerRun = 30 }));
         Assert.Contains(((MemoryLog)game.World.Services.Get<ILog>()).Warnings, w => w.StartsWith("autoplay stopped", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void The_bot_claims_the_daily_reward_and_a_gift_box_and_plays_on()
+    {
+        var store = new MemoryStore();
+        var day = new DateTime(2026, 5, 1, 9, 0, 0);
+        _ = new TestGame(store: store, clock: new FixedClock(day));
+        store.SetInt(nameof(GlobalPlayerPrefs.LEVEL), 10);
+        store.SetInt(nameof(GlobalPlayerPrefs.PRESENTCOUNTER), 4);
+        var game = new TestGame(4, store: store, clock: new FixedClock(day.AddDays(1)));
+        Assert.True(game.Scene.Progression.DailyPanel.ActiveSelf);
+
+        var runs = Play(game, 12).Select(Parse).ToList();
+        Assert.Equal(12, runs.Count);
+        Assert.NotEmpty(store.GetString(nameof(GlobalPlayerPrefs.DAILY_REWARDS_ITEMS)));
+        Assert.Contains(runs, r => r.Won);
+        // Its first win from level 10 on fills the gift counter: the box is opened, its gift given.
+        Assert.NotEmpty(store.GetString(nameof(GlobalPlayerPrefs.GIFTITEMS)));
+        Assert.False(game.Scene.Shop.Shop.ActiveInHierarchy);
+    }
 }
