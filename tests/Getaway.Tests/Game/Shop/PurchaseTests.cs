@@ -46,6 +46,8 @@ public class PurchaseTests
         Assert.Equal("Total: $500", shop.Balance.Text);
         Assert.True(shop.Purchase.Confetti!.IsPlaying);
         Assert.All(game.Details("Brick").PurchaseIndicators, i => Assert.Equal(game.Details("Brick").Available, i.Color));
+        // The card itself stops showing a price at once.
+        Assert.Equal("Available", game.Details("Brick").CostText!.Text);
     }
 
     [Theory]
