@@ -35,11 +35,12 @@ public static class ItemIcons
         try
         {
             world.RenderSettings.Fog = false;
-            world.RenderSettings.AmbientColor = new EColor(0.78f, 0.8f, 0.86f);
+            world.RenderSettings.AmbientColor = new EColor(0.6f, 0.62f, 0.68f);
             var sun = new GameObject(world, "Sun");
             sun.Transform.Rotation = MathX.Euler(35, -25, 0);
             var light = sun.AddComponent<Light>();
             light.Color = new EColor(1f, 0.97f, 0.92f);
+            light.Intensity = 0.85f;
             world.RenderSettings.Sun = light;
 
             var model = new GameObject(world, "Model");

@@ -65,10 +65,19 @@ public sealed class Input
         MouseHeld = frame.MouseHeld;
         _keys.AddRange(frame.KeysPressed);
 
-        // The mouse is one finger (id 0): press, move while held, release.
-        if (frame.MouseHeld && !_mouseWasHeld) Route(new Touch(0, TouchPhase.Began, frame.MousePosition));
-        else if (frame.MouseHeld) Route(new Touch(0, frame.MousePosition != _lastMouse ? TouchPhase.Moved : TouchPhase.Stationary, frame.MousePosition));
-        else if (_mouseWasHeld) Route(new Touch(0, TouchPhase.Ended, frame.MousePosition));
+        // The mouse is one finger (id 0): press, move while held, release. Every change of the button this
+        // frame is a touch, in order, clicks that came and went inside the frame included.
+        int changes = Math.Max(0, frame.MouseClicks) * 2 + (frame.MouseHeld != _mouseWasHeld ? 1 : 0);
+        if (changes == 0)
+        {
+            if (frame.MouseHeld) Route(new Touch(0, frame.MousePosition != _lastMouse ? TouchPhase.Moved : TouchPhase.Stationary, frame.MousePosition));
+        }
+        else
+        {
+            bool down = _mouseWasHeld;
+            for (int i = 0; i < changes; i++, down = !down)
+                Route(new Touch(0, down ? TouchPhase.Ended : TouchPhase.Began, frame.MousePosition));
+        }
         _mouseWasHeld = frame.MouseHeld;
         _lastMouse = frame.MousePosition;
 

@@ -117,12 +117,14 @@ public sealed class World
     }
 
     /// <summary>
-    /// Runs one frame of <paramref name="realDelta"/> seconds: input → physics steps (each followed by
-    /// trigger detection) → pending starts → every-frame → delayed calls and routines → the services'
-    /// answers → tweens → after-every-frame → deferred destroys. Rendering and the immediate-mode pass are
-    /// the host's. While <see cref="Paused"/>, only the input and the services' answers run.
+    /// Runs one frame, in this order: input → physics steps, each followed by trigger detection → pending
+    /// starts → every-frame → delayed calls and routines → the services' answers → tweens → after-every-frame
+    /// → deferred destroys. While <see cref="Paused"/>, only the input and the services' answers run.
+    /// Rendering and the immediate-mode pass are the host's. <paramref name="step"/> is the frame's time as the
+    /// game runs it; <paramref name="realFrameTime"/> is what the frame really took by the host's clock, when the
+    /// host steps a fixed time apart from it (see <see cref="Getaway.Engine.Time"/>).
     /// </summary>
-    public void Step(float realDelta, InputFrame? input = null)
+    public void Step(float step, InputFrame? input = null, float? realFrameTime = null)
     {
         _current = this;
         if (!_loaded) Load();
@@ -131,19 +133,29 @@ public sealed class World
         if (Paused)
         {
             // Behind a platform screen only the screen lives: its presses (taken above) and its services.
-            Services.Pump(realDelta);
+            Services.Pump(step);
             Services.Get<IPreferenceStore>().EndOfFrame();
             return;
         }
-        Time.BeginFrame(realDelta);
+        Time.BeginFrame(step, realFrameTime ?? step);
 
+        // Objects woken since the last frame start before their first physics step.
         Lifecycle.RunStarts();
-        Lifecycle.RunFixed(Time);
+        while (Time.BeginFixedStep())
+        {
+            try
+            {
+                Lifecycle.RunFixedUpdate();
+                Physics.DetectTriggers();
+            }
+            finally { Time.EndFixedStep(); }
+            Lifecycle.CompactFixed();
+        }
         Lifecycle.RunStarts();
         Lifecycle.RunUpdate();
         RunTimedDestroys();
         Scheduler.RunDue();
-        Services.Pump(realDelta);
+        Services.Pump(step);
         Tweens.Run();
         Lifecycle.RunLate();
         FlushDestroys();

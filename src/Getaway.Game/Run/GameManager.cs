@@ -227,7 +227,7 @@ public sealed class GameManager : Component
 
     public void EnableTargetAquiredMenu()
     {
-        TotalCoinsWin!.Text = "Total Cash: $" + (PlayerPrefs.GetInt(Keys.CASH) + IncreaseScore_holder!.CoinsAmount);
+        TotalCoinsWin!.Text = "Total Cash: $" + GlobalPlayerPrefs.Add(PlayerPrefs.GetInt(Keys.CASH), IncreaseScore_holder!.CoinsAmount);
         HideSteeringHint();
         TargetAquired!.SetActive(true);
         if (Random.Range(0, 10) == 2) Invoke(nameof(ShowAd), 2f);
@@ -243,7 +243,7 @@ public sealed class GameManager : Component
         _managerIncomingScores.IncomingScore(_missedDistance);
         road.TotalDistance_Session = 0;
         Invoke(nameof(EnableTargetLost), 1.5f);
-        TotalCoinsLost!.Text = "Total Cash: $" + (PlayerPrefs.GetInt(Keys.CASH) + IncreaseScore_holder!.CoinsAmount);
+        TotalCoinsLost!.Text = "Total Cash: $" + GlobalPlayerPrefs.Add(PlayerPrefs.GetInt(Keys.CASH), IncreaseScore_holder!.CoinsAmount);
         Invoke(nameof(ShowAd), 2f);
     }
 

@@ -35,9 +35,9 @@ public sealed class GameScene
     public required GameObject BackWall { get; init; }
     public required GameObject InitialGamePosition { get; init; }
     public required GameObject FpsOverlay { get; init; }
+    public required ProgressionScreens Progression { get; init; }
     public required ShopScreen Shop { get; init; }
     public required CharacterChoice Characters { get; init; }
-    public required ProgressionScreens Progression { get; init; }
     public required ServiceScreens ServiceScreens { get; init; }
     /// <summary>Each shop page's real-money purchase, in page order.</summary>
     public required IReadOnlyList<RealMoneyButton> RealMoney { get; init; }
@@ -61,13 +61,7 @@ public sealed class GameScene
         var overlay = FrameTimeOverlay.Build(world);
         var shop = ShopScreen.Build(world, run, screens, outcome, templates.Transform);
         var characters = CharacterChoice.Build(officer, screens);
-        var progression = ProgressionScreens.Build(world, screens, outcome, run, new ShopLinks
-        {
-            Shop = shop.Shop, BasicShop = shop.BasicShop, EpicShop = shop.EpicShop, LegendaryShop = shop.LegendaryShop,
-            BasicShopContent = shop.BasicShopContent, EpicShopContent = shop.EpicShopContent,
-            LegendaryShopContent = shop.LegendaryShopContent, DailyRewardButtons = shop.DailyRewardButtons, GiftButtons = shop.GiftButtons,
-        });
-
+        var progression = ProgressionScreens.Build(world, screens, outcome, run, shop);
         var realMoney = StoreControls.Build(shop);
         // Last, so the platform services' screens lie over every other screen.
         var serviceScreens = ServiceScreens.Build(world);

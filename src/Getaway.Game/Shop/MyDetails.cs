@@ -77,6 +77,9 @@ public sealed class MyDetails : Component
         BigScreenCashCost.SetActive(false);
         EquipButton.SetActive(true);
         Paint(Available);
+        // The card says so at once, not only the next time its page opens: a card just paid for would
+        // otherwise keep showing its price on an "owned" green.
+        CostText!.Text = "Available";
     }
 
     void Paint(Color c)

@@ -99,7 +99,8 @@ public sealed class Projectiles
         itemFly.Enabled = false;
         item.AddComponent<Rigidbody>();
         var models = new List<GameObject>();
-        foreach (var model in ThrowableModels(item.Transform))
+        models.AddRange(ThrowableModels(item.Transform));
+        foreach (var model in models)
         {
             var dc = model.AddComponent<DetectCollision>();
             collisions.Add(dc);
@@ -147,7 +148,7 @@ public sealed class Projectiles
         foreach (var entry in Catalogue.Throwables)
         {
             var model = Empty(entry.Name, parent);
-            entry.Model(model.Transform);
+            entry.Model!(model.Transform);
             models.Add(model);
         }
         return models.ToArray();

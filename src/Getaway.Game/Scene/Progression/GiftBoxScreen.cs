@@ -25,7 +25,7 @@ public sealed class GiftBoxScreen
         var box = UiFill("GiftBox", card.Transform);
         Box(box.Transform, new(0, 40), 1.2f);
         var buttons = UiFill("Buttons", card.Transform);
-        var open = Button("Open", buttons.Transform, new(0.5f, 0), new(0, 140), new(520, 160), "OPEN", 80, Screens.Go);
+        var open = Button("ClaimGift", buttons.Transform, new(0.5f, 0), new(0, 140), new(520, 160), "OPEN", 80, Screens.Go);
         open.OnClick.Add(gifts.ClaimItem);
 
         // The reveal: the gift's picture (the image the gift box fills) with its name beneath it.

@@ -21,12 +21,13 @@ public sealed class ProgressionScreens
     public required Button ClaimDaily { get; init; }
     public required TextLabel Briefing { get; init; }
 
-    public static ProgressionScreens Build(World world, Screens screens, OutcomeScreens outcome, RunControl run, ShopLinks shop)
+    public static ProgressionScreens Build(World world, Screens screens, OutcomeScreens outcome, RunControl run, ShopScreen shop)
     {
         var holder = Root(world, "Progression");
         var progression = holder.AddComponent<ProgressionSystem>();
         var gifts = holder.AddComponent<GiftScript>();
         WonBand.Build(world, outcome, progression);
+        UpcomingItems(world, progression);
         var giftScreen = GiftBoxScreen.Build(world, screens.Canvas.Transform, gifts);
         progression.RewardPresentUI = giftScreen.Root;
         outcome.Won.AddComponent<OnWinEnabled>().ProgressHolder = progression;
@@ -49,16 +50,31 @@ public sealed class ProgressionScreens
         };
     }
 
-    static void Link(DailyReward d, ShopLinks s)
+    static void Link(DailyReward d, ShopScreen s)
     {
         d.Shop = s.Shop; d.BasicShop = s.BasicShop; d.EpicShop = s.EpicShop; d.LegendaryShop = s.LegendaryShop;
         d.BasicShopContent = s.BasicShopContent; d.EpicShopContent = s.EpicShopContent; d.LegendaryShopContent = s.LegendaryShopContent;
     }
 
-    static void Link(GiftScript g, ShopLinks s)
+    static void Link(GiftScript g, ShopScreen s)
     {
         g.Shop = s.Shop; g.BasicShop = s.BasicShop; g.EpicShop = s.EpicShop; g.LegendaryShop = s.LegendaryShop;
         g.BasicShopContent = s.BasicShopContent; g.EpicShopContent = s.EpicShopContent; g.LegendaryShopContent = s.LegendaryShopContent;
+    }
+
+    /// <summary>
+    /// The items the won card names as coming next, one a level from 1 to 9 and on: the shop's throwables
+    /// from the cheapest. Pictures are counted from level 1 and names from level 0, so the names list
+    /// starts with a spare entry and each level's picture and name speak of the same item.
+    /// </summary>
+    static void UpcomingItems(World world, ProgressionSystem p)
+    {
+        p.UnlockItemsNames.Add("");
+        foreach (var item in Catalogue.From(ItemSource.Shop).Where(i => i.Model is not null).OrderBy(i => i.Price))
+        {
+            p.SpriteItems.Add(world.Resources.Load<Sprite>("Throwables/" + item.Name));
+            p.UnlockItemsNames.Add(item.DisplayName);
+        }
     }
 
     /// <summary>A wanted poster beside the officer: the next target's alias, age, crime and the order.</summary>

@@ -11,51 +11,72 @@ public enum ItemSource { Shop, DailyReward, Gift }
 public sealed record CatalogueItem(string Name, string DisplayName, Category Category, int Price, ItemSource Source, Action<Transform> Model);
 
 /// <summary>
-/// Everything the game sells or gives, in shop order: the gun first, then the throwables. Prices are the
-/// one table to retune the economy with. They are set for a street that pays roughly 1000–1500 coins a run
-/// at level 1 and more later: the first throwable about three runs in, the dearest legendary after about
-/// two hours of play (the bench prints runs_to_afford for each). A price only reaches a new store: a
-/// record, once written, keeps the price it was written with.
+/// Everything the game sells or gives, in shop order: the gun first, then the throwables, each with its
+/// page, its model and its price from <see cref="Prices"/>. A price only reaches a new store: a record,
+/// once written, keeps the price it was written with.
 /// </summary>
 public static class Catalogue
 {
-    public static readonly IReadOnlyList<CatalogueItem> Items = new CatalogueItem[]
+    /// <summary>
+    /// Coin prices, the one table to retune the economy with. They are set for a street that pays roughly
+    /// 1000–1500 coins a run at level 1 and more later, on top of the 1000 a new player starts with: the
+    /// first throwable about three runs in, then each about 1.4 times the one before, so something new is
+    /// always a few runs away, up to the dearest legendary after about two hours of play (some 250 runs).
+    /// The bench prints runs_to_afford for each item from the bot's own earnings.
+    /// </summary>
+    static readonly Dictionary<string, int> Prices = new()
     {
-        new(Gun, "Service Pistol", Category.Basic, 0, ItemSource.Shop, ItemModels.Pistol),
+        ["Brick"] = 4_000, ["Donut"] = 5_500, ["Banana"] = 8_000, ["SodaCan"] = 11_000, ["Sneaker"] = 16_000, ["RubberDuck"] = 22_000,
+        ["Pizza"] = 30_000, ["BowlingPin"] = 45_000, ["Teapot"] = 60_000, ["Pineapple"] = 90_000,
+        ["GoldBar"] = 125_000, ["Trophy"] = 175_000, ["Crown"] = 250_000, ["Diamond"] = 350_000,
+        // Rewards and gifts are given, but until then they are priced with the others of their page.
+        ["Apple"] = 6_000, ["Cupcake"] = 9_000, ["CoffeeCup"] = 13_000, ["Watermelon"] = 40_000, ["Cactus"] = 70_000, ["Lantern"] = 200_000,
+        ["TeddyBear"] = 18_000, ["Cheese"] = 26_000, ["Snowman"] = 50_000, ["Anvil"] = 80_000, ["Guitar"] = 150_000, ["Ufo"] = 300_000,
+    };
 
-        new("Brick", "Brick", Category.Basic, 3_000, ItemSource.Shop, ItemModels.Brick),
-        new("Donut", "Glazed Donut", Category.Basic, 4_500, ItemSource.Shop, ItemModels.Donut),
-        new("Banana", "Banana", Category.Basic, 6_500, ItemSource.Shop, ItemModels.Banana),
-        new("SodaCan", "Soda Can", Category.Basic, 9_000, ItemSource.Shop, ItemModels.SodaCan),
-        new("Sneaker", "Old Sneaker", Category.Basic, 12_000, ItemSource.Shop, ItemModels.Sneaker),
-        new("RubberDuck", "Rubber Duck", Category.Basic, 16_000, ItemSource.Shop, ItemModels.RubberDuck),
+    static CatalogueItem Item(string name, string display, Category category, ItemSource source, Action<Transform> model) =>
+        new(name, display, category, name == Gun ? 0 : Prices[name], source, model);
 
-        new("Pizza", "Pizza Slice", Category.Epic, 24_000, ItemSource.Shop, ItemModels.Pizza),
-        new("BowlingPin", "Bowling Pin", Category.Epic, 32_000, ItemSource.Shop, ItemModels.BowlingPin),
-        new("Teapot", "Teapot", Category.Epic, 42_000, ItemSource.Shop, ItemModels.Teapot),
-        new("Pineapple", "Pineapple", Category.Epic, 55_000, ItemSource.Shop, ItemModels.Pineapple),
+    public static readonly IReadOnlyList<CatalogueItem> Items = new[]
+    {
+        Item(Gun, "Service Pistol", Category.Basic, ItemSource.Shop, ItemModels.Pistol),
 
-        new("GoldBar", "Gold Bar", Category.Legendary, 80_000, ItemSource.Shop, ItemModels.GoldBar),
-        new("Trophy", "Golden Trophy", Category.Legendary, 110_000, ItemSource.Shop, ItemModels.Trophy),
-        new("Crown", "Royal Crown", Category.Legendary, 150_000, ItemSource.Shop, ItemModels.Crown),
-        new("Diamond", "Blue Diamond", Category.Legendary, 200_000, ItemSource.Shop, ItemModels.Diamond),
+        Item("Brick", "Brick", Category.Basic, ItemSource.Shop, ItemModels.Brick),
+        Item("Donut", "Glazed Donut", Category.Basic, ItemSource.Shop, ItemModels.Donut),
+        Item("Banana", "Banana", Category.Basic, ItemSource.Shop, ItemModels.Banana),
+        Item("SodaCan", "Soda Can", Category.Basic, ItemSource.Shop, ItemModels.SodaCan),
+        Item("Sneaker", "Old Sneaker", Category.Basic, ItemSource.Shop, ItemModels.Sneaker),
+        Item("RubberDuck", "Rubber Duck", Category.Basic, ItemSource.Shop, ItemModels.RubberDuck),
+
+        Item("Pizza", "Pizza Slice", Category.Epic, ItemSource.Shop, ItemModels.Pizza),
+        Item("BowlingPin", "Bowling Pin", Category.Epic, ItemSource.Shop, ItemModels.BowlingPin),
+        Item("Teapot", "Teapot", Category.Epic, ItemSource.Shop, ItemModels.Teapot),
+        Item("Pineapple", "Pineapple", Category.Epic, ItemSource.Shop, ItemModels.Pineapple),
+
+        Item("GoldBar", "Gold Bar", Category.Legendary, ItemSource.Shop, ItemModels.GoldBar),
+        Item("Trophy", "Golden Trophy", Category.Legendary, ItemSource.Shop, ItemModels.Trophy),
+        Item("Crown", "Royal Crown", Category.Legendary, ItemSource.Shop, ItemModels.Crown),
+        Item("Diamond", "Blue Diamond", Category.Legendary, ItemSource.Shop, ItemModels.Diamond),
 
         // One a day for six days, in this order.
-        new("Apple", "Red Apple", Category.Basic, 5_000, ItemSource.DailyReward, ItemModels.Apple),
-        new("Cupcake", "Cupcake", Category.Basic, 7_000, ItemSource.DailyReward, ItemModels.Cupcake),
-        new("CoffeeCup", "Coffee To Go", Category.Basic, 10_000, ItemSource.DailyReward, ItemModels.CoffeeCup),
-        new("Watermelon", "Watermelon", Category.Epic, 30_000, ItemSource.DailyReward, ItemModels.Watermelon),
-        new("Cactus", "Potted Cactus", Category.Epic, 45_000, ItemSource.DailyReward, ItemModels.Cactus),
-        new("Lantern", "Magic Lantern", Category.Legendary, 120_000, ItemSource.DailyReward, ItemModels.Lantern),
+        Item("Apple", "Red Apple", Category.Basic, ItemSource.DailyReward, ItemModels.Apple),
+        Item("Cupcake", "Cupcake", Category.Basic, ItemSource.DailyReward, ItemModels.Cupcake),
+        Item("CoffeeCup", "Coffee To Go", Category.Basic, ItemSource.DailyReward, ItemModels.CoffeeCup),
+        Item("Watermelon", "Watermelon", Category.Epic, ItemSource.DailyReward, ItemModels.Watermelon),
+        Item("Cactus", "Potted Cactus", Category.Epic, ItemSource.DailyReward, ItemModels.Cactus),
+        Item("Lantern", "Magic Lantern", Category.Legendary, ItemSource.DailyReward, ItemModels.Lantern),
 
-        // From the gift box, in this order; the first one's card is in the shop from the start.
-        new("TeddyBear", "Teddy Bear", Category.Basic, 14_000, ItemSource.Gift, ItemModels.TeddyBear),
-        new("Cheese", "Cheese Wheel", Category.Basic, 18_000, ItemSource.Gift, ItemModels.Cheese),
-        new("Snowman", "Snowman", Category.Epic, 36_000, ItemSource.Gift, ItemModels.Snowman),
-        new("Anvil", "Anvil", Category.Epic, 50_000, ItemSource.Gift, ItemModels.Anvil),
-        new("Guitar", "Electric Guitar", Category.Legendary, 95_000, ItemSource.Gift, ItemModels.Guitar),
-        new("Ufo", "Tiny UFO", Category.Legendary, 180_000, ItemSource.Gift, ItemModels.Ufo),
+        // From the gift box, in this order.
+        Item("TeddyBear", "Teddy Bear", Category.Basic, ItemSource.Gift, ItemModels.TeddyBear),
+        Item("Cheese", "Cheese Wheel", Category.Basic, ItemSource.Gift, ItemModels.Cheese),
+        Item("Snowman", "Snowman", Category.Epic, ItemSource.Gift, ItemModels.Snowman),
+        Item("Anvil", "Anvil", Category.Epic, ItemSource.Gift, ItemModels.Anvil),
+        Item("Guitar", "Electric Guitar", Category.Legendary, ItemSource.Gift, ItemModels.Guitar),
+        Item("Ufo", "Tiny UFO", Category.Legendary, ItemSource.Gift, ItemModels.Ufo),
     };
+
+    /// <summary>The coins a new player starts with (the first-run balance).</summary>
+    public const int StartingCash = 1000;
 
     /// <summary>The throwables, in the order of their models in the officer's hand.</summary>
     public static IEnumerable<CatalogueItem> Throwables => Items.Where(i => i.Name != Gun);

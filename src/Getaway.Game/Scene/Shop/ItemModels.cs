@@ -31,7 +31,7 @@ public static class ItemModels
     static readonly Material PineSkin = Mat("ItemPineSkin", Color.Rgb(214, 150, 40));
     static readonly Material Leaf = Mat("ItemLeaf", Color.Rgb(60, 160, 70));
     static readonly Material DarkLeaf = Mat("ItemDarkLeaf", Color.Rgb(34, 110, 60));
-    static readonly Material Gold = new("ItemGold", Color.Rgb(236, 176, 40)) { Emission = Color.Rgb(60, 36, 0) };
+    static readonly Material Gold = new("ItemGold", Color.Rgb(214, 150, 28)) { Emission = Color.Rgb(30, 18, 0) };
     static readonly Material Ruby = new("ItemRuby", Color.Rgb(220, 20, 60)) { Emission = Color.Rgb(90, 0, 20) };
     static readonly Material Sapphire = new("ItemSapphire", Color.Rgb(70, 150, 255)) { Emission = Color.Rgb(20, 60, 140) };
     static readonly Material Walnut = Mat("ItemWalnut", Color.Rgb(110, 70, 40));
@@ -51,7 +51,7 @@ public static class ItemModels
     static readonly Material Scarf = Mat("ItemScarf", Color.Rgb(200, 30, 50));
     static readonly Material Iron = Mat("ItemIron", Color.Rgb(70, 74, 84));
     static readonly Material GuitarRed = Mat("ItemGuitarRed", Color.Rgb(220, 40, 40));
-    static readonly Material Chrome = new("ItemChrome", Color.Rgb(210, 216, 226)) { Emission = Color.Rgb(40, 40, 50) };
+    static readonly Material Chrome = new("ItemChrome", Color.Rgb(168, 176, 192)) { Emission = Color.Rgb(16, 16, 22) };
     static readonly Material UfoGlow = new("ItemUfoGlow", Color.Rgb(120, 255, 170)) { Emission = Color.Rgb(60, 220, 120), Shading = Shading.Unlit };
     static readonly Material Dome = new("ItemDome", Color.Rgb(150, 220, 255)) { Emission = Color.Rgb(30, 70, 110) };
 
@@ -145,10 +145,9 @@ public static class ItemModels
 
     public static void Pizza(Transform p)
     {
-        // A three-sided prism is the slice; the crust runs along its back edge.
+        // A three-sided prism is the slice, on a base of baked dough.
         var slice = Shape("Slice", p, Primitives.CylinderOf(3), Cheese_, V(0, 0, 0.03f), V(0.42f, 0.04f, 0.42f), V(0, 180, 0));
         Shape("Base", slice.Transform, Primitives.CylinderOf(3), Palette.Dough, V(0, -0.5f, 0), V(1.02f, 0.6f, 1.02f));
-        C(p, Crust, V(0, 0.005f, -0.075f), V(0.07f, 0.36f, 0.07f), V(0, 0, 90));
         C(p, Pepperoni, V(-0.04f, 0.024f, 0.0f), V(0.07f, 0.012f, 0.07f));
         C(p, Pepperoni, V(0.05f, 0.024f, 0.02f), V(0.06f, 0.012f, 0.06f));
         C(p, Pepperoni, V(0.0f, 0.024f, 0.11f), V(0.05f, 0.012f, 0.05f));
@@ -235,31 +234,39 @@ public static class ItemModels
 
     public static void Cupcake(Transform p)
     {
-        K(p, Paper, V(0, -0.07f, 0), V(0.24f, 0.14f, 0.24f), V(180, 0, 0));
-        S(p, Cream, V(0, 0.03f, 0), V(0.24f, 0.12f, 0.24f));
-        S(p, Cream, V(0, 0.09f, 0), V(0.15f, 0.09f, 0.15f));
-        S(p, Cherry, V(0, 0.15f, 0), V(0.06f, 0.06f, 0.06f));
+        // A pleated paper cup, a swirl of cream and a cherry.
+        C(p, Paper, V(0, -0.07f, 0), V(0.2f, 0.12f, 0.2f));
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.Tau / 8;
+            B(p, Crust, V(MathF.Sin(a) * 0.1f, -0.07f, MathF.Cos(a) * 0.1f), V(0.012f, 0.12f, 0.012f), V(0, a * MathX.Rad2Deg, 0));
+        }
+        S(p, Cream, V(0, 0.02f, 0), V(0.25f, 0.12f, 0.25f));
+        S(p, Cream, V(0, 0.08f, 0), V(0.16f, 0.09f, 0.16f));
+        S(p, Cherry, V(0, 0.14f, 0), V(0.06f, 0.06f, 0.06f));
         for (int i = 0; i < 5; i++)
         {
             float a = i * MathF.Tau / 5;
-            B(p, Sprinkle, V(MathF.Sin(a) * 0.09f, 0.06f, MathF.Cos(a) * 0.09f), V(0.03f, 0.008f, 0.01f), V(0, a * 50, 0));
+            B(p, Sprinkle, V(MathF.Sin(a) * 0.09f, 0.055f, MathF.Cos(a) * 0.09f), V(0.03f, 0.008f, 0.01f), V(0, a * 50, 0));
         }
     }
 
     public static void CoffeeCup(Transform p)
     {
-        K(p, White, V(0, -0.02f, 0), V(0.18f, 0.3f, 0.18f));
-        C(p, White, V(0, 0, 0), V(0.135f, 0.26f, 0.135f));
-        C(p, Paper, V(0, -0.01f, 0), V(0.15f, 0.09f, 0.15f));
-        C(p, Black, V(0, 0.14f, 0), V(0.16f, 0.025f, 0.16f));
-        C(p, Black, V(0, 0.16f, 0), V(0.12f, 0.02f, 0.12f));
+        C(p, White, V(0, -0.01f, 0), V(0.14f, 0.28f, 0.14f));
+        C(p, Paper, V(0, -0.02f, 0), V(0.15f, 0.1f, 0.15f));
+        B(p, Walnut, V(0, -0.02f, 0.075f), V(0.05f, 0.04f, 0.004f));
+        C(p, Black, V(0, 0.135f, 0), V(0.16f, 0.025f, 0.16f));
+        C(p, Black, V(0, 0.155f, 0), V(0.12f, 0.02f, 0.12f));
+        B(p, Black, V(0.03f, 0.167f, 0), V(0.03f, 0.006f, 0.015f));
     }
 
     public static void Watermelon(Transform p)
     {
         S(p, MelonRind, Vector3.Zero, V(0.36f, 0.3f, 0.3f));
-        for (int i = 0; i < 5; i++) B(p, DarkLeaf, V(-0.12f + i * 0.06f, 0, 0), V(0.015f, 0.3f, 0.305f));
-        B(p, Stalk, V(0.18f, 0.02f, 0), V(0.03f, 0.02f, 0.02f));
+        // Dark stripes from end to end: thin slabs a hair larger than the melon, turned about its long axis.
+        for (int i = 0; i < 4; i++) S(p, DarkLeaf, Vector3.Zero, V(0.365f, 0.305f, 0.035f), V(i * 45f, 0, 0));
+        B(p, Stalk, V(0.185f, 0.0f, 0), V(0.03f, 0.02f, 0.02f));
     }
 
     public static void Cactus(Transform p)
@@ -352,12 +359,12 @@ public static class ItemModels
     public static void Ufo(Transform p)
     {
         S(p, Chrome, Vector3.Zero, V(0.4f, 0.08f, 0.4f));
+        S(p, Iron, V(0, -0.02f, 0), V(0.26f, 0.06f, 0.26f));
         S(p, Dome, V(0, 0.04f, 0), V(0.16f, 0.13f, 0.16f));
-        C(p, Iron, V(0, -0.03f, 0), V(0.18f, 0.03f, 0.18f));
         for (int i = 0; i < 8; i++)
         {
             float a = i * MathF.Tau / 8;
-            S(p, UfoGlow, V(MathF.Sin(a) * 0.16f, -0.005f, MathF.Cos(a) * 0.16f), V(0.035f, 0.025f, 0.035f));
+            S(p, UfoGlow, V(MathF.Sin(a) * 0.185f, -0.005f, MathF.Cos(a) * 0.185f), V(0.045f, 0.035f, 0.045f));
         }
     }
 }

@@ -9,8 +9,9 @@ public sealed class BriefingTests
     public void The_briefing_has_its_four_lines_and_every_entry_can_come_up()
     {
         var game = new TestGame();
-        var poster = game.Scene.Progression.Briefing;
-        var brief = poster.GameObject.GetComponent<ChooseNextAsignment>()!;
+        var text = game.Scene.Progression.Briefing;
+        var poster = text.Transform.Parent!.GameObject;
+        var brief = poster.GetComponent<ChooseNextAsignment>()!;
         Assert.Equal((314, 30, 5), (brief.Name.Length, brief.Crime.Length, brief.Action.Length));
         Assert.Equal(294, brief.Name.Distinct().Count());
 
@@ -20,9 +21,9 @@ public sealed class BriefingTests
         var ages = new HashSet<int>();
         for (int i = 0; i < 6000; i++)
         {
-            poster.GameObject.SetActive(false);
-            poster.GameObject.SetActive(true);
-            var lines = poster.Text.Split('\n');
+            poster.SetActive(false);
+            poster.SetActive(true);
+            var lines = text.Text.Split('\n');
             Assert.Equal(5, lines.Length);
             Assert.Equal("", lines[4]);
             aliases.Add(lines[0]["Alias: ".Length..]);

@@ -39,7 +39,7 @@ public sealed class DailyRewardTests
         Assert.False(panel.ActiveSelf);
         game.Host.StepSeconds(0.2f);
         Assert.True(game.Scene.Shop.Shop.ActiveInHierarchy, "the shop opens on the reward");
-        Assert.Equal(item, game.Scene.Shop.Purchase.LastPressed);
+        Assert.Equal(item, game.Scene.Shop.Purchase.SelectedCard?.Name);
 
         // The same day offers nothing more, also after a restart; the given card stays in the shop.
         var again = StartOn(store, FirstStart.AddDays(1).AddHours(5));
