@@ -37,6 +37,8 @@ public static class StoreControls
             var caption = Label("Caption", bar.Transform, new(0, 0.5f), new(330, 0), new(620, 90), "", 36, Screens.Soft, TextAnchor.MiddleLeft, bold: false);
             caption.Outline = false;
             var buy = Button("BuyWithMoney", bar.Transform, new(1, 0.5f), new(-165, 0), new(300, 96), "-", 46, Screens.Go);
+            // Closed until the store has answered and a card of the page is pressed.
+            buy.Interactable = false;
             var tint = buy.GameObject.AddComponent<ButtonTint>();
             tint.Normal = Screens.Go;
             tint.Caption = buy.Transform.GetChild(0).GameObject.GetComponent<TextLabel>();
