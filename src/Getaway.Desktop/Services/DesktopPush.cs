@@ -22,8 +22,7 @@ public sealed class DesktopPush : IPushService, IPumpedService
     readonly ILog _log;
     readonly string _idSource;
     readonly Dictionary<string, string> _triggers = new(StringComparer.Ordinal);
-    readonly List<Action> _answers = new();
-    readonly List<Action> _running = new();
+    readonly LaterFrames _answers = new();
     Action<string>? _clicked;
     ServicePrompt? _message;
     bool _idReported, _shownThisSession;
@@ -75,13 +74,7 @@ public sealed class DesktopPush : IPushService, IPumpedService
 
     public void Pump(float realDeltaTime)
     {
-        if (_answers.Count > 0)
-        {
-            _running.AddRange(_answers);
-            _answers.Clear();
-            foreach (var answer in _running) answer();
-            _running.Clear();
-        }
+        _answers.Run();
         if (!Initialized || InAppMessagesPaused || _shownThisSession || ShownMessage is not null) return;
         if (!_triggers.TryGetValue(TriggerKey, out var value) || value != TriggerValue) return;
         _shownThisSession = true;

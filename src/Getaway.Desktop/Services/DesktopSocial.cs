@@ -5,12 +5,17 @@ namespace Getaway.Desktop;
 /// <summary>The desktop's social SDK: nothing leaves the computer; its initialisation and every app activation go to the log.</summary>
 public sealed class DesktopSocial(ILog log) : ISocialSdk, IPumpedService
 {
-    Action? _completing;
+    readonly LaterFrames _answers = new();
 
     public bool IsInitialized { get; private set; }
     public int Activations { get; private set; }
 
-    public void Init(Action onComplete) => _completing = onComplete;
+    public void Init(Action onComplete) => _answers.Add(() =>
+    {
+        IsInitialized = true;
+        log.Info("Social SDK: initialised locally; nothing is sent anywhere.");
+        onComplete();
+    });
 
     public void ActivateApp()
     {
@@ -18,12 +23,5 @@ public sealed class DesktopSocial(ILog log) : ISocialSdk, IPumpedService
         log.Info("Social SDK: app activated (kept on this computer).");
     }
 
-    public void Pump(float realDeltaTime)
-    {
-        if (_completing is not { } done) return;
-        _completing = null;
-        IsInitialized = true;
-        log.Info("Social SDK: initialised locally; nothing is sent anywhere.");
-        done();
-    }
+    public void Pump(float realDeltaTime) => _answers.Run();
 }

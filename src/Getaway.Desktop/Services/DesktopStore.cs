@@ -19,12 +19,10 @@ public sealed class DesktopStore : IInAppStore, IPumpedService
 
     readonly ServicePrompts _prompts;
     readonly ServiceSettings _settings;
-    readonly List<Action> _answers = new();
-    readonly List<Action> _running = new();
+    readonly LaterFrames _answers = new();
     // Purchases the game answered "pending" to: a store delivers them again once it is initialised anew.
     readonly List<StoreProduct> _unfinished = new();
     IStoreListener? _listener;
-    Controller? _controller;
     ServicePrompt? _confirming;
 
     public DesktopStore(ServicePrompts prompts, ServiceSettings settings)
@@ -45,23 +43,15 @@ public sealed class DesktopStore : IInAppStore, IPumpedService
         }
         foreach (var p in products)
             p.LocalizedPriceString = _settings.Prices.TryGetValue(p.Id, out var price) ? price : "";
-        _controller = new Controller(this, products);
+        var controller = new Controller(this, products);
         _answers.Add(() =>
         {
-            listener.OnInitialized(_controller, NoExtensions.Instance);
+            listener.OnInitialized(controller, NoExtensions.Instance);
             foreach (var p in _unfinished.ToArray()) Deliver(p);
         });
     }
 
-    public void Pump(float realDeltaTime)
-    {
-        if (_answers.Count == 0) return;
-        // An answer may ask for more (a purchase right after the store opened): those wait for the next frame.
-        _running.AddRange(_answers);
-        _answers.Clear();
-        foreach (var answer in _running) answer();
-        _running.Clear();
-    }
+    public void Pump(float realDeltaTime) => _answers.Run();
 
     void Purchase(StoreProduct product)
     {

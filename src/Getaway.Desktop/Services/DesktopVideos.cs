@@ -26,8 +26,7 @@ public sealed class DesktopVideos : IRewardedVideo, IPumpedService
     readonly ServiceSettings _settings;
     // Seconds each placement has been loading: the default placement first, then "rewardedVideo".
     readonly float[] _loading = new float[2];
-    readonly List<Action> _answers = new();
-    readonly List<Action> _running = new();
+    readonly LaterFrames _answers = new();
     ServicePrompt? _showing;
     int _showingSlot;
     bool _rewarded;
@@ -40,6 +39,9 @@ public sealed class DesktopVideos : IRewardedVideo, IPumpedService
         _prompts = prompts;
         _settings = settings;
     }
+
+    /// <summary>How many adverts have come up, rewarded or not.</summary>
+    public int AdvertsShown { get; private set; }
 
     /// <summary>Whether an advert is up.</summary>
     public bool Showing => _showing is { IsOpen: true };
@@ -63,6 +65,7 @@ public sealed class DesktopVideos : IRewardedVideo, IPumpedService
             _answers.Add(() => onResult(ShowResult.Failed));
             return;
         }
+        AdvertsShown++;
         _showingSlot = Slot(placement)!.Value;
         _rewarded = _showingSlot == 1;
         _length = _left = _rewarded ? _settings.RewardedVideoSeconds : _settings.AdvertSeconds;
@@ -86,11 +89,7 @@ public sealed class DesktopVideos : IRewardedVideo, IPumpedService
         for (int i = 0; i < _loading.Length; i++)
             if (!(Showing && i == _showingSlot)) _loading[i] += realDeltaTime;
         if (Showing) Tick(realDeltaTime);
-        if (_answers.Count == 0) return;
-        _running.AddRange(_answers);
-        _answers.Clear();
-        foreach (var answer in _running) answer();
-        _running.Clear();
+        _answers.Run();
     }
 
     void Tick(float dt)
