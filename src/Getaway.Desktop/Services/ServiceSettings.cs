@@ -129,7 +129,8 @@ public sealed class ServiceSettings
             }
             return new ServiceSettings
             {
-                PushAppId = string.IsNullOrEmpty(appId) ? null : appId, PushAppIdSource = "\"pushAppId\" in " + path,
+                PushAppId = string.IsNullOrEmpty(appId) ? null : appId,
+                PushAppIdSource = string.IsNullOrEmpty(appId) ? PushAppIdVariable + " or \"pushAppId\" in " + path : "\"pushAppId\" in " + path,
                 StoreAvailable = store, Prices = prices, AdvertLoadSeconds = load, RewardedVideoSeconds = rewarded, AdvertSeconds = advert,
             };
         }

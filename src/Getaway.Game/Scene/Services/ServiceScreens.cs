@@ -49,9 +49,9 @@ public sealed class ServiceScreens
         var progress = Bar("Progress", card.Transform, top, new(0, -800), new(860, 24), Screens.Gold);
 
         var buttons = new List<Button>();
-        var faces = new[] { Screens.Go, new Color(0.2f, 0.24f, 0.36f, 1f), new Color(0.2f, 0.24f, 0.36f, 1f) };
+        var quiet = new Color(0.2f, 0.24f, 0.36f, 1f);
         for (int i = 0; i < 3; i++)
-            buttons.Add(Button("Choice" + i, card.Transform, top, new(0, -900), new(400, 130), "", 52, faces[i]));
+            buttons.Add(Button("Choice" + i, card.Transform, top, new(0, -900), new(400, 130), "", 52, quiet));
 
         var view = canvasGo.AddComponent<ServicePromptView>();
         view.Overlay = overlay;
@@ -68,6 +68,8 @@ public sealed class ServiceScreens
         view.Countdown = countdown;
         view.Progress = progress;
         view.Buttons.AddRange(buttons);
+        view.MainFace = Screens.Go;
+        view.QuietFace = quiet;
         // Badge colours by kind: store, advert, in-app message.
         view.BadgeColours.AddRange(new[] { Screens.Go, Color.Rgb(150, 84, 240), Screens.ActionBlue });
         view.AdvertColours.AddRange(new[] { Color.Rgb(200, 70, 60), Color.Rgb(40, 120, 200), Color.Rgb(30, 150, 100) });
