@@ -47,6 +47,8 @@ public sealed class GameWindow : IDisposable
             | Raylib_cs.ConfigFlags.AlwaysRunWindow | Raylib_cs.ConfigFlags.VSyncHint);
         bool autoSize = options.Width <= 0 || options.Height <= 0;
         Rl.InitWindow(autoSize ? 540 : options.Width, autoSize ? 960 : options.Height, options.Title);
+        // The window holds its own connection now, so the probe's can go without the server resetting.
+        DisplayProbe.Release();
         if (!Rl.IsWindowReady())
         {
             Console.Error.WriteLine("Getaway could not open a window.");

@@ -24,12 +24,12 @@ public sealed class DailyRewardPanel
         Label("Heading", card.Transform, new(0.5f, 1), new(0, -110), new(880, 110), "DAILY REWARD", 84, Screens.Gold);
         Label("Note", card.Transform, new(0.5f, 1), new(0, -200), new(880, 60), "A new throwable every day you play", 40, Screens.Soft, bold: false);
 
-        var spotlight = Panel("Today", card.Transform, new(0.5f, 1), new(0, -470), new(420, 420), Screens.Gold.WithAlpha(0.18f), 210);
+        var spotlight = Panel("Today", card.Transform, new(0.5f, 1), new(0, -445), new(380, 380), Screens.Gold.WithAlpha(0.18f), 190);
         var cells = Ui("Days", card.Transform, new(0.5f, 0), new(0, 450), new(880, 420));
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];
-            var picture = Ui("Reward" + i, spotlight.Transform, new(0.5f, 0.5f), Vector2.Zero, new(360, 360));
+            var picture = Ui("Reward" + i, spotlight.Transform, new(0.5f, 0.5f), Vector2.Zero, new(330, 330));
             picture.AddComponent<Image>();
             picture.AddComponent<RewardPicture>().Item = item;
             picture.SetActive(false);
@@ -42,7 +42,7 @@ public sealed class DailyRewardPanel
             var cell = Panel("Day" + (i + 1), cells.Transform, new(0, 1), new(150 + col * 290, -100 - row * 210), new(260, 190), new Color(1, 1, 1, 0.08f), 26);
             var day = Label("DayText", cell.Transform, new(0.5f, 1), new(0, -30), new(240, 50), "", 38, Color.White);
             cell.GameObject.AddComponent<ChangeDayScript>().DayText = day;
-            var thumb = Ui("Picture", cell.Transform, new(0.5f, 0), new(0, 65), new(110, 110));
+            var thumb = Ui("Picture", cell.Transform, new(0.5f, 0), new(0, 70), new(120, 120));
             thumb.AddComponent<Image>();
             thumb.AddComponent<RewardPicture>().Item = item;
             var tick = Panel("Given", cell.Transform, new(1, 1), new(-30, -30), new(54, 54), Screens.Go, 27);

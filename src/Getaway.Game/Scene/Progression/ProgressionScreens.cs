@@ -70,7 +70,7 @@ public sealed class ProgressionScreens
     static void UpcomingItems(World world, ProgressionSystem p)
     {
         p.UnlockItemsNames.Add("");
-        foreach (var item in Catalogue.From(ItemSource.Shop).Where(i => i.Model is not null).OrderBy(i => i.Price))
+        foreach (var item in Catalogue.From(ItemSource.Shop).Where(i => i.Name != SpawnButton.Gun).OrderBy(i => i.Price))
         {
             p.SpriteItems.Add(world.Resources.Load<Sprite>("Throwables/" + item.Name));
             p.UnlockItemsNames.Add(item.DisplayName);
@@ -80,11 +80,12 @@ public sealed class ProgressionScreens
     /// <summary>A wanted poster beside the officer: the next target's alias, age, crime and the order.</summary>
     static TextLabel WantedPoster(Transform menu)
     {
-        var poster = Panel("WantedPoster", menu, new(0, 0.5f), new(215, 60), new(360, 440), Color.Rgb(238, 226, 196), 18);
-        var head = Panel("Header", poster.Transform, new(0.5f, 1), new(0, -55), new(360, 110), Screens.Danger, 18);
-        Label("Title", head.Transform, new(0.5f, 0.5f), Vector2.Zero, new(340, 90), "WANTED", 66, Color.White).Outline = false;
-        var text = Label("Briefing", poster.Transform, new(0.5f, 0.5f), new(0, -50), new(320, 300), "", 34, Color.Rgb(50, 36, 28),
-            TextAnchor.MiddleLeft, bold: true);
+        var poster = Panel("WantedPoster", menu, new(0, 0.5f), new(255, 100), new(460, 330), Color.Rgb(238, 226, 196), 18);
+        var head = Panel("Header", poster.Transform, new(0.5f, 1), new(0, -50), new(460, 100), Screens.Danger, 18);
+        Label("Title", head.Transform, new(0.5f, 0.5f), Vector2.Zero, new(420, 90), "WANTED", 62, Color.White).Outline = false;
+        // Long aliases and crimes ("Texting & driving") must fit the poster: a plain face, top-aligned lines.
+        var text = Label("Briefing", poster.Transform, new(0.5f, 1), new(0, -215), new(430, 210), "", 34, Color.Rgb(50, 36, 28),
+            TextAnchor.UpperLeft, bold: false);
         text.Outline = false;
         poster.GameObject.AddComponent<ChooseNextAsignment>().CrimeText = text;
         return text;
