@@ -38,7 +38,7 @@ static class LogicFigures
             long contacts = world.Physics.ContactsBegun, calls = world.Scheduler.CallsRun, tweens = world.Tweens.Completed;
             long before = GC.GetAllocatedBytesForCurrentThread();
             sw.Start();
-            flight.Host.Step();
+            flight.StepFrame();
             sw.Stop();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             w.AllBytes += bytes;
@@ -99,7 +99,7 @@ static class LogicFigures
             road.ResetGame();
             sw.Stop();
             settled.Add(sw.Elapsed.TotalMilliseconds);
-            flight.Host.Step(); // the destroys of the old road happen outside the timing, as in the game
+            flight.StepFrame(); // the destroys of the old road happen outside the timing, as in the game
         }
         for (int i = 0; i < 40; i++)
         {
@@ -107,7 +107,7 @@ static class LogicFigures
             road.ResetGame();
             sw.Stop();
             burst.Add(sw.Elapsed.TotalMilliseconds);
-            flight.Host.Step();
+            flight.StepFrame();
         }
         return (Stats.Median(settled), settled.Max(), Stats.Median(burst));
     }

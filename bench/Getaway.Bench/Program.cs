@@ -18,6 +18,10 @@ using Getaway.Desktop;
 //                                      quality, beside a bare raylib replay of its draws (see BaselineReplay);
 //   shadow_ms, msaa_ms               — our frame with the effect on minus off;
 //   frame_breakdown_ms               — where a frame goes, each part waited for on the GPU.
+//   economy_coins_per_run, _seconds_per_run — what the bot banks per run and how long a run lasts in game time,
+//                                      over seeded runs from a fresh store (the bot never spends);
+//   runs_to_afford                   — per catalogue item, the runs those earnings take to pay its price on top
+//                                      of the starting balance.
 // Window figures need a display, or xvfb-run to make one; without either they are left out with a note.
 // `--no-window` leaves them out; `--repeats N` sets the window figures' repetitions (3).
 
@@ -88,6 +92,8 @@ var (build, buildMax, burst) = LogicFigures.RoadBuild();
 result["road_build_ms_12"] = R(build, 3);
 result["road_build_ms_12_max"] = R(buildMax, 3);
 result["road_build_ms_12_back_to_back"] = R(burst, 3);
+
+EconomyFigures.AddTo(result);
 
 // ---- headless autoplay ----
 var ratios = new List<double>();

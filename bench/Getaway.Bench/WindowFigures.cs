@@ -32,28 +32,26 @@ static class WindowFigures
             var result = into ?? new Result();
             bool measuring = false;
             double ours = 0, replayed = 0, oursCpu = 0, replayedCpu = 0;
-            var flight = Flight.Start(Level, WarmFrames, (world, host) =>
+            var flight = Flight.Start(Level, WarmFrames, world =>
             {
                 if (window is null)
                 {
-                    window = GameWindow.Open(world, new DesktopOptions { NoFrameCap = true, Quality = quality, Title = "Getaway bench" })
-                        ?? throw new InvalidOperationException("no window");
+                    var options = new DesktopOptions { NoFrameCap = true, Quality = quality, FixedFrameTime = 1f / 60f, Title = "Getaway bench" };
+                    window = GameWindow.Open(world, options) ?? throw new InvalidOperationException("no window");
                 }
                 else
                 {
                     window.World = world;
                 }
                 window.Quality = quality;
-                host.StepOverride = frame =>
+                return frame =>
                 {
                     var w = window!;
-                    host.ScreenWidth = GameWindow.Width;
-                    host.ScreenHeight = GameWindow.Height;
-                    if (!measuring) return w.Frame(frame, 1f / 60f);
+                    if (!measuring) return w.Frame(frame);
                     phases?.BeginFrame();
                     double c0 = CpuClock.NowMs();
                     long t0 = Stopwatch.GetTimestamp();
-                    bool open = w.Frame(frame, 1f / 60f);
+                    bool open = w.Frame(frame);
                     ours += Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                     oursCpu += CpuClock.NowMs() - c0;
                     if (baseline && capture.Frames.Count > 0)

@@ -22,7 +22,8 @@ public sealed class DesktopOptions
     /// <summary>Sees every key press first, by name; returning true keeps it from the window and the world.</summary>
     public Func<string, bool>? OnKey { get; set; }
 
-    /// <summary>Step the world by this fixed time instead of the measured one (repeatable screenshots).</summary>
+    /// <summary>Step the game by this fixed time instead of the measured one (repeatable screenshots, a driver's
+    /// replay); the world still hears the measured one as its real frame time. Read every frame.</summary>
     public float? FixedFrameTime { get; set; }
 
     public string Title { get; set; } = "Getaway";

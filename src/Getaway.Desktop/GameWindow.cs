@@ -7,8 +7,8 @@ namespace Getaway.Desktop;
 
 /// <summary>
 /// An open window on one world: <see cref="Frame"/> steps the world with the given input, pumps the audio
-/// and draws the scene, the canvases and the immediate-mode labels. Whoever owns the loop (the window's own
-/// loop, or the autoplay bot's host) calls it once a frame.
+/// and draws the scene, the canvases and the immediate-mode labels. The window's loop calls it once a frame;
+/// a driver (the autoplay bot) plays through the options' <see cref="DesktopOptions.BeforeFrame"/>.
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
@@ -18,6 +18,7 @@ public sealed class GameWindow : IDisposable
     readonly FontSet _fonts;
     readonly UiRenderer _ui;
     readonly RaylibAudio? _audio;
+    readonly PrimaryButton _button = new();
     int _fps, _frames;
     bool _disposed, _multisampled;
     GraphicsQuality _quality = GraphicsQuality.Default;
@@ -62,6 +63,8 @@ public sealed class GameWindow : IDisposable
         if (autoSize) RaylibHost.FitToMonitor();
         Rl.SetWindowMinSize(180, 320);
         Rl.SetExitKey(KeyboardKey.Null);
+        // A stall (a dragged or restored window) must not jump the game; waits in real time still see it whole.
+        world.Time.MaxDeltaTime = RaylibHost.MaxFrameTime;
         var window = new GameWindow(world, options) { _fps = RaylibHost.TargetFps(world), _multisampled = quality.AntiAliasing };
         window.Quality = quality;
         Rl.SetTargetFPS(options.NoFrameCap ? 0 : window._fps);
@@ -120,13 +123,13 @@ public sealed class GameWindow : IDisposable
     public static int Height => Math.Max(1, Rl.GetRenderHeight());
 
     /// <summary>Fills a frame with the mouse, the keys and the window size.</summary>
-    public void ReadInput(InputFrame frame) => RaylibHost.ReadInput(frame, Width, Height, _options);
+    public void ReadInput(InputFrame frame) => RaylibHost.ReadInput(frame, Width, Height, _options, _button);
 
     /// <summary>
     /// Steps and draws one frame; false once the window closes or the frame limit is reached (the frame
     /// that ends it is still drawn, and is the screenshot when one is wanted).
     /// </summary>
-    public bool Frame(InputFrame frame, float? frameTime = null)
+    public bool Frame(InputFrame frame)
     {
         bool closing = Rl.WindowShouldClose();
         if (closing && _options.ScreenshotPath is null) return false;
@@ -137,9 +140,11 @@ public sealed class GameWindow : IDisposable
         int wanted = RaylibHost.TargetFps(_world);
         if (wanted != _fps && !_options.NoFrameCap) Rl.SetTargetFPS(_fps = wanted);
 
-        float dt = frameTime ?? _options.FixedFrameTime ?? MathF.Min(Rl.GetFrameTime(), RaylibHost.MaxFrameTime);
+        // The game steps what the frame took, or the fixed time it replays on; the overlay shows what it took.
+        float took = Rl.GetFrameTime();
+        float step = _options.FixedFrameTime ?? took;
         _options.BeforeFrame?.Invoke(_world, frame);
-        _world.Step(dt, frame);
+        _world.Step(step, frame, took);
         _audio?.Pump();
         _probe?.PhaseEnded(FramePhase.Logic);
 
@@ -175,6 +180,7 @@ public sealed class GameWindow : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        _button.Dispose();
         _ui.Dispose();
         _fonts.Dispose();
         _scene.Dispose();

@@ -11,19 +11,12 @@ namespace Getaway.Desktop;
 /// </summary>
 public static class RaylibHost
 {
-    /// <summary>The longest frame time a step sees, so a stall (a dragged or restored window) does not jump the game.</summary>
+    /// <summary>
+    /// The longest frame the game simulates in full (the world's <see cref="Time.MaxDeltaTime"/> in a window), so
+    /// a stall (a dragged or restored window) does not jump the game. Real-time waits and the frame-time overlay
+    /// still see the whole frame.
+    /// </summary>
     public const float MaxFrameTime = 0.1f;
-
-    public const string NoDisplayMessage =
-        "Getaway needs a display: no DISPLAY or WAYLAND_DISPLAY is set (use --headless to run without a window).";
-
-    /// <summary>Whether a window can open here (raylib crashes, rather than fails, without a display).</summary>
-    public static bool HasDisplay()
-    {
-        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return true;
-        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-    }
 
     /// <summary>Runs the world in a window until it closes or the frame count is reached. 0 on success, 1 without a display.</summary>
     public static int Run(World world, DesktopOptions options)
@@ -58,7 +51,7 @@ public static class RaylibHost
         Rl.SetWindowPosition((int)origin.X + (mw - w) / 2, (int)origin.Y + (mh - h) / 2);
     }
 
-    internal static void ReadInput(InputFrame frame, int renderW, int renderH, DesktopOptions options)
+    internal static void ReadInput(InputFrame frame, int renderW, int renderH, DesktopOptions options, PrimaryButton button)
     {
         frame.Clear();
         frame.ScreenWidth = renderW;
@@ -69,8 +62,10 @@ public static class RaylibHost
         if (sw > 0 && sh > 0 && (sw != renderW || sh != renderH))
             mouse *= new Vector2(renderW / (float)sw, renderH / (float)sh);
         frame.MousePosition = mouse;
-        // A click shorter than a frame (a trackpad tap) is still a press this frame and a release the next.
-        frame.MouseHeld = Rl.IsMouseButtonDown(Raylib_cs.MouseButton.Left) || Rl.IsMouseButtonPressed(Raylib_cs.MouseButton.Left);
+        // Held or not, and the quick clicks that came and went since the last frame.
+        button.Read(frame);
+        frame.ScrollWheel = Rl.GetMouseWheelMove();
+        frame.WindowFocused = Rl.IsWindowFocused();
 
         for (int key = Rl.GetKeyPressed(); key != 0; key = Rl.GetKeyPressed())
         {

@@ -11,7 +11,7 @@ public static class WindowMode
 
     public const string FirstFrameLine = "first frame shown";
 
-    public static int Run(CommandLine options, IPreferenceStore store, ILog log, IClock clock)
+    public static int Run(CommandLine options, IPreferenceStore store, ILog log, IClock clock, ServiceSettings services)
     {
         // Check before touching the native library: without a display it crashes rather than fails.
         if (DisplayProbe.Problem() is { } noDisplay)
@@ -23,7 +23,7 @@ public static class WindowMode
         var (world, scene) = GetawayGame.Create(new GameOptions
         {
             Seed = options.Seed,
-            Services = DesktopServices.Window(store, log, clock, audio),
+            Services = DesktopServices.Window(store, log, clock, audio, services),
             Assets = GameAssets.Create(),
         });
         var desktop = new DesktopOptions
@@ -40,36 +40,21 @@ public static class WindowMode
             desktop.Frames = 1;
             desktop.FirstFrameShown = () => Console.Out.WriteLine(FirstFrameLine);
         }
-        if (options.Autoplay is not int runs) return RaylibHost.Run(world, desktop);
-
-        // The bot plays in the window: its host steps the world through the window, which draws every frame.
-        using var window = GameWindow.Open(world, desktop);
-        if (window is null) return 1;
-        var host = new HeadlessHost(world);
-        var real = new InputFrame();
-        host.StepOverride = frame =>
+        if (options.Autoplay is int runs)
         {
-            // Keys still reach the game (F3, F11); the bot's touches are the only fingers.
-            window.ReadInput(real);
-            frame.KeysPressed.AddRange(real.KeysPressed);
-            host.ScreenWidth = GameWindow.Width;
-            host.ScreenHeight = GameWindow.Height;
-            return window.Frame(frame, 1f / 60f);
-        };
-        try
-        {
-            AutoplayBot.Run(scene, host, runs, Console.Out);
+            // The bot plays in the window's own loop, on the fixed frame time it replays on; once it has
+            // played its runs, the game goes on in the window with the mouse, in real time.
+            var bot = new AutoplayBot(scene, runs);
+            bot.RunFinished += Console.WriteLine;
+            float? after = desktop.FixedFrameTime;
+            desktop.FixedFrameTime = 1f / 60f;
+            desktop.BeforeFrame = (_, frame) =>
+            {
+                if (bot.Done) return;
+                bot.BeforeFrame(frame);
+                if (bot.Done) desktop.FixedFrameTime = after;
+            };
         }
-        catch (HostStoppedException)
-        {
-            // The window closed or the frame limit was reached: the bot stops with it.
-            return 0;
-        }
-        // The bot has played its runs; the game goes on in the window with the mouse.
-        while (true)
-        {
-            window.ReadInput(real);
-            if (!window.Frame(real)) return 0;
-        }
+        return RaylibHost.Run(world, desktop);
     }
 }

@@ -168,31 +168,19 @@ internal sealed class Lifecycle
         _pendingStarts.Clear();
     }
 
-    public void RunFixed(Time time)
+    /// <summary>One physics step's FixedUpdate calls (the world runs trigger detection after them).</summary>
+    public void RunFixedUpdate()
     {
-        time.FixedAccumulator += time.DeltaTime;
-        int steps = 0;
-        while (time.FixedAccumulator >= time.FixedDeltaTime - 1e-6f && steps < time.MaxFixedStepsPerFrame)
+        var items = _fixed.Items;
+        for (int i = 0; i < items.Count; i++)
         {
-            time.FixedAccumulator -= time.FixedDeltaTime;
-            steps++;
-            time.InFixedStep = true;
-            try
-            {
-                var items = _fixed.Items;
-                for (int i = 0; i < items.Count; i++)
-                {
-                    var c = items[i];
-                    if ((c.Membership & Moments.Fixed) != 0 && c.Started) c.FixedUpdate();
-                }
-                _world.Physics.Step();
-            }
-            finally { time.InFixedStep = false; }
-            _fixed.Compact();
+            var c = items[i];
+            if ((c.Membership & Moments.Fixed) != 0 && c.Started) c.FixedUpdate();
         }
-        // A long hitch drops the steps it could not run rather than piling them up.
-        if (steps == time.MaxFixedStepsPerFrame) time.FixedAccumulator = 0;
     }
+
+    /// <summary>Drops from the physics list what left it during a step (its updates or its contacts).</summary>
+    public void CompactFixed() => _fixed.Compact();
 
     public void RunUpdate() => Run(_update, static c => c.Update());
     public void RunLate() => Run(_late, static c => c.LateUpdate());

@@ -50,7 +50,8 @@ public sealed class PhysicsWorld
         _movers.Remove(c);
     }
 
-    internal void Step()
+    /// <summary>Trigger detection after a physics step: reports the overlaps that began since the last one.</summary>
+    internal void DetectTriggers()
     {
         _next.Clear();
         _begun.Clear();

@@ -61,6 +61,16 @@ public sealed class World
     /// <summary>The camera the host draws through (the first enabled one when unset).</summary>
     public Camera? MainCamera { get; set; }
 
+    /// <summary>
+    /// The game stands still behind a platform screen (an advert, a store's confirmation), as a phone app is
+    /// paused behind one: a frame then only takes input, so the screen's buttons work, and pumps the services,
+    /// so the screen counts down and answers. No time passes and no component moment runs.
+    /// </summary>
+    public bool Paused { get; set; }
+
+    /// <summary>The window gained (true) or lost (false) the player's focus; raised at the start of the frame that saw it.</summary>
+    public event Action<bool>? FocusChanged;
+
     /// <summary>True once the scene has loaded; before that, building objects calls no lifecycle moment.</summary>
     public bool IsLive => _loaded && _suspend == 0;
 
@@ -107,23 +117,45 @@ public sealed class World
     }
 
     /// <summary>
-    /// Runs one frame of <paramref name="realDelta"/> seconds: input → physics steps (each followed by
-    /// trigger detection) → pending starts → every-frame → delayed calls and routines → tweens →
-    /// after-every-frame → deferred destroys. Rendering and the immediate-mode pass are the host's.
+    /// Runs one frame, in this order: input → physics steps, each followed by trigger detection → pending
+    /// starts → every-frame → delayed calls and routines → the services' answers → tweens → after-every-frame
+    /// → deferred destroys. While <see cref="Paused"/>, only the input and the services' answers run.
+    /// Rendering and the immediate-mode pass are the host's. <paramref name="step"/> is the frame's time as the
+    /// game runs it; <paramref name="realFrameTime"/> is what the frame really took by the host's clock, when the
+    /// host steps a fixed time apart from it (see <see cref="Getaway.Engine.Time"/>).
     /// </summary>
-    public void Step(float realDelta, InputFrame? input = null)
+    public void Step(float step, InputFrame? input = null, float? realFrameTime = null)
     {
         _current = this;
         if (!_loaded) Load();
         Input.Apply(input);
-        Time.BeginFrame(realDelta);
+        if (Input.FocusChanged) FocusChanged?.Invoke(Input.HasFocus);
+        if (Paused)
+        {
+            // Behind a platform screen only the screen lives: its presses (taken above) and its services.
+            Services.Pump(step);
+            Services.Get<IPreferenceStore>().EndOfFrame();
+            return;
+        }
+        Time.BeginFrame(step, realFrameTime ?? step);
 
+        // Objects woken since the last frame start before their first physics step.
         Lifecycle.RunStarts();
-        Lifecycle.RunFixed(Time);
+        while (Time.BeginFixedStep())
+        {
+            try
+            {
+                Lifecycle.RunFixedUpdate();
+                Physics.DetectTriggers();
+            }
+            finally { Time.EndFixedStep(); }
+            Lifecycle.CompactFixed();
+        }
         Lifecycle.RunStarts();
         Lifecycle.RunUpdate();
         RunTimedDestroys();
         Scheduler.RunDue();
+        Services.Pump(step);
         Tweens.Run();
         Lifecycle.RunLate();
         FlushDestroys();

@@ -4,56 +4,103 @@ using Getaway.Engine;
 namespace Getaway.Game;
 
 /// <summary>
-/// Plays runs headless like a careful player who never spends: from the menu it presses play, steers the
-/// projectile by dragging, waits for the won or missed screen, and continues; it closes or claims whatever
-/// panel gets in the way. Everything it does goes through the scene's own controls and the host's touches,
-/// and its imprecision comes from its own seeded source, so a seed replays the same runs.
+/// Plays runs like a careful player who never spends: from the menu it presses play, steers the projectile
+/// by dragging, waits for the won or missed screen, and continues; it closes or claims whatever panel gets
+/// in the way. It drives a frame at a time (<see cref="IFrameDriver"/>), so the headless host and the window
+/// run the same bot: before each frame it looks at the game, presses the scene's own controls and writes its
+/// finger's touches into the frame. Its imprecision comes from its own seeded source and it presses buttons
+/// and drags by whole pixels whatever the screen's size, so a seed replays the same runs in either host.
 /// </summary>
-public sealed class AutoplayBot
+public sealed class AutoplayBot : IFrameDriver
 {
     static readonly string[] DismissWords = { "close", "skip", "claim", "collect", "nothanks", "later" };
-    static readonly string[] DismissNames = { "Ok", "OK", "Back", "Exit", "X", "No" };
+    static readonly string[] DismissNames = { "Ok", "OK", "Back", "Exit", "X", "No", "Cancel" };
+    // A platform screen that nothing closes within this many frames (a minute) stops the bot.
+    const int MaxPausedFrames = 3600;
 
     readonly GameScene _scene;
-    readonly HeadlessHost _host;
+    readonly Finger _finger = new();
     readonly BotPilot _pilot;
     readonly List<Button> _buttons = new();
+    readonly IEnumerator<object?> _play;
+    int _pausedFrames;
 
-    public AutoplayBot(GameScene scene, HeadlessHost host)
+    /// <param name="runs">How many runs to play; the bot is done after the last one's line.</param>
+    public AutoplayBot(GameScene scene, int runs)
     {
         _scene = scene;
-        _host = host;
         // The bot's own draws come from a source seeded off the world's, so it never shifts the game's dice mid-run.
-        _pilot = new BotPilot(scene, host, new RandomSource((int)scene.World.Random.NextUInt()));
+        _pilot = new BotPilot(scene, _finger, new RandomSource((int)scene.World.Random.NextUInt()));
+        _play = Play(runs).GetEnumerator();
     }
 
     /// <summary>A run that has not ended after this many seconds of game time stops the bot (no road to end it).</summary>
     public float MaxSecondsPerRun { get; set; } = 300f;
 
-    /// <summary>Plays <paramref name="runs"/> runs and writes one JSON line per finished run; returns how many finished.</summary>
+    /// <summary>Raised with the JSON line of each finished run, as it finishes.</summary>
+    public event Action<string>? RunFinished;
+
+    public int RunsFinished { get; private set; }
+
+    public bool Done { get; private set; }
+
+    /// <summary>Plays <paramref name="runs"/> runs headless and writes one JSON line per finished run; returns how many finished.</summary>
     public static int Run(GameScene scene, HeadlessHost host, int runs, TextWriter output)
     {
-        int done = 0;
-        foreach (var line in new AutoplayBot(scene, host).Play(runs))
-        {
-            output.WriteLine(line);
-            done++;
-        }
+        var bot = new AutoplayBot(scene, runs);
+        bot.RunFinished += output.WriteLine;
+        host.Run(bot);
         output.Flush();
-        return done;
+        return bot.RunsFinished;
     }
 
-    /// <summary>The JSON line of each finished run, as it finishes.</summary>
-    public IEnumerable<string> Play(int runs)
+    public void BeforeFrame(InputFrame frame)
+    {
+        if (Done) return;
+        // While the bot plays, its finger is the only one on the screen: a mouse in the window plays no part.
+        frame.Touches.Clear();
+        frame.MouseHeld = false;
+        frame.MouseClicks = 0;
+        frame.MousePosition = default;
+        _finger.Carry(frame);
+        _scene.World.MakeCurrent();
+        // A platform screen (an advert after a run) stops the game behind it: the bot closes it, as a player
+        // would, and its play waits with the game.
+        if (_scene.World.Paused)
+        {
+            if (++_pausedFrames <= MaxPausedFrames) DismissBlockers();
+            else
+            {
+                Warn("a platform screen would not close");
+                Done = true;
+                _play.Dispose();
+            }
+            return;
+        }
+        _pausedFrames = 0;
+        if (!_play.MoveNext())
+        {
+            Done = true;
+            _play.Dispose();
+        }
+    }
+
+    void Report(RunReport run)
+    {
+        RunsFinished++;
+        RunFinished?.Invoke(run.ToJson());
+    }
+
+    // The bot's play, one frame at a time: each yield hands the frame to the host, which steps it.
+    IEnumerable<object?> Play(int runs)
     {
         var world = _scene.World;
         var keys = _scene.Prefs;
         var gm = _scene.GameManager;
         var outcome = _scene.Outcome;
-        world.MakeCurrent();
         // The game shows its menu in its first frame (before it, the scene has not started and a press on
         // play would be undone by the start-up), so a player's first look comes after one frame.
-        if (world.Time.FrameCount == 0) _host.Step();
+        if (world.Time.FrameCount == 0) yield return null;
 
         int level = -1;
         for (int run = 1; run <= runs; run++)
@@ -72,7 +119,7 @@ public sealed class AutoplayBot
                     }
                 }
                 else if (level < 0) level = PlayerPrefs.GetInt(keys.LEVEL);
-                _host.Step();
+                yield return null;
                 if (world.Time.TimeSinceStart > deadline) { Warn("the projectile never launched"); yield break; }
             }
             _pilot.BeginRun(level);
@@ -86,7 +133,7 @@ public sealed class AutoplayBot
                 if (projectile is { IsDestroyed: false }) _pilot.Steer(projectile);
                 else _pilot.Release();
                 var before = PlayerPrefs.GetString(keys.SCORES_RECORD);
-                _host.Step();
+                yield return null;
                 // The run controller zeroes the run's distance right after recording it; read what it recorded.
                 var after = PlayerPrefs.GetString(keys.SCORES_RECORD);
                 if (missedDistance < 0 && after != before) missedDistance = LastEntry(after);
@@ -98,14 +145,33 @@ public sealed class AutoplayBot
             int distance = won ? _scene.Road.TotalDistance_Session
                 : missedDistance >= 0 ? missedDistance : LastEntry(PlayerPrefs.GetString(keys.SCORES_RECORD));
             int coins = _scene.RunCoins.CoinsAmount;
-            _host.Step();
-            for (int i = 0; i < 10 && DismissBlockers(); i++) _host.Step();
-            (won ? outcome.WonContinue : outcome.LostContinue).Press();
+            yield return null;
+            // A careful player reads the card until its continue button comes up; a gift box due opens first.
+            var next = won ? outcome.WonContinue : outcome.LostContinue;
+            deadline = world.Time.TimeSinceStart + 10;
+            while (!next.GameObject.ActiveInHierarchy && world.Time.TimeSinceStart < deadline) yield return null;
+            foreach (var step in TakeGift()) yield return step;
+            for (int i = 0; i < 10 && DismissBlockers(); i++) yield return null;
+            next.Press();
             int cash = PlayerPrefs.GetInt(keys.CASH);
-            yield return new RunReport(run, won, level, distance, coins, cash).ToJson();
+            // A line says what the store holds: a run's coins are on disk before anyone reads that they were won.
+            PlayerPrefs.Save();
+            Report(new RunReport(run, won, level, distance, coins, cash));
             // The next run launches at once, at the level the won screen may just have raised.
             level = PlayerPrefs.GetInt(keys.LEVEL);
         }
+    }
+
+    /// <summary>Opens a gift box that is up, waits out its reveal and closes the shop it ends in.</summary>
+    IEnumerable<object?> TakeGift()
+    {
+        var gift = _scene.Progression.GiftScreen;
+        if (!gift.ActiveInHierarchy) yield break;
+        _scene.Progression.OpenGift.Press();
+        var world = _scene.World;
+        double deadline = world.Time.TimeSinceStart + 8;
+        while (!_scene.Shop.Shop.ActiveInHierarchy && world.Time.TimeSinceStart < deadline) yield return null;
+        for (int i = 0; i < 10 && DismissBlockers(); i++) yield return null;
     }
 
     static int LastEntry(string record)
@@ -121,7 +187,7 @@ public sealed class AutoplayBot
     {
         var world = _scene.World;
         var ui = world.Ui;
-        ui.Compute(_host.ScreenWidth, _host.ScreenHeight);
+        ui.Compute(_finger.Frame.ScreenWidth, _finger.Frame.ScreenHeight);
         _buttons.Clear();
         world.FindAll(_buttons);
         foreach (var button in _buttons)

@@ -6,7 +6,7 @@ namespace Getaway.Game;
 /// <summary>
 /// The bot's hands on the projectile: picks a point to fly at (down the waypoints of the live segments, then
 /// the thief once he is close), swerves round hazards in the way, and turns the wanted turn into a drag
-/// through the host, as a finger would. A seeded wobble, the odd missed hazard and a misjudged last aim keep
+/// of its finger. A seeded wobble, the odd missed hazard and a misjudged last aim keep
 /// it fallible: the chance of overlooking a hazard and the size of the misjudgement grow with the level.
 /// </summary>
 public sealed class BotPilot
@@ -27,7 +27,7 @@ public sealed class BotPilot
     static readonly string[] HazardTags = { Tags.Obstacle, Tags.Crates, Tags.Pedestrian };
 
     readonly GameScene _scene;
-    readonly HeadlessHost _host;
+    readonly Finger _finger;
     readonly RandomSource _random;
     readonly List<Vector3> _path = new();
     readonly List<Collider> _colliders = new();
@@ -39,10 +39,10 @@ public sealed class BotPilot
     float _thiefAim;
     Vector2 _anchor;
 
-    public BotPilot(GameScene scene, HeadlessHost host, RandomSource random)
+    public BotPilot(GameScene scene, Finger finger, RandomSource random)
     {
         _scene = scene;
-        _host = host;
+        _finger = finger;
         _random = random;
     }
 
@@ -64,7 +64,7 @@ public sealed class BotPilot
     /// <summary>Lifts the finger (between runs and whenever the way ahead is straight).</summary>
     public void Release()
     {
-        if (_host.FingerDown) _host.Release();
+        if (_finger.Down) _finger.Release();
     }
 
     public void Steer(GameObject projectile)
@@ -104,12 +104,13 @@ public sealed class BotPilot
         // Whole pixels, as a mouse gives them.
         dx = MathF.Round(dx);
         if (MathF.Abs(dx) < 2f) { Release(); return; }
-        if (!_host.FingerDown)
+        if (!_finger.Down)
         {
-            _anchor = new Vector2(_host.ScreenWidth * 0.5f, _host.ScreenHeight * 0.62f);
-            _host.Press(_anchor);
+            var screen = _finger.Frame;
+            _anchor = new Vector2(screen.ScreenWidth * 0.5f, screen.ScreenHeight * 0.62f);
+            _finger.Press(_anchor);
         }
-        _host.MoveTo(_anchor + new Vector2(dx, 0));
+        _finger.MoveTo(_anchor + new Vector2(dx, 0));
     }
 
     bool PickTarget(Vector3 p, Vector3 forward, out Vector3 target, out bool atThief)

@@ -3,14 +3,15 @@ using Getaway.Engine;
 namespace Getaway.Game;
 
 /// <summary>
-/// Frame-time overlay in the top-left corner: the smoothed unscaled frame time and the frame rate, so slow
-/// motion does not disturb it. Before the first frame has been measured it shows dashes rather than infinity.
+/// Frame-time overlay in the top-left corner: the smoothed real frame time and the frame rate, what the frame
+/// really took, so neither slow motion nor the fixed step of a bot playing in the window disturbs it. Before
+/// the first frame has been measured it shows dashes rather than infinity.
 /// </summary>
 public sealed class FPSDisplay : Component
 {
     public float deltaTime;
 
-    protected override void Update() => deltaTime += (Time.UnscaledDeltaTime - deltaTime) * 0.1f;
+    protected override void Update() => deltaTime += (Time.RealFrameTime - deltaTime) * 0.1f;
 
     protected override void OnGUI()
     {

@@ -112,6 +112,58 @@ public class InputRoutingTests
         Assert.Equal(1, s.Clicks);
     }
 
+    /// <summary>A press and its release that both land in one frame, as touches or as the mouse reports them.</summary>
+    static void ClickWithinAFrame(Screen s, Vector2 at, bool byMouse)
+    {
+        var frame = s.T.Host.Frame;
+        if (byMouse)
+        {
+            frame.MousePosition = at;
+            frame.MouseHeld = false;
+            frame.MouseClicks = 1;
+        }
+        else
+        {
+            frame.Touches.Add(new Touch(7, TouchPhase.Began, at));
+            frame.Touches.Add(new Touch(7, TouchPhase.Ended, at));
+        }
+        s.T.Step();
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void EveryClickThatComesAndGoesInsideOneFrameIsHeard(bool byMouse)
+    {
+        var s = Build();
+        for (int i = 0; i < 5; i++) ClickWithinAFrame(s, OnButton, byMouse);
+        Assert.Equal(5, s.Clicks);
+        Assert.Empty(s.Touches.Seen);
+
+        // Off the buttons the same click is a touch that begins and ends in that one frame.
+        ClickWithinAFrame(s, OffButton, byMouse);
+        Assert.Equal(new[] { TouchPhase.Began, TouchPhase.Ended }, s.Touches.Seen.Select(t => t.Phase));
+        Assert.Equal(5, s.Clicks);
+    }
+
+    [Theory]
+    [InlineData(false, 2, 2)] // two whole clicks between two frames
+    [InlineData(true, 1, 2)]  // held on the button, let go and pressed again between two frames, then let go
+    public void ClicksInsideAFrameFollowTheHeldState(bool heldBefore, int clicksInFrame, int expectedClicks)
+    {
+        var s = Build();
+        if (heldBefore) Mouse(s, OnButton, held: true);
+        var frame = s.T.Host.Frame;
+        frame.MousePosition = OnButton;
+        frame.MouseHeld = heldBefore;
+        frame.MouseClicks = clicksInFrame;
+        s.T.Step();
+        Mouse(s, OnButton, held: false);
+
+        Assert.Equal(expectedClicks, s.Clicks);
+        Assert.Empty(s.Touches.Seen);
+    }
+
     [Fact]
     public void PressOnAButtonReleasedElsewhereNeitherClicksNorSteers()
     {
@@ -165,5 +217,86 @@ public class InputRoutingTests
         Assert.All(s.Touches.Seen, t => Assert.Equal(5, t.FingerId));
         Assert.Equal(2, s.Touches.Seen.Count);
         Assert.Equal(1, s.Clicks);
+    }
+
+    /// <summary>Sees every finger, as a list that drags across buttons does, and cancels a press once it has moved.</summary>
+    sealed class Dragger : Component
+    {
+        public readonly List<Touch> Seen = new();
+        public float Wheel;
+        protected internal override void Update()
+        {
+            Wheel += Input.ScrollWheel;
+            foreach (var t in Input.Pointers)
+            {
+                Seen.Add(t);
+                if (t.Phase == TouchPhase.Moved) Input.CancelPress(t.FingerId);
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void EveryFingerIsAPointerAndADragCancelsTheButtonsClick(bool drag, int clicks)
+    {
+        var s = Build();
+        var dragger = s.T.Create("List").AddComponent<Dragger>();
+        s.T.Host.Press(OnButton);
+        s.T.Step();
+        if (drag) s.T.Host.MoveBy(new Vector2(0, 12));
+        s.T.Step();
+        s.T.Host.Release();
+        s.T.Step();
+
+        Assert.Equal(TouchPhase.Began, dragger.Seen[0].Phase);
+        Assert.Equal(TouchPhase.Ended, dragger.Seen[^1].Phase);
+        Assert.Empty(s.Touches.Seen);
+        Assert.Equal(clicks, s.Clicks);
+    }
+
+    [Fact]
+    public void TheWheelIsReadForOneFrame()
+    {
+        var s = Build();
+        var dragger = s.T.Create("List").AddComponent<Dragger>();
+        s.T.Host.Frame.ScrollWheel = -2;
+        s.T.Step();
+        s.T.Step();
+        Assert.Equal(-2, dragger.Wheel);
+    }
+
+    [Fact]
+    public void UnderAMaskOnlyWhatIsInsideShowsAndTakesPresses()
+    {
+        // A 400 × 200 mask centred on the canvas (pixels 170..370 × 430..530) over a list of three
+        // 400 × 100 buttons stacked from its top: the first fills its upper half, the second its lower
+        // half, the third lies wholly below it.
+        var t = new TestWorld();
+        var canvas = t.Create("Canvas");
+        canvas.AddComponent<Canvas>();
+        var view = t.Create("View", canvas.Transform);
+        view.AddComponent<RectTransform>().SizeDelta = new Vector2(400, 200);
+        view.AddComponent<RectMask>();
+        var buttons = new Button[3];
+        for (int i = 0; i < 3; i++)
+        {
+            var go = t.Create("Row" + i, view.Transform);
+            var rt = go.AddComponent<RectTransform>();
+            rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 1);
+            rt.Pivot = new Vector2(0.5f, 1);
+            rt.AnchoredPosition = new Vector2(0, -100 * i - (i == 1 ? 50 : 0));
+            rt.SizeDelta = new Vector2(400, 100);
+            buttons[i] = go.AddComponent<Button>();
+        }
+        t.Step();
+        var ui = t.World.Ui;
+        ui.Compute(540, 960);
+
+        Assert.DoesNotContain(ui.Nodes, n => n.Rect.GameObject == buttons[2].GameObject);
+        Assert.Same(buttons[0], ui.ButtonAt(new Vector2(270, 440)));
+        // The second row reaches 25 px below the mask: inside, it is pressed; below the edge, nothing is.
+        Assert.Same(buttons[1], ui.ButtonAt(new Vector2(270, 520)));
+        Assert.Null(ui.ButtonAt(new Vector2(270, 545)));
     }
 }

@@ -23,6 +23,7 @@ public class EngineTimeTests
         Assert.Equal(expected, probe.LastDeltaTime, 6);
         Assert.Equal(expected, t.Time.DeltaTime, 6);
         Assert.Equal(real, t.Time.UnscaledDeltaTime, 6);
+        Assert.Equal(real, t.Time.RealFrameTime, 6);
         Assert.Equal(expected, t.Time.TimeSinceStart - before, 6);
         Assert.Equal(real, t.Time.RealTimeSinceStart, 6);
     }

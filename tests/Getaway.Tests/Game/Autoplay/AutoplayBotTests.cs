@@ -8,7 +8,16 @@ public sealed partial class AutoplayBotTests
 {
     static TestGame AtLevel(int seed, int level) => new(seed, before: s => s.SetInt(nameof(GlobalPlayerPrefs.LEVEL), level));
 
-    static List<string> Play(TestGame game, int runs) => new AutoplayBot(game.Scene, game.Host).Play(runs).ToList();
+    static List<string> Play(TestGame game, int runs) => Play(game, new AutoplayBot(game.Scene, runs));
+
+    static List<string> Play(TestGame game, AutoplayBot bot)
+    {
+        var lines = new List<string>();
+        bot.RunFinished += lines.Add;
+        game.Host.Run(bot);
+        Assert.True(bot.Done);
+        return lines;
+    }
 
     [GeneratedRegex("""^\{"run":(\d+),"outcome":"(won|missed)","level":(\d+),"distance":(-?\d+),"coins":(\d+),"cash":(\d+)\}$""")]
     private static partial Regex LineShape();
@@ -35,10 +44,43 @@ public sealed partial class AutoplayBotTests
     }
 
     [Fact]
+    public void A_window_loop_driving_the_bot_prints_the_headless_lines_of_the_same_seed()
+    {
+        var headless = Play(AtLevel(6, 1), 4);
+
+        // A stand-in for the window's loop: each frame it reads its own size and a mouse somewhere, held or clicked,
+        // hands the frame to the bot, steps the fixed 1/60 s with whatever the frame really took, then lays
+        // the canvases out for its size and runs the immediate-mode pass, as drawing does.
+        var game = AtLevel(6, 1);
+        var bot = new AutoplayBot(game.Scene, 4);
+        var lines = new List<string>();
+        bot.RunFinished += lines.Add;
+        var frame = new InputFrame();
+        var world = game.World;
+        for (int i = 0; i < 200_000 && !bot.Done; i++)
+        {
+            frame.Clear();
+            frame.ScreenWidth = 489;
+            frame.ScreenHeight = 870;
+            frame.MousePosition = new System.Numerics.Vector2(244, 300 + i % 400);
+            frame.MouseHeld = i % 90 < 30;
+            frame.MouseClicks = i % 90 == 60 ? 1 : 0;
+            bot.BeforeFrame(frame);
+            world.Step(1f / 60f, frame, realFrameTime: 0.012f + i % 7 * 0.003f);
+            world.Ui.Compute(489, 870);
+            world.RunGui(489, 870);
+        }
+
+        Assert.Equal(4, headless.Count);
+        Assert.Equal(headless, lines);
+    }
+
+    [Fact]
     public void Traffic_tunnels_and_road_works_do_not_stop_every_run()
     {
         var runs = Play(AtLevel(7, 6), 8).Select(Parse).ToList();
-        Assert.All(runs, r => Assert.Equal(6, r.Level));
+        // Three wins at level 6 move the player on to level 7.
+        Assert.All(runs, r => Assert.InRange(r.Level, 6, 7));
         Assert.Contains(runs, r => r.Won);
         Assert.Contains(runs, r => !r.Won);
     }
@@ -69,6 +111,35 @@ public sealed partial class AutoplayBotTests
     }
 
     [Fact]
+    public void Each_line_comes_out_only_once_its_coins_are_on_disk()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "getaway-bot-" + Guid.NewGuid().ToString("N"));
+        var path = Path.Combine(dir, "prefs.db");
+        try
+        {
+            using var store = new SqliteStore(path, new MemoryLog());
+            var (world, scene) = GetawayGame.Create(new GameOptions { Seed = 5, Services = s => s.Register<IPreferenceStore>(store) });
+            var host = new HeadlessHost(world);
+            var bot = new AutoplayBot(scene, 3);
+            int lines = 0;
+            bot.RunFinished += line =>
+            {
+                // What a hard kill right now would leave behind.
+                Assert.True(SqliteStore.TryRead(path, new MemoryLog(), out var onDisk, out var error), error);
+                Assert.Equal(Parse(line).Cash, onDisk.Single(e => e.Key == "CASH").Value);
+                lines++;
+            };
+            host.Run(bot);
+            Assert.Equal(3, lines);
+        }
+        finally
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_panel_over_the_menu_is_closed_before_play()
     {
         var game = new TestGame(3);
@@ -82,8 +153,27 @@ public sealed partial class AutoplayBotTests
     public void Without_a_street_the_bot_gives_up_with_a_warning_instead_of_flying_for_ever()
     {
         var game = new TestGame().ClearStreet();
-        var bot = new AutoplayBot(game.Scene, game.Host) { MaxSecondsPerRun = 30 };
-        Assert.Empty(bot.Play(2));
+        Assert.Empty(Play(game, new AutoplayBot(game.Scene, 2) { MaxSecondsPerRun = 30 }));
         Assert.Contains(((MemoryLog)game.World.Services.Get<ILog>()).Warnings, w => w.StartsWith("autoplay stopped", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_bot_claims_the_daily_reward_and_a_gift_box_and_plays_on()
+    {
+        var store = new MemoryStore();
+        var day = new DateTime(2026, 5, 1, 9, 0, 0);
+        _ = new TestGame(store: store, clock: new FixedClock(day));
+        store.SetInt(nameof(GlobalPlayerPrefs.LEVEL), 10);
+        store.SetInt(nameof(GlobalPlayerPrefs.PRESENTCOUNTER), 4);
+        var game = new TestGame(4, store: store, clock: new FixedClock(day.AddDays(1)));
+        Assert.True(game.Scene.Progression.DailyPanel.ActiveSelf);
+
+        var runs = Play(game, 12).Select(Parse).ToList();
+        Assert.Equal(12, runs.Count);
+        Assert.NotEmpty(store.GetString(nameof(GlobalPlayerPrefs.DAILY_REWARDS_ITEMS)));
+        Assert.Contains(runs, r => r.Won);
+        // Its first win from level 10 on fills the gift counter: the box is opened, its gift given.
+        Assert.NotEmpty(store.GetString(nameof(GlobalPlayerPrefs.GIFTITEMS)));
+        Assert.False(game.Scene.Shop.Shop.ActiveInHierarchy);
     }
 }

@@ -72,6 +72,38 @@ public class CameraAndTimeEffectsTests
         Assert.False(slow.SlowMo.IsPlaying);
     }
 
+    [Theory]
+    // A window below ten frames a second: the game's step is clamped, the slow motion's real wait is not.
+    [InlineData(0.25f, 0.25f)]
+    // The bot playing in a window: the game steps a fixed 1/60 s so it replays, the window takes longer.
+    [InlineData(1f / 60f, 0.05f)]
+    public void SlowMotionWaitsTheStepsUnclampedAndTheOverlayShowsWhatTheFrameTook(float step, float took)
+    {
+        var h = new TestGame();
+        var world = h.World;
+        world.Time.MaxDeltaTime = 0.1f; // the window's clamp
+        var frame = h.Host.Frame;
+        void Frame()
+        {
+            world.Step(step, frame, took);
+            frame.Clear();
+        }
+        frame.KeysPressed.Add("F3");
+        Frame();
+        var overlay = world.Find("FPSDisplay")!.GetComponent<FPSDisplay>()!;
+
+        h.Scene.SlowMotion.SlowDownGame();
+        for (int i = 0; i < 1000 && world.Time.TimeScale == 1f; i++) Frame();
+        double real = world.Time.RealTimeSinceStart, scaled = world.Time.TimeSinceStart;
+        int frames = 0;
+        for (; frames < 1000 && world.Time.TimeScale < 1f; frames++) Frame();
+
+        Assert.InRange(world.Time.RealTimeSinceStart - real, 1.8 - 1e-3, 1.8 + step + 1e-3);
+        Assert.Equal(frames * Math.Min(step, 0.1f) * 0.1f, world.Time.TimeSinceStart - scaled, 4);
+        for (int i = 0; i < 100; i++) Frame();
+        Assert.Equal(took, overlay.deltaTime, 3);
+    }
+
     [Fact]
     public void AShakeJoltsWithinItsRadiusForItsDurationThenStays()
     {

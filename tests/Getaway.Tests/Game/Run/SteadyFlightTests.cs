@@ -38,7 +38,7 @@ public sealed class SteadyFlightTests
     static FlightFrames FlyDownTheStreet(TestGame game, int level, int maxFrames = 1800)
     {
         var bullet = game.Launch();
-        var pilot = new BotPilot(game.Scene, game.Host, new RandomSource(3));
+        var pilot = new BotPilot(game.Scene, game.Host.Finger, new RandomSource(3));
         pilot.BeginRun(level);
         var world = game.World;
         var road = game.Scene.Road;
@@ -100,7 +100,7 @@ public sealed class SteadyFlightTests
     {
         var game = new TestGame();
         var bullet = game.Launch();
-        var pilot = new BotPilot(game.Scene, game.Host, new RandomSource(1));
+        var pilot = new BotPilot(game.Scene, game.Host.Finger, new RandomSource(1));
         pilot.BeginRun(1);
         var thief = game.PlaceThief(bullet, 400);
         thief.Transform.Parent!.Position += new System.Numerics.Vector3(30, 0, 0);
