@@ -56,24 +56,22 @@ static class LogicFigures
 
     /// <summary>
     /// Flies both levels over and over until the runtime has stopped compiling: at least two seconds, and
-    /// no method compiled in the last half second (tier-1 code replaces the quick first code in the
-    /// background, after a method has been called often and compiling has gone quiet). Returns the seconds spent.
+    /// the last half second with no more than a few methods compiled per pair of flights (tier-1 code replaces
+    /// the quick first code in the background, after a method has been called often and compiling has gone
+    /// quiet). A few remain: each new world's clones rebuild reflection stubs after a full collection.
+    /// Returns the seconds spent.
     /// </summary>
     public static double WarmUntilTiered()
     {
+        const int fewMethods = 4;
         var total = Stopwatch.StartNew();
         var quiet = Stopwatch.StartNew();
-        long compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
         while (total.Elapsed.TotalSeconds < 20)
         {
+            long before = System.Runtime.JitInfo.GetCompiledMethodCount();
             Fly(1);
             Fly(12);
-            long now = System.Runtime.JitInfo.GetCompiledMethodCount();
-            if (now != compiled)
-            {
-                compiled = now;
-                quiet.Restart();
-            }
+            if (System.Runtime.JitInfo.GetCompiledMethodCount() - before > fewMethods) quiet.Restart();
             else if (total.Elapsed.TotalSeconds >= 2 && quiet.Elapsed.TotalSeconds >= 0.5) break;
         }
         return total.Elapsed.TotalSeconds;

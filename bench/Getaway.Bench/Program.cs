@@ -17,13 +17,14 @@ using Getaway.Desktop;
 //   frame_ms, baseline_frame_ms, render_ratio — a level-12 flight's whole frame at the default window size and
 //                                      quality, beside a bare raylib replay of its draws (see BaselineReplay);
 //   shadow_ms, msaa_ms               — our frame with the effect on minus off;
+//   the same with _cpu                — in processor time over every thread (the software renderer's too);
 //   frame_breakdown_ms               — where a frame goes, each part waited for on the GPU.
 //   economy_coins_per_run, _seconds_per_run — what the bot banks per run and how long a run lasts in game time,
 //                                      over seeded runs from a fresh store (the bot never spends);
 //   runs_to_afford                   — per catalogue item, the runs those earnings take to pay its price on top
 //                                      of the starting balance.
 // Window figures need a display, or xvfb-run to make one; without either they are left out with a note.
-// `--no-window` leaves them out; `--repeats N` sets the window figures' repetitions (3).
+// `--no-window` leaves them out; `--repeats N` sets how many window processes each setting gets (3).
 
 var inv = CultureInfo.InvariantCulture;
 if (args.Length > 0 && args[0] == "--cold")
@@ -36,7 +37,7 @@ if (args.Length > 0 && args[0] == "--window")
 {
     bool aa = args[1] == "aa=on";
     bool full = args.Contains("--full");
-    int reps = args.SkipWhile(a => a != "--repeats").Skip(1).Select(a => int.Parse(a, inv)).FirstOrDefault(3);
+    int reps = args.SkipWhile(a => a != "--repeats").Skip(1).Select(a => int.Parse(a, inv)).FirstOrDefault(1);
     Console.WriteLine(JsonSerializer.Serialize(WindowFigures.Run(aa, full, reps)));
     return 0;
 }
@@ -50,6 +51,8 @@ bool withWindow = !args.Contains("--no-window");
 int repeats = args.SkipWhile(a => a != "--repeats").Skip(1).Select(a => int.Parse(a, inv)).FirstOrDefault(3);
 
 var result = new Dictionary<string, object>();
+// Other programs on the machine stretch every wall-clock figure: the load is printed beside them.
+result["load_average_at_start"] = CpuClock.LoadAverage();
 var notes = new List<string>();
 static double R(double v, int digits = 2) => Math.Round(v, digits);
 static double PerFrame(long bytes, int frames) => Math.Round(bytes / (double)Math.Max(1, frames), 1);
@@ -141,25 +144,44 @@ if (display is not null)
         result["startup_ms"] = R(Stats.Median(startup), 0);
         result["startup_ms_each"] = startup.Select(v => R(v, 0)).ToArray();
     }
+    // Anti-aliasing is fixed when a window opens, so each setting has processes of its own; they take turns,
+    // so a change in the machine's load falls on both alike, and each figure is the median over its processes.
     bool defaultAa = GraphicsQuality.Default.AntiAliasing;
-    var reps = repeats.ToString(inv);
-    var withAa = Launcher.Self(display, "--window", "aa=on", "--repeats", reps, defaultAa ? "--full" : "");
-    var withoutAa = Launcher.Self(display, "--window", "aa=off", "--repeats", reps, defaultAa ? "" : "--full");
+    var withAa = new List<JsonElement>();
+    var withoutAa = new List<JsonElement>();
+    for (int i = 0; i < repeats; i++)
+    {
+        withAa.Add(Launcher.Self(display, "--window", "aa=on", i == 0 && defaultAa ? "--full" : ""));
+        withoutAa.Add(Launcher.Self(display, "--window", "aa=off", i == 0 && !defaultAa ? "--full" : ""));
+    }
     var chosen = defaultAa ? withAa : withoutAa;
-    var main = chosen.GetProperty("shadows");
-    double frame = main.GetProperty("frame_ms").GetDouble();
-    result["window"] = chosen.GetProperty("window").GetString()!;
-    result["renderer"] = chosen.GetProperty("renderer").GetString()!;
+    static double Of(List<JsonElement> runs, string variant, string key) =>
+        Stats.Median(runs.Select(r => r.GetProperty(variant).GetProperty(key).GetDouble()));
+    double frame = Of(chosen, "shadows", "frame_ms"), cpu = Of(chosen, "shadows", "cpu_ms");
+    result["window"] = chosen[0].GetProperty("window").GetString()!;
+    result["renderer"] = chosen[0].GetProperty("renderer").GetString()!;
     result["quality"] = GraphicsQuality.Default.ToString();
     result["frame_ms"] = R(frame, 2);
-    result["baseline_frame_ms"] = R(main.GetProperty("baseline_frame_ms").GetDouble(), 2);
-    result["render_ratio"] = R(main.GetProperty("render_ratio").GetDouble(), 3);
-    result["shadow_ms"] = R(frame - chosen.GetProperty("no_shadows").GetProperty("frame_ms").GetDouble(), 2);
-    result["msaa_ms"] = R(withAa.GetProperty("shadows").GetProperty("frame_ms").GetDouble() - withoutAa.GetProperty("shadows").GetProperty("frame_ms").GetDouble(), 2);
-    result["frame_breakdown_ms"] = chosen.GetProperty("phases_ms");
-    result["window_variants"] = new Dictionary<string, JsonElement> { ["aa_on"] = withAa, ["aa_off"] = withoutAa };
+    result["baseline_frame_ms"] = R(Of(chosen, "shadows", "baseline_frame_ms"), 2);
+    result["render_ratio"] = R(Of(chosen, "shadows", "render_ratio"), 3);
+    result["shadow_ms"] = R(frame - Of(chosen, "no_shadows", "frame_ms"), 2);
+    result["msaa_ms"] = R(Of(withAa, "shadows", "frame_ms") - Of(withoutAa, "shadows", "frame_ms"), 2);
+    // The same in processor time over every thread (the software renderer's included): the work itself,
+    // which another program's load on the machine stretches far less than it stretches the wall time.
+    result["frame_cpu_ms"] = R(cpu, 1);
+    result["baseline_frame_cpu_ms"] = R(Of(chosen, "shadows", "baseline_cpu_ms"), 1);
+    result["render_ratio_cpu"] = R(Of(chosen, "shadows", "render_ratio_cpu"), 3);
+    result["shadow_cpu_ms"] = R(cpu - Of(chosen, "no_shadows", "cpu_ms"), 1);
+    result["msaa_cpu_ms"] = R(Of(withAa, "shadows", "cpu_ms") - Of(withoutAa, "shadows", "cpu_ms"), 1);
+    result["frame_ms_high"] = R(chosen[0].GetProperty("high").GetProperty("frame_ms").GetDouble(), 2);
+    result["frame_cpu_ms_high"] = R(chosen[0].GetProperty("high").GetProperty("cpu_ms").GetDouble(), 1);
+    result["frame_breakdown_ms"] = chosen[0].GetProperty("phases_ms");
+    result["frame_breakdown_cpu_ms"] = chosen[0].GetProperty("phases_cpu_ms");
+    result["load_average"] = R(Stats.Median(withAa.Concat(withoutAa).Select(r => r.GetProperty("load_average").GetDouble())), 1);
+    result["window_processes"] = new Dictionary<string, List<JsonElement>> { ["aa_on"] = withAa, ["aa_off"] = withoutAa };
 }
 
+result["load_average_at_end"] = CpuClock.LoadAverage();
 result["frame_budget_us"] = 16667;
 result["tiered_pgo"] = AppContext.GetData("System.Runtime.TieredPGO")?.ToString() ?? "default";
 if (notes.Count > 0) result["notes"] = notes;

@@ -11,7 +11,7 @@ namespace Getaway.Bench;
 /// </summary>
 static class WindowFigures
 {
-    public const int Level = 12, WarmFrames = 60, Frames = 180;
+    public const int Level = 12, WarmFrames = 60, Frames = 150;
 
     sealed class Result
     {
