@@ -19,9 +19,9 @@ public sealed class BotPilot
     const float HazardRange = 20f;
     const float Clearance = 0.75f;
     const float HeightMargin = 0.4f;
-    // How far across the thief the last aim may land, either way, on the first level. Half of his catch box
-    // and the bullet's together are about 0.75 m, so about one run in five ends in the roadblock beside him.
-    const float ThiefAimSpread = 1.0f;
+    // How far across the thief the last aim may land, either way, on the first level. The bullet catches him
+    // anywhere in the 2 m gap between the police vans, so about one run in five ends in a van beside him.
+    const float ThiefAimSpread = 1.25f;
     const float ThiefAimSpreadPerLevel = 0.04f;
 
     static readonly string[] HazardTags = { "Obstacle", "Crates", "Pedestrian" };
