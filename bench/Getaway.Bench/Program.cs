@@ -19,6 +19,17 @@ using Getaway.Game;
 
 const int Warmup = 120, Measured = 600;
 
+if (args.Length > 0 && args[0] == "--play")
+{
+    // Quick look: --play LEVEL SEEDS HANDS(bot|flawless|off)
+    int lv = int.Parse(args[1], CultureInfo.InvariantCulture), n = int.Parse(args[2], CultureInfo.InvariantCulture);
+    var hands = Enum.Parse<PlayFigures.Hands>(args[3], ignoreCase: true);
+    var sw0 = Stopwatch.StartNew();
+    var runs = PlayFigures.PlayMany(lv, n, hands);
+    Console.WriteLine($"level {lv} {hands}: won {runs.Count(r => r.Won)}/{n}, ended {runs.Count(r => r.Ended)}, coins mean {runs.Average(r => r.Coins):0}, {sw0.Elapsed.TotalSeconds:0.0}s");
+    return;
+}
+
 static (GameScene scene, HeadlessHost host, BotPilot pilot) Fly(int level)
 {
     var store = new MemoryStore();
