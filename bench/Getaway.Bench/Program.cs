@@ -13,6 +13,11 @@ using Getaway.Game;
 //   the same with the suffix _12        — at level 12, whose road is more than twice as long and fuller;
 //   road_build_ms_12                    — one road reset at level 12, the collector settled first (median of 40);
 //   road_build_ms_12_back_to_back       — the same, resets one after another with their collections (median of 40).
+// Figures of play, each run on a fresh game with its own seed:
+//   bot_win_rate                        — by level 1 to 12, the share of runs the autoplay bot wins (--runs N a level, 300);
+//   planner_clear_rate                  — by level, the share of roads the bot's planner flies to the thief without a
+//                                         crash when it makes none of the bot's mistakes (--roads N a level, 200);
+//   coins_level1_bot, coins_level1_hands_off — the mean coins of 50 level-1 runs, steered by the bot and not steered at all.
 // The autoplay bot's hands steer the flight down the street (its own work is left out of both figures),
 // and the projectile's collision object is made a ghost, so contacts are still computed (near misses pay
 // and may fire the rocket) but nothing the plain projectile touches ends the flight.
@@ -85,6 +90,13 @@ static Flight Measure(GameScene scene, HeadlessHost host, BotPilot pilot)
     return f;
 }
 
+int runsPerLevel = Option("--runs", 300), roadsPerLevel = Option("--roads", 200);
+int Option(string name, int fallback)
+{
+    int i = Array.IndexOf(args, name);
+    return i >= 0 && i + 1 < args.Length ? int.Parse(args[i + 1], CultureInfo.InvariantCulture) : fallback;
+}
+
 var (scene1, host1, pilot1) = Fly(1);
 var l1 = Measure(scene1, host1, pilot1);
 var (scene12, host12, pilot12) = Fly(12);
@@ -120,6 +132,17 @@ burst.Sort();
 
 static double PerFrame(long bytes, int frames) => Math.Round(bytes / (double)Math.Max(1, frames), 1);
 
+var winRate = new Dictionary<string, double>();
+var clearRate = new Dictionary<string, double>();
+for (int level = 1; level <= 12; level++)
+{
+    string key = level.ToString(CultureInfo.InvariantCulture);
+    winRate[key] = Math.Round(PlayFigures.PlayMany(level, runsPerLevel, PlayFigures.Hands.Bot).Count(r => r.Won) / (double)runsPerLevel, 3);
+    clearRate[key] = Math.Round(PlayFigures.PlayMany(level, roadsPerLevel, PlayFigures.Hands.Flawless).Count(r => r.Won) / (double)roadsPerLevel, 3);
+}
+double coinsBot = PlayFigures.PlayMany(1, 50, PlayFigures.Hands.Bot).Average(r => r.Coins);
+double coinsOff = PlayFigures.PlayMany(1, 50, PlayFigures.Hands.Off).Average(r => r.Coins);
+
 var result = new Dictionary<string, object>
 {
     ["logic_us_per_frame"] = Math.Round(l1.Us, 2),
@@ -141,6 +164,12 @@ var result = new Dictionary<string, object>
     ["active_colliders"] = scene1.World.Physics.ActiveColliderCount,
     ["active_renderers"] = scene1.World.Renderers.Items.Count,
     ["frame_budget_us"] = 16667,
+    ["bot_win_rate"] = winRate,
+    ["bot_runs_per_level"] = runsPerLevel,
+    ["planner_clear_rate"] = clearRate,
+    ["planner_roads_per_level"] = roadsPerLevel,
+    ["coins_level1_bot"] = Math.Round(coinsBot, 1),
+    ["coins_level1_hands_off"] = Math.Round(coinsOff, 1),
 };
 Console.WriteLine(JsonSerializer.Serialize(result));
 
