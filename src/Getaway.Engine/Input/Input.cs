@@ -3,18 +3,24 @@ using System.Numerics;
 namespace Getaway.Engine;
 
 /// <summary>
-/// The input a component reads this frame: touches, the mouse, the screen size, keys. A press that lands
-/// on an interactable button belongs to the button (it clicks on release over it) and is not a touch.
+/// The input a component reads this frame: touches, the mouse, the screen size, keys pressed and held, a
+/// gamepad's stick. A press that lands on an interactable button belongs to the button (it clicks on release
+/// over it) and is not a touch. A finger that is not on a button drags <see cref="DragScale"/> times as far
+/// from where it came down as it really moved, so a player's steering sensitivity needs no game code.
 /// </summary>
 public sealed class Input
 {
     readonly Touch[] _touches = new Touch[10];
     readonly List<string> _keys = new();
+    readonly List<string> _held = new();
     int _count;
     bool _mouseWasHeld;
     Vector2 _lastMouse;
+    // While the host holds the world still, the mouse as the UI last heard it; the game's own view stays as it was.
+    bool _holding, _holdMouse;
     // Sized for every finger up front, so the first press of a finger allocates nothing.
     readonly Dictionary<int, Button?> _captured = new(11);
+    readonly Dictionary<int, Vector2> _downAt = new(11);
 
     public int TouchCount => _count;
     public Touch GetTouch(int index) => _touches[index];
@@ -24,25 +30,31 @@ public sealed class Input
     public int ScreenWidth { get; private set; } = 540;
     public int ScreenHeight { get; private set; } = 960;
 
+    /// <summary>A gamepad's left stick, each axis −1..1 (x right, y down); zero without a pad.</summary>
+    public Vector2 LeftStick { get; private set; }
+
+    /// <summary>
+    /// How far a drag reaches for how far the finger moved, about where it came down (1: as it moved). Presses
+    /// on buttons are untouched.
+    /// </summary>
+    public float DragScale { get; set; } = 1f;
+
     /// <summary>Resolves presses on buttons; the world wires it to its UI.</summary>
     internal Func<Vector2, Button?>? HitTest;
 
     public bool KeyPressed(string key) => _keys.Contains(key);
 
+    /// <summary>Whether a key (or a gamepad button, by its <see cref="GamepadButtons"/> name) is down this frame.</summary>
+    public bool KeyHeld(string key) => _held.Contains(key);
+
     internal void Apply(InputFrame? frame)
     {
-        _count = 0;
-        _keys.Clear();
-        if (frame is null) return;
-        ScreenWidth = frame.ScreenWidth;
-        ScreenHeight = frame.ScreenHeight;
-        MousePosition = frame.MousePosition;
-        MouseHeld = frame.MouseHeld;
-        _keys.AddRange(frame.KeysPressed);
+        _holding = false;
+        if (!ReadFrame(frame)) return;
 
         // The mouse is one finger (id 0): press, move while held, release. Every change of the button this
         // frame is a touch, in order, clicks that came and went inside the frame included.
-        int changes = Math.Max(0, frame.MouseClicks) * 2 + (frame.MouseHeld != _mouseWasHeld ? 1 : 0);
+        int changes = Math.Max(0, frame!.MouseClicks) * 2 + (frame.MouseHeld != _mouseWasHeld ? 1 : 0);
         if (changes == 0)
         {
             if (frame.MouseHeld) Route(new Touch(0, frame.MousePosition != _lastMouse ? TouchPhase.Moved : TouchPhase.Stationary, frame.MousePosition));
@@ -59,6 +71,58 @@ public sealed class Input
         foreach (var t in frame.Touches) Route(t);
     }
 
+    /// <summary>
+    /// A frame the host holds the world still in (paused): keys and the screen are read and presses still reach
+    /// buttons, but no touch is left for the game, and its own view of the mouse stays as it was, so a drag
+    /// held through the pause goes on, and one let go meanwhile ends, when the world steps again.
+    /// </summary>
+    internal void ApplyWhileHeld(InputFrame? frame)
+    {
+        if (!_holding)
+        {
+            _holding = true;
+            _holdMouse = _mouseWasHeld;
+        }
+        if (!ReadFrame(frame)) return;
+        int changes = Math.Max(0, frame!.MouseClicks) * 2 + (frame.MouseHeld != _holdMouse ? 1 : 0);
+        bool down = _holdMouse;
+        for (int i = 0; i < changes; i++, down = !down)
+            RouteToButtons(new Touch(0, down ? TouchPhase.Ended : TouchPhase.Began, frame.MousePosition));
+        _holdMouse = frame.MouseHeld;
+        foreach (var t in frame.Touches) RouteToButtons(t);
+    }
+
+    bool ReadFrame(InputFrame? frame)
+    {
+        _count = 0;
+        _keys.Clear();
+        _held.Clear();
+        if (frame is null) return false;
+        ScreenWidth = frame.ScreenWidth;
+        ScreenHeight = frame.ScreenHeight;
+        MousePosition = frame.MousePosition;
+        MouseHeld = frame.MouseHeld;
+        LeftStick = frame.LeftStick;
+        _keys.AddRange(frame.KeysPressed);
+        _held.AddRange(frame.KeysHeld);
+        return true;
+    }
+
+    void RouteToButtons(Touch t)
+    {
+        if (t.Phase == TouchPhase.Began)
+        {
+            if (HitTest?.Invoke(t.Position) is { } button) _captured[t.FingerId] = button;
+            return;
+        }
+        if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled && _captured.TryGetValue(t.FingerId, out var held) && held is not null)
+        {
+            _captured[t.FingerId] = null;
+            if (t.Phase == TouchPhase.Ended && HitTest?.Invoke(t.Position) == held && held.IsActiveAndEnabled && held.Interactable)
+                held.Press();
+        }
+    }
+
     void Route(Touch t)
     {
         if (t.Phase == TouchPhase.Began)
@@ -66,6 +130,7 @@ public sealed class Input
             var button = HitTest?.Invoke(t.Position);
             _captured[t.FingerId] = button;
             if (button is not null) return;
+            _downAt[t.FingerId] = t.Position;
         }
         else if (_captured.TryGetValue(t.FingerId, out var held) && held is not null)
         {
@@ -77,6 +142,8 @@ public sealed class Input
             }
             return;
         }
+        else if (DragScale != 1f && _downAt.TryGetValue(t.FingerId, out var from))
+            t = t with { Position = from + (t.Position - from) * DragScale };
         if (_count < _touches.Length) _touches[_count++] = t;
     }
 }

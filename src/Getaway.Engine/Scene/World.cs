@@ -142,6 +142,21 @@ public sealed class World
         Services.Get<IPreferenceStore>().EndOfFrame();
     }
 
+    /// <summary>
+    /// A frame in which the host holds the world still (the game is paused): no time passes and no component
+    /// runs, but presses still reach the UI's buttons (a pause panel's), destroys asked for by their handlers are
+    /// carried out and the frame's store writes are committed. The time scale is never touched, and the game's
+    /// fingers pick up where they were when <see cref="Step"/> runs again.
+    /// </summary>
+    public void StepPaused(InputFrame? input)
+    {
+        _current = this;
+        if (!_loaded) Load();
+        Input.ApplyWhileHeld(input);
+        FlushDestroys();
+        Services.Get<IPreferenceStore>().EndOfFrame();
+    }
+
     /// <summary>The immediate-mode pass: clears the label list and lets every OnGUI add to it.</summary>
     public void RunGui(int screenWidth, int screenHeight)
     {
