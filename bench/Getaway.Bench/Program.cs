@@ -12,7 +12,11 @@ using Getaway.Game;
 //   segment_entries, event_frames       — how many segments the window entered and how many frames were events;
 //   the same with the suffix _12        — at level 12, whose road is more than twice as long and fuller;
 //   road_build_ms_12                    — one road reset at level 12, the collector settled first (median of 40);
-//   road_build_ms_12_back_to_back       — the same, resets one after another with their collections (median of 40).
+//   road_build_ms_12_back_to_back       — the same, resets one after another with their collections (median of 40);
+//   economy_coins_per_run, _seconds_per_run — what the bot banks per run and how long a run lasts in game time,
+//                                         over seeded runs from a fresh store (the bot never spends);
+//   runs_to_afford                      — per catalogue item, the runs those earnings take to pay its price
+//                                         on top of the starting balance.
 // The autoplay bot's hands steer the flight down the street (its own work is left out of both figures),
 // and the projectile's collision object is made a ghost, so contacts are still computed (near misses pay
 // and may fire the rocket) but nothing the plain projectile touches ends the flight.
@@ -109,6 +113,27 @@ burst.Sort();
 
 static double PerFrame(long bytes, int frames) => Math.Round(bytes / (double)Math.Max(1, frames), 1);
 
+// The economy: the bot's mean earnings per run from a fresh store, over a few seeds.
+const int economyRuns = 25;
+int[] economySeeds = { 1, 2, 3, 4 };
+long banked = 0;
+double played = 0;
+int runsPlayed = 0;
+foreach (var seed in economySeeds)
+{
+    var store = new MemoryStore();
+    var (world, scene) = GetawayGame.Create(new GameOptions { Seed = seed, Services = s => s.Register<IPreferenceStore>(store) });
+    var host = new HeadlessHost(world);
+    int done = AutoplayBot.Run(scene, host, economyRuns, TextWriter.Null);
+    banked += store.GetInt("CASH") - Catalogue.StartingCash;
+    played += world.Time.TimeSinceStart;
+    runsPlayed += done;
+}
+double perRun = banked / (double)Math.Max(1, runsPlayed);
+var runsToAfford = new Dictionary<string, int>();
+foreach (var item in Catalogue.Items)
+    runsToAfford[item.Name] = perRun <= 0 ? -1 : (int)Math.Ceiling(Math.Max(0, item.Price - Catalogue.StartingCash) / perRun);
+
 var result = new Dictionary<string, object>
 {
     ["logic_us_per_frame"] = Math.Round(l1.Us, 2),
@@ -130,6 +155,10 @@ var result = new Dictionary<string, object>
     ["active_colliders"] = scene1.World.Physics.ActiveColliderCount,
     ["active_renderers"] = scene1.World.Renderers.Items.Count,
     ["frame_budget_us"] = 16667,
+    ["economy_runs"] = runsPlayed,
+    ["economy_coins_per_run"] = Math.Round(perRun, 1),
+    ["economy_seconds_per_run"] = Math.Round(played / Math.Max(1, runsPlayed), 1),
+    ["runs_to_afford"] = runsToAfford,
 };
 Console.WriteLine(JsonSerializer.Serialize(result));
 

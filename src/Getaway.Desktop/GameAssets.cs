@@ -8,5 +8,6 @@ public static class GameAssets
     public static IEnumerable<(string Name, object Asset)> Create()
     {
         foreach (var clip in SoundSynth.CreateAll()) yield return (clip.Name, clip);
+        foreach (var icon in ItemIcons.CreateAll()) yield return (icon.Name, icon);
     }
 }

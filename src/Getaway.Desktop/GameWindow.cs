@@ -59,15 +59,18 @@ public sealed class GameWindow : IDisposable, IWindowControls
         var saved = given ? null : settings.Window;
 
         Rl.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
-        // Hidden until it has its real size and place, so the first frame is drawn at that size. A high-DPI
-        // screen gets a framebuffer of its real pixels (the UI is laid out and the mouse read in those); macOS
-        // scales its own way, so it keeps the plain window there.
+        // Hidden until it has its real size and place, so the first frame is drawn at that size.
+        // High-DPI screens: the window system library makes the process DPI-aware on Windows, so the window has
+        // the screen's real pixels and the UI, laid out, clipped and pressed in those pixels, draws its text at
+        // full resolution. Raylib's HighDpiWindow would instead have 2D drawn in scaled units, which the layout,
+        // its clipping and the mouse would then all have to follow; it is left off.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow;
-        if (!OperatingSystem.IsMacOS()) flags |= ConfigFlags.HighDpiWindow;
         if (settings.AntiAliasing) flags |= ConfigFlags.Msaa4xHint;
         Rl.SetConfigFlags(flags);
         int w = given ? options.Width : saved?.Width ?? 540, h = given ? options.Height : saved?.Height ?? 960;
         Rl.InitWindow(w, h, options.Title);
+        // The window holds its own connection now, so the probe's can go without the server resetting.
+        DisplayProbe.Release();
         if (!Rl.IsWindowReady())
         {
             Console.Error.WriteLine("Getaway could not open a window.");

@@ -31,29 +31,43 @@ public static class Program
         }
 
         string dataDir = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
-        using var log = new FileLog(dataDir);
-        SqliteStore store;
-        try
+        string storePath = Path.Combine(dataDir, "prefs.db");
+        // Looking only: no lock, no log file, nothing on disk changes, so it works while the game runs.
+        if (options.PrintPrefs) return PrintPrefs(storePath, stdout, stderr);
+        if (options.Screenshot is { } shot && ScreenshotTarget.Problem(shot) is { } unwritable)
         {
-            store = new SqliteStore(Path.Combine(dataDir, "prefs.db"), log);
+            stderr.WriteLine("getaway: " + unwritable);
+            return 2;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
+
+        using var folder = DataFolderLock.Take(dataDir);
+        if (folder.InUse)
         {
-            stderr.WriteLine($"getaway: cannot open the preference store in {dataDir}: {ex.Message}");
+            stderr.WriteLine($"getaway: the data folder {dataDir} is in use by another copy of the game; close that one first, or use --data-dir");
+            return FolderInUse;
+        }
+        using var log = new FileLog(dataDir);
+        // The store never throws for trouble with its file: it plays on in memory and says why (StoreNote).
+        using var store = new SqliteStore(storePath, log);
+        IClock clock = options.Now is { } now ? new FixedClock(now, System.Globalization.CultureInfo.CurrentCulture)
+            : options.Headless ? new FixedClock(DateTime.Now, System.Globalization.CultureInfo.CurrentCulture)
+            : new SystemClock();
+        return options.Headless ? RunHeadless(options, store, log, clock, stdout) : WindowMode.Run(options, store, log, clock);
+    }
+
+    /// <summary>The exit code of a copy of the game started on a data folder that another copy holds.</summary>
+    public const int FolderInUse = 3;
+
+    static int PrintPrefs(string storePath, TextWriter stdout, TextWriter stderr)
+    {
+        var log = new MemoryLog(stderr.WriteLine);
+        if (!SqliteStore.TryRead(storePath, log, out var entries, out var error))
+        {
+            stderr.WriteLine($"getaway: cannot read the preference store {storePath}: {error}");
             return 1;
         }
-        using (store)
-        {
-            if (options.PrintPrefs)
-            {
-                stdout.WriteLine(PrefsJson.Write(store));
-                return 0;
-            }
-            IClock clock = options.Now is { } now ? new FixedClock(now, System.Globalization.CultureInfo.CurrentCulture)
-                : options.Headless ? new FixedClock(DateTime.Now, System.Globalization.CultureInfo.CurrentCulture)
-                : new SystemClock();
-            return options.Headless ? RunHeadless(options, store, log, clock, stdout) : WindowMode.Run(options, store, log, clock);
-        }
+        stdout.WriteLine(PrefsJson.Write(entries));
+        return 0;
     }
 
     static int RunHeadless(CommandLine options, SqliteStore store, ILog log, IClock clock, TextWriter stdout)

@@ -79,6 +79,7 @@ public static class RaylibHost
         frame.MousePosition = mouse;
         // Held or not, and the quick clicks that came and went since the last frame.
         button.Read(frame);
+        frame.ScrollWheel = Rl.GetMouseWheelMove();
 
         for (int key = Rl.GetKeyPressed(); key != 0; key = Rl.GetKeyPressed())
         {

@@ -424,7 +424,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             var ps = systems[s];
             var alive = ps.Alive;
-            if (alive.Length == 0) continue;
+            // A system on a UI element is the canvas's to draw.
+            if (alive.Length == 0 || ps.GameObject.GetComponent<RectTransform>() is not null) continue;
             Matrix4x4 space = ps.LocalSpace ? ps.Transform.LocalToWorld : Matrix4x4.Identity;
             for (int i = 0; i < alive.Length; i++)
             {

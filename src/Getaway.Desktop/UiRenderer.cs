@@ -17,6 +17,7 @@ public sealed unsafe class UiRenderer : IDisposable
 {
     readonly FontSet _fonts;
     Vector2[] _points = new Vector2[64];
+    bool _iconsDrawn;
 
     static readonly List<RlTexture> SpriteTextures = new();
     static readonly List<Sprite> SpriteOwners = new();
@@ -28,10 +29,37 @@ public sealed unsafe class UiRenderer : IDisposable
     /// <summary>Lays out every active canvas for the window and draws it.</summary>
     public void DrawCanvases(World world, int width, int height)
     {
+        if (!_iconsDrawn)
+        {
+            // Pictures the host renders itself are made once, on the first frame, before any clipping starts.
+            _iconsDrawn = true;
+            foreach (var sprite in world.Resources.All<Sprite>())
+            {
+                if (sprite.Pixels is not null || sprite.RenderOnHost is not { } render) continue;
+                sprite.RenderOnHost = null;
+                render(sprite);
+            }
+        }
         var ui = world.Ui;
         ui.Compute(width, height);
         var nodes = ui.Nodes;
-        for (int i = 0; i < nodes.Count; i++) DrawNode(nodes[i]);
+        bool scissor = false;
+        Rect clip = default;
+        for (int i = 0; i < nodes.Count; i++)
+        {
+            var node = nodes[i];
+            // Elements under a mask are cut at its edge; the scissor changes only where the clip does.
+            if (node.Clipped != scissor || (node.Clipped && node.Clip != clip))
+            {
+                if (scissor) Rl.EndScissorMode();
+                scissor = node.Clipped;
+                clip = node.Clip;
+                if (scissor)
+                    Rl.BeginScissorMode((int)MathF.Floor(clip.X), (int)MathF.Floor(clip.Y), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
+            }
+            DrawNode(node);
+        }
+        if (scissor) Rl.EndScissorMode();
     }
 
     /// <summary>
@@ -86,6 +114,26 @@ public sealed unsafe class UiRenderer : IDisposable
 
         if (go.GetComponent<TextLabel>() is { Enabled: true } label && label.Text.Length > 0)
             _fonts.Draw(label.Text, r, label.FontSize * node.ScaleY, label.Color, label.Alignment, label.Bold, label.Outline);
+
+        if (go.GetComponent<ParticleSystem>() is { AliveCount: > 0 } particles)
+            DrawParticles(node, particles);
+    }
+
+    /// <summary>
+    /// A particle system on a UI element lives in the canvas: its particles are in reference units around
+    /// the element's pivot, y up, and are drawn over the element as flat squares (confetti, sparkles).
+    /// </summary>
+    static void DrawParticles(UiLayout.Node node, ParticleSystem system)
+    {
+        var alive = system.Alive;
+        for (int i = 0; i < alive.Length; i++)
+        {
+            ref readonly var p = ref alive[i];
+            if (p.Color.A <= 0.004f || p.Size <= 0) continue;
+            float w = p.Size * node.ScaleX, h = p.Size * node.ScaleY;
+            float x = node.PivotScreen.X + p.Position.X * node.ScaleX, y = node.PivotScreen.Y - p.Position.Y * node.ScaleY;
+            Rl.DrawRectangleRec(new RlRect(x - w * 0.5f, y - h * 0.5f, w, h), FontSet.ToRl(p.Color));
+        }
     }
 
     void DrawGraph(UiLayout.Node node, LineGraph graph)

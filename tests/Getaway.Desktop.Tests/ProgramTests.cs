@@ -104,6 +104,27 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void The_clock_fixed_with_now_gives_the_daily_reward_on_the_next_day_and_only_then()
+    {
+        string Daily()
+        {
+            var (_, json, _) = Run("--prefs", "--data-dir", _dir);
+            using var doc = JsonDocument.Parse(Lines(json).Single());
+            return doc.RootElement.GetProperty("DAILY_REWARDS_ITEMS").GetString()!;
+        }
+        Assert.Equal(0, Run("--headless", "--frames", "5", "--now", "2026-03-05T10:00", "--data-dir", _dir).Code);
+        // The bot claims what is given for free; on the first day nothing is.
+        Assert.Equal(0, Run("--headless", "--autoplay", "1", "--seed", "2", "--now", "2026-03-05T18:00", "--data-dir", _dir).Code);
+        Assert.Equal("", Daily());
+        Assert.Equal(0, Run("--headless", "--autoplay", "1", "--seed", "2", "--now", "2026-03-06T09:00", "--data-dir", _dir).Code);
+        string first = Daily();
+        Assert.NotEmpty(first);
+        // A month later on the same day of the month the offer does not come back.
+        Assert.Equal(0, Run("--headless", "--autoplay", "1", "--seed", "2", "--now", "2026-04-06T09:00", "--data-dir", _dir).Code);
+        Assert.Equal(first, Daily());
+    }
+
+    [Fact]
     public void Prefs_on_a_new_folder_prints_an_empty_object()
     {
         var (code, stdout, _) = Run("--prefs", "--data-dir", _dir);

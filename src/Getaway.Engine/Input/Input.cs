@@ -5,12 +5,16 @@ namespace Getaway.Engine;
 /// <summary>
 /// The input a component reads this frame: touches, the mouse, the screen size, keys pressed and held, a
 /// gamepad's stick. A press that lands on an interactable button belongs to the button (it clicks on release
-/// over it) and is not a touch. A finger that is not on a button drags <see cref="DragScale"/> times as far
-/// from where it came down as it really moved, so a player's steering sensitivity needs no game code.
+/// over it) and is not a touch. <see cref="Pointers"/> sees every finger, on a button or not, for what drags
+/// across buttons (a scrolling list of them), which may then <see cref="CancelPress"/> so the release clicks
+/// nothing. A finger that is not on a button drags <see cref="DragScale"/> times as far from where it came
+/// down as it really moved, so a player's steering sensitivity needs no game code.
 /// </summary>
 public sealed class Input
 {
     readonly Touch[] _touches = new Touch[10];
+    readonly Touch[] _pointers = new Touch[10];
+    int _pointerCount;
     readonly List<string> _keys = new();
     readonly List<string> _held = new();
     int _count;
@@ -20,11 +24,16 @@ public sealed class Input
     bool _holding, _holdMouse;
     // Sized for every finger up front, so the first press of a finger allocates nothing.
     readonly Dictionary<int, Button?> _captured = new(11);
+    readonly Dictionary<int, bool> _cancelled = new(11);
     readonly Dictionary<int, Vector2> _downAt = new(11);
 
     public int TouchCount => _count;
     public Touch GetTouch(int index) => _touches[index];
     public ReadOnlySpan<Touch> Touches => _touches.AsSpan(0, _count);
+    /// <summary>Every finger this frame, including those pressing a button.</summary>
+    public ReadOnlySpan<Touch> Pointers => _pointers.AsSpan(0, _pointerCount);
+    /// <summary>Mouse-wheel notches this frame; positive turns away from the player.</summary>
+    public float ScrollWheel { get; private set; }
     public Vector2 MousePosition { get; private set; }
     public bool MouseHeld { get; private set; }
     public int ScreenWidth { get; private set; } = 540;
@@ -46,6 +55,12 @@ public sealed class Input
 
     /// <summary>Whether a key (or a gamepad button, by its <see cref="GamepadButtons"/> name) is down this frame.</summary>
     public bool KeyHeld(string key) => _held.Contains(key);
+
+    /// <summary>The button this finger pressed will not click when it lifts (the finger dragged instead).</summary>
+    public void CancelPress(int fingerId)
+    {
+        if (_captured.TryGetValue(fingerId, out var held) && held is not null) _cancelled[fingerId] = true;
+    }
 
     internal void Apply(InputFrame? frame)
     {
@@ -95,9 +110,12 @@ public sealed class Input
     bool ReadFrame(InputFrame? frame)
     {
         _count = 0;
+        _pointerCount = 0;
         _keys.Clear();
         _held.Clear();
+        ScrollWheel = 0;
         if (frame is null) return false;
+        ScrollWheel = frame.ScrollWheel;
         ScreenWidth = frame.ScreenWidth;
         ScreenHeight = frame.ScreenHeight;
         MousePosition = frame.MousePosition;
@@ -112,34 +130,39 @@ public sealed class Input
     {
         if (t.Phase == TouchPhase.Began)
         {
-            if (HitTest?.Invoke(t.Position) is { } button) _captured[t.FingerId] = button;
+            if (HitTest?.Invoke(t.Position) is not { } button) return;
+            _captured[t.FingerId] = button;
+            _cancelled[t.FingerId] = false;
             return;
         }
-        if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled && _captured.TryGetValue(t.FingerId, out var held) && held is not null)
-        {
-            _captured[t.FingerId] = null;
-            if (t.Phase == TouchPhase.Ended && HitTest?.Invoke(t.Position) == held && held.IsActiveAndEnabled && held.Interactable)
-                held.Press();
-        }
+        if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled) Release(t);
+    }
+
+    // A finger on a button lifts: the button clicks if the finger is still over it and did not drag instead.
+    bool Release(Touch t)
+    {
+        if (!_captured.TryGetValue(t.FingerId, out var held) || held is null) return false;
+        _captured[t.FingerId] = null;
+        bool cancelled = _cancelled.TryGetValue(t.FingerId, out var c) && c;
+        if (t.Phase == TouchPhase.Ended && !cancelled && HitTest?.Invoke(t.Position) == held && held.IsActiveAndEnabled && held.Interactable)
+            held.Press();
+        return true;
     }
 
     void Route(Touch t)
     {
+        if (_pointerCount < _pointers.Length) _pointers[_pointerCount++] = t;
         if (t.Phase == TouchPhase.Began)
         {
             var button = HitTest?.Invoke(t.Position);
             _captured[t.FingerId] = button;
+            _cancelled[t.FingerId] = false;
             if (button is not null) return;
             _downAt[t.FingerId] = t.Position;
         }
         else if (_captured.TryGetValue(t.FingerId, out var held) && held is not null)
         {
-            if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled)
-            {
-                _captured[t.FingerId] = null;
-                if (t.Phase == TouchPhase.Ended && HitTest?.Invoke(t.Position) == held && held.IsActiveAndEnabled && held.Interactable)
-                    held.Press();
-            }
+            if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled) Release(t);
             return;
         }
         else if (DragScale != 1f && _downAt.TryGetValue(t.FingerId, out var from))

@@ -12,6 +12,8 @@ public sealed class InputFrame
     public Vector2 MousePosition;
     /// <summary>Whether the primary button is down as the frame is read.</summary>
     public bool MouseHeld;
+    /// <summary>Mouse-wheel notches turned this frame; positive turns away from the player (scrolls up).</summary>
+    public float ScrollWheel;
     /// <summary>
     /// Whole clicks that came and went inside this frame, which <see cref="MouseHeld"/> alone cannot show: a
     /// press and its release (a fast click, a touchpad tap), or while held a release and a new press. Each one
@@ -29,6 +31,7 @@ public sealed class InputFrame
     /// <summary>Forgets this frame's events (touches, clicks, key presses); the held states, the stick and positions stay.</summary>
     public void Clear()
     {
+        ScrollWheel = 0;
         Touches.Clear();
         KeysPressed.Clear();
         MouseClicks = 0;

@@ -11,4 +11,7 @@ public sealed class Resources
     public T? Load<T>(string name) where T : class => _items.TryGetValue(name, out var v) ? v as T : null;
 
     public bool Contains(string name) => _items.ContainsKey(name);
+
+    /// <summary>Every asset of a kind, in no particular order (a host preparing its textures at start).</summary>
+    public IEnumerable<T> All<T>() where T : class => _items.Values.OfType<T>();
 }

@@ -18,6 +18,9 @@ public sealed class UiLayout
         public float ScaleX, ScaleY;
         /// <summary>Screen position of the element's pivot (the origin of its own space).</summary>
         public Vector2 PivotScreen;
+        /// <summary>Under a <see cref="RectMask"/>: only what lies inside <see cref="Clip"/> shows and takes presses.</summary>
+        public bool Clipped;
+        public Rect Clip;
     }
 
     readonly World _world;
@@ -50,7 +53,7 @@ public sealed class UiLayout
             // Canvas space: reference units, origin bottom-left, y up. To screen: x·s, H − y·s.
             var children = canvas.Transform.ChildList;
             for (int i = 0; i < children.Count; i++)
-                Place(children[i], 0, 0, w, h, s, 0, 0, screenHeight);
+                Place(children[i], 0, 0, w, h, s, 0, 0, screenHeight, false, default);
         }
     }
 
@@ -64,7 +67,7 @@ public sealed class UiLayout
 
     // (px, py, pw, ph): the parent's rectangle in its own units; k: pixels per unit; (ox, oy): pixel offset of
     // the parent's unit origin. The element's local scale multiplies k about its pivot.
-    void Place(Transform t, float px, float py, float pw, float ph, float k, float ox, float oy, int screenH)
+    void Place(Transform t, float px, float py, float pw, float ph, float k, float ox, float oy, int screenH, bool clipped, Rect clip)
     {
         var go = t.GameObject;
         if (!go.ActiveInHierarchy) return;
@@ -80,24 +83,34 @@ public sealed class UiLayout
         // Pixel position of the pivot (y up, from the bottom), then of the rectangle around it.
         float pivPx = ox + pivX * k, pivPy = oy + pivY * k;
         float x0 = pivPx - rt.Pivot.X * w * kx, y0 = pivPy - rt.Pivot.Y * h * ky;
+        var screen = new Rect(x0, screenH - (y0 + h * ky), w * kx, h * ky);
+        // Scrolled out of its mask's view: nothing of it or under it shows.
+        if (clipped && !screen.Overlaps(clip)) return;
         _nodes.Add(new Node
         {
             Rect = rt,
-            Screen = new Rect(x0, screenH - (y0 + h * ky), w * kx, h * ky),
+            Screen = screen,
             ScaleX = kx,
             ScaleY = ky,
             PivotScreen = new Vector2(pivPx, screenH - pivPy),
+            Clipped = clipped,
+            Clip = clip,
         });
+        if (go.GetComponent<RectMask>() is { Enabled: true })
+        {
+            clip = clipped ? clip.Intersect(screen) : screen;
+            clipped = true;
+        }
         // Children lay out in this element's units: origin at its lower-left corner, scaled by kx, ky.
         for (int i = 0; i < t.ChildList.Count; i++)
-            PlaceScaled(t.ChildList[i], w, h, kx, ky, x0, y0, screenH);
+            PlaceScaled(t.ChildList[i], w, h, kx, ky, x0, y0, screenH, clipped, clip);
     }
 
-    void PlaceScaled(Transform t, float pw, float ph, float kx, float ky, float ox, float oy, int screenH)
+    void PlaceScaled(Transform t, float pw, float ph, float kx, float ky, float ox, float oy, int screenH, bool clipped, Rect clip)
     {
         // Non-uniform scales are rare in our UI; use the mean for the unit size of grandchildren.
-        if (MathF.Abs(kx - ky) < 1e-5f) { Place(t, 0, 0, pw, ph, kx, ox, oy, screenH); return; }
-        Place(t, 0, 0, pw, ph, (kx + ky) * 0.5f, ox, oy, screenH);
+        if (MathF.Abs(kx - ky) < 1e-5f) { Place(t, 0, 0, pw, ph, kx, ox, oy, screenH, clipped, clip); return; }
+        Place(t, 0, 0, pw, ph, (kx + ky) * 0.5f, ox, oy, screenH, clipped, clip);
     }
 
     /// <summary>The topmost active, interactable button whose rectangle holds the point, if any.</summary>
@@ -106,7 +119,7 @@ public sealed class UiLayout
         for (int i = _nodes.Count - 1; i >= 0; i--)
         {
             var n = _nodes[i];
-            if (!n.Screen.Contains(screenPoint)) continue;
+            if (!n.Screen.Contains(screenPoint) || (n.Clipped && !n.Clip.Contains(screenPoint))) continue;
             var b = n.Rect.GameObject.GetComponent<Button>();
             if (b is { Interactable: true } && b.IsActiveAndEnabled) return b;
             // A visible panel swallows presses that would reach what lies under it.

@@ -129,13 +129,32 @@ public sealed class AutoplayBot : IFrameDriver
                 : missedDistance >= 0 ? missedDistance : LastEntry(PlayerPrefs.GetString(keys.SCORES_RECORD));
             int coins = _scene.RunCoins.CoinsAmount;
             yield return null;
+            // A careful player reads the card until its continue button comes up; a gift box due opens first.
+            var next = won ? outcome.WonContinue : outcome.LostContinue;
+            deadline = world.Time.TimeSinceStart + 10;
+            while (!next.GameObject.ActiveInHierarchy && world.Time.TimeSinceStart < deadline) yield return null;
+            foreach (var step in TakeGift()) yield return step;
             for (int i = 0; i < 10 && DismissBlockers(); i++) yield return null;
-            (won ? outcome.WonContinue : outcome.LostContinue).Press();
+            next.Press();
             int cash = PlayerPrefs.GetInt(keys.CASH);
+            // A line says what the store holds: a run's coins are on disk before anyone reads that they were won.
+            PlayerPrefs.Save();
             Report(new RunReport(run, won, level, distance, coins, cash));
             // The next run launches at once, at the level the won screen may just have raised.
             level = PlayerPrefs.GetInt(keys.LEVEL);
         }
+    }
+
+    /// <summary>Opens a gift box that is up, waits out its reveal and closes the shop it ends in.</summary>
+    IEnumerable<object?> TakeGift()
+    {
+        var gift = _scene.Progression.GiftScreen;
+        if (!gift.ActiveInHierarchy) yield break;
+        _scene.Progression.OpenGift.Press();
+        var world = _scene.World;
+        double deadline = world.Time.TimeSinceStart + 8;
+        while (!_scene.Shop.Shop.ActiveInHierarchy && world.Time.TimeSinceStart < deadline) yield return null;
+        for (int i = 0; i < 10 && DismissBlockers(); i++) yield return null;
     }
 
     static int LastEntry(string record)

@@ -28,7 +28,7 @@ public sealed class ManagerIncomingScores : Component
         var stored = PlayerPrefs.GetString(Keys.SCORES_RECORD);
         ExistingScores = DistanceRecord.Parse(stored).Values;
         if (!DistanceRecord.IsClean(stored, ExistingScores.Length))
-            World.Services.Get<ILog>().Warning("Distance record \"" + stored + "\" has pieces that are not numbers; they are skipped.");
+            World.Services.Get<ILog>().Warning("Distance record " + StoredText.Quote(stored) + " has pieces that are not numbers; they are skipped.");
     }
 
     public void IncomingScore(int score)

@@ -130,13 +130,20 @@ public sealed class GameManager : Component
             Throwable = false;
             return;
         }
+        // The outside list has one extra child in first place, so its k-th child stands for model k - 1.
+        int k = ThrowableItems_Outside!.Find(item)?.SiblingIndex ?? 0;
+        if (k < 1 || k - 1 >= ui.ChildCount)
+        {
+            // A name this game has no model for (a store from another version, or damaged): the officer
+            // keeps his gun rather than throwing an empty hand.
+            World.Services.Get<ILog>().Warning("The equipped item \"" + item + "\" is not in the game; the gun is used instead.");
+            GUN!.SetActive(true);
+            Throwable = false;
+            return;
+        }
         GUN!.SetActive(false);
         Throwable = true;
-        var outside = ThrowableItems_Outside!.Find(item);
-        // The outside list has one extra child in first place, so its k-th child stands for model k - 1.
-        if (outside is null) return;
-        int k = outside.SiblingIndex;
-        if (k >= 1 && k - 1 < ui.ChildCount) ui.GetChild(k - 1).GameObject.SetActive(true);
+        ui.GetChild(k - 1).GameObject.SetActive(true);
     }
 
     // ---- the launch --------------------------------------------------------------------------
@@ -220,7 +227,7 @@ public sealed class GameManager : Component
 
     public void EnableTargetAquiredMenu()
     {
-        TotalCoinsWin!.Text = "Total Cash: $" + (PlayerPrefs.GetInt(Keys.CASH) + IncreaseScore_holder!.CoinsAmount);
+        TotalCoinsWin!.Text = "Total Cash: $" + GlobalPlayerPrefs.Add(PlayerPrefs.GetInt(Keys.CASH), IncreaseScore_holder!.CoinsAmount);
         HideSteeringHint();
         TargetAquired!.SetActive(true);
         if (Random.Range(0, 10) == 2) Invoke(nameof(ShowAd), 2f);
@@ -236,7 +243,7 @@ public sealed class GameManager : Component
         _managerIncomingScores.IncomingScore(_missedDistance);
         road.TotalDistance_Session = 0;
         Invoke(nameof(EnableTargetLost), 1.5f);
-        TotalCoinsLost!.Text = "Total Cash: $" + (PlayerPrefs.GetInt(Keys.CASH) + IncreaseScore_holder!.CoinsAmount);
+        TotalCoinsLost!.Text = "Total Cash: $" + GlobalPlayerPrefs.Add(PlayerPrefs.GetInt(Keys.CASH), IncreaseScore_holder!.CoinsAmount);
         Invoke(nameof(ShowAd), 2f);
     }
 

@@ -35,8 +35,8 @@ public sealed class IncreaseScore : Component
 
     public void ResetScore()
     {
-        var key = GlobalPlayerPrefs.Instance.CASH;
-        PlayerPrefs.SetInt(key, PlayerPrefs.GetInt(key) + CoinsAmount);
+        var keys = GlobalPlayerPrefs.Instance;
+        keys.AddInteger(keys.CASH, CoinsAmount);
         CoinsAmount = 0;
         Counter = 0;
         CoinsCounter!.Text = "$" + 0;

@@ -35,6 +35,9 @@ public sealed class GameScene
     public required GameObject BackWall { get; init; }
     public required GameObject InitialGamePosition { get; init; }
     public required GameObject FpsOverlay { get; init; }
+    public required ProgressionScreens Progression { get; init; }
+    public required ShopScreen Shop { get; init; }
+    public required CharacterChoice Characters { get; init; }
 
     public static GameScene Build(World world)
     {
@@ -53,6 +56,9 @@ public sealed class GameScene
         var screens = Screens.Build(world);
         var outcome = OutcomeScreens.Build(screens.Canvas.Transform);
         var overlay = FrameTimeOverlay.Build(world);
+        var shop = ShopScreen.Build(world, run, screens, outcome, templates.Transform);
+        var characters = CharacterChoice.Build(officer, screens);
+        var progression = ProgressionScreens.Build(world, screens, outcome, run, shop);
 
         run.Wire(officer, projectiles, rig, ambience, sun, templates.Transform);
         RunHud.Wire(run, screens, outcome);
@@ -67,7 +73,7 @@ public sealed class GameScene
             MainCamera = rig.MainCamera, Camera = rig.Camera, Follow = rig.Follow, Shake = rig.Shake,
             SlowMotion = ambience.SlowMotion, Sun = sun, Screens = screens, Outcome = outcome,
             RoadsParent = site.RoadsParent, BackWall = site.BackWall, InitialGamePosition = site.InitialGamePosition,
-            FpsOverlay = overlay,
+            FpsOverlay = overlay, Shop = shop, Characters = characters, Progression = progression,
         };
         Street.Build(scene, templates.Transform);
         PowerUps.Build(scene, templates.Transform);

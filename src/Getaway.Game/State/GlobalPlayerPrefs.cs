@@ -22,25 +22,44 @@ public sealed class GlobalPlayerPrefs : Component
         if (registered is not null && registered != this && !registered.IsDestroyed) Destroy(GameObject);
         else World.SetSingleton(this);
 
-        // The coin balance exists from the first run on, so its absence alone marks a fresh store.
-        if (PlayerPrefs.HasKey(CASH)) return;
-        PlayerPrefs.SetInt(CASH, 1000);
-        PlayerPrefs.SetInt(LEVEL, 1);
-        PlayerPrefs.SetInt(SUB_LEVEL, 1);
-        PlayerPrefs.SetString(CURRENT_OBJECT, ItemNames.Bullet);
-        PlayerPrefs.SetInt(HIGHEST_SCORE, 0);
-        PlayerPrefs.SetString(SCORES_RECORD, "0");
-        PlayerPrefs.SetString(DAILY_REWARDS_ITEMS, "");
-        PlayerPrefs.SetString(BONUSLEVEL, PrefValues.No);
-        PlayerPrefs.SetInt(PRESENTCOUNTER, 0);
-        PlayerPrefs.SetInt(ROCKET, 0);
-        PlayerPrefs.SetInt(ROCKET_MAX, 2);
+        // The coin balance exists from the first run on, so its absence alone marks a fresh store (a balance
+        // the store could not read is not absence: the store is not fresh).
+        var store = World.Services.Get<IPreferenceStore>();
+        bool fresh = !PlayerPrefs.HasKey(CASH) && !store.WasReset(CASH);
+        // On a store that is not fresh, a key whose value could not be used (too large, the wrong kind) gets
+        // its first value back on its own, so one bad value does not cost the player everything else.
+        bool Due(string key, bool isInt)
+        {
+            if (fresh || store.WasReset(key)) return true;
+            if (!PlayerPrefs.HasKey(key) || (isInt ? HoldsInt(store, key) : HoldsString(store, key))) return false;
+            World.Services.Get<ILog>().Warning($"The preference {key} holds a value of the wrong kind; it goes back to its first value.");
+            return true;
+        }
+        void Int(string key, int value) { if (Due(key, isInt: true)) PlayerPrefs.SetInt(key, value); }
+        void Str(string key, string value) { if (Due(key, isInt: false)) PlayerPrefs.SetString(key, value); }
+
+        Int(CASH, 1000);
+        Int(LEVEL, 1);
+        Int(SUB_LEVEL, 1);
+        Str(CURRENT_OBJECT, ItemNames.Bullet);
+        Int(HIGHEST_SCORE, 0);
+        Str(SCORES_RECORD, "0");
+        Str(DAILY_REWARDS_ITEMS, "");
+        Str(BONUSLEVEL, PrefValues.No);
+        Int(PRESENTCOUNTER, 0);
+        Int(ROCKET, 0);
+        Int(ROCKET_MAX, 2);
         var clock = World.Services.Get<IClock>();
-        PlayerPrefs.SetString(DATE, clock.Now.ToString("G", clock.Culture));
-        PlayerPrefs.SetString(RECEIVEINAPP, PrefValues.No);
-        PlayerPrefs.SetString(SHOWADS, PrefValues.Yes);
-        PlayerPrefs.SetInt(BACKGROUNDLEVELCOUNTER, 1);
+        Str(DATE, clock.Now.ToString("G", clock.Culture));
+        Str(RECEIVEINAPP, PrefValues.No);
+        Str(SHOWADS, PrefValues.Yes);
+        Int(BACKGROUNDLEVELCOUNTER, 1);
     }
+
+    // Whether a key reads as a number (an int, or numeric text): such a read is the same whatever the fallback.
+    static bool HoldsInt(IPreferenceStore store, string key) => store.GetInt(key, 0) == store.GetInt(key, -1);
+
+    static bool HoldsString(IPreferenceStore store, string key) => store.GetString(key, "") == store.GetString(key, "-");
 
     /// <summary>Developer shortcut: lots of cash and a jump to level 7.</summary>
     public void Manipulate()
@@ -58,4 +77,13 @@ public sealed class GlobalPlayerPrefs : Component
     [SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "Buttons and other components call these on the registered holder.")]
     [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The component keeps its given parameter names, as it keeps its field names.")]
     public void ChangeInteger(string Preference, int Value) => PlayerPrefs.SetInt(Preference, Value);
+
+    /// <summary>
+    /// Adds to a count (the balance, a counter): the sum stops at the largest whole number the store holds
+    /// instead of wrapping round to a negative balance.
+    /// </summary>
+    public void AddInteger(string preference, int amount) => PlayerPrefs.SetInt(preference, Add(PlayerPrefs.GetInt(preference), amount));
+
+    /// <summary>A sum held to the range of a stored whole number.</summary>
+    public static int Add(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
 }

@@ -69,7 +69,8 @@ public sealed class PadRunTests
         int coins = g.Scene.RunCoins.CoinsAmount;
         Assert.True(coins > 0);
 
-        g.Step(30);
+        // Continue comes a moment after the card; then the same key or button that started the run continues.
+        Assert.True(g.StepUntil(() => { g.Shell.Focus.Refresh(540, 960); return g.Shell.Focus.Default == g.Scene.Outcome.WonContinue; }, 300));
         g.Press(press);
         Assert.False(g.Outcome);
         Assert.Equal(cash + coins, g.Store.GetInt(g.Scene.Prefs.CASH));

@@ -72,8 +72,16 @@ public sealed class PadSteeringTests
         Assert.Equal(menu.Play, g.Shell.Focus.Focused);
         g.Press(DesktopShell.Down);
         Assert.Equal(menu.Character, g.Shell.Focus.Focused);
-        g.Press(DesktopShell.Tab);
-        Assert.Equal(g.Shell.Screens.MenuSettings, g.Shell.Focus.Focused);
+        // Tab goes round every button of the screen, the desktop's own settings and quit among them.
+        var round = new HashSet<Button>();
+        for (int i = 0; i < g.Shell.Focus.Reachable.Count; i++)
+        {
+            g.Press(DesktopShell.Tab);
+            round.Add(g.Shell.Focus.Focused!);
+        }
+        Assert.Equal(g.Shell.Focus.Reachable.ToHashSet(), round);
+        Assert.Contains(g.Shell.Screens.MenuSettings, round);
+        Assert.Contains(g.Shell.Screens.MenuQuit, round);
         // Over the buttons of a screen, the arrows move the focus and nothing is touched.
         g.Hold("Left");
         g.Press("Left");
@@ -87,7 +95,9 @@ public sealed class PadSteeringTests
         g.Shell.Focus.Set(menu.Character);
         g.Press(GamepadButtons.South);
         Assert.True(menu.CharacterPanel.ActiveSelf);
-        // The panel covers the menu: only its own button can be reached.
-        Assert.Equal(new[] { menu.CharacterClose }, g.Shell.Focus.Reachable);
+        // The panel covers the menu: only its own buttons can be reached.
+        Assert.Contains(menu.CharacterClose, g.Shell.Focus.Reachable);
+        Assert.DoesNotContain(menu.Play, g.Shell.Focus.Reachable);
+        Assert.DoesNotContain(menu.Character, g.Shell.Focus.Reachable);
     }
 }

@@ -20,13 +20,17 @@ public sealed class TestGame
     /// <param name="store">A store to start from as it is (no first-run values are written into it first).</param>
     /// <param name="before">Changes to a store that already holds a game's first-run values.</param>
     public TestGame(int seed = 1, IRewardedVideo? videos = null, Action<MemoryStore>? before = null,
-        MemoryStore? store = null, RuntimePlatform platform = RuntimePlatform.LinuxPlayer)
+        MemoryStore? store = null, RuntimePlatform platform = RuntimePlatform.LinuxPlayer, FixedClock? clock = null)
     {
         Store = store ?? new MemoryStore();
         if (before is not null)
         {
             // A store that already holds a game: write the first-run values, then what the test wants.
-            var probe = GetawayGame.Create(new GameOptions { Seed = seed, Services = s => s.Register<IPreferenceStore>(Store) });
+            var probe = GetawayGame.Create(new GameOptions
+            {
+                Seed = seed,
+                Services = s => { s.Register<IPreferenceStore>(Store); if (clock is not null) s.Register<IClock>(clock); },
+            });
             new HeadlessHost(probe.World).Step();
             before(Store);
         }
@@ -40,6 +44,7 @@ public sealed class TestGame
             {
                 s.Register<IPreferenceStore>(Store).Register<IHaptics>(Haptics).Register<IAudioBackend>(Audio);
                 s.Register<IPlatform>(new FixedPlatform(platform));
+                if (clock is not null) s.Register<IClock>(clock);
                 if (videos is not null) s.Register(videos);
             },
         });

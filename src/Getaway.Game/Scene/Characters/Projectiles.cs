@@ -29,8 +29,8 @@ public sealed class Projectiles
     /// <summary>The showcase's display models, one per item name, in the order of <see cref="ThrowableNames"/>.</summary>
     public required List<GameObject> ShowcaseModels { get; init; }
 
-    /// <summary>Names of the throwable items, in the order of their models.</summary>
-    public static readonly string[] ThrowableNames = { ItemNames.Brick, ItemNames.Donut };
+    /// <summary>Names of the throwable items, in the order of their models (the catalogue's order).</summary>
+    public static readonly string[] ThrowableNames = Catalogue.Throwables.Select(i => i.Name).ToArray();
 
     /// <summary>
     /// What the projectiles report to when they touch something: the controller, the road, the rocket, the
@@ -99,7 +99,8 @@ public sealed class Projectiles
         itemFly.Enabled = false;
         item.AddComponent<Rigidbody>();
         var models = new List<GameObject>();
-        foreach (var model in ThrowableModels(item.Transform))
+        models.AddRange(ThrowableModels(item.Transform));
+        foreach (var model in models)
         {
             var dc = model.AddComponent<DetectCollision>();
             collisions.Add(dc);
@@ -110,7 +111,6 @@ public sealed class Projectiles
             spin.boolSPinX = true;
             spin.boolSPinZ = true;
             model.SetActive(false);
-            models.Add(model);
         }
         // A thrown item leaves a faint trail once it flies, never while it waits in the officer's hand.
         var itemTrail = Empty("Trail", item.Transform);
@@ -144,16 +144,14 @@ public sealed class Projectiles
     /// <summary>The models of the throwables, one per name of <see cref="ThrowableNames"/>, under <paramref name="parent"/>.</summary>
     static GameObject[] ThrowableModels(Transform parent)
     {
-        var brick = Empty("Brick", parent);
-        Box("Block", brick.Transform, Palette.Brick, Vector3.Zero, new(0.36f, 0.18f, 0.2f));
-        var donut = Empty("Donut", parent);
-        for (int i = 0; i < 8; i++)
+        var models = new List<GameObject>();
+        foreach (var entry in Catalogue.Throwables)
         {
-            float a = i * MathF.Tau / 8;
-            Box("Ring" + i, donut.Transform, Palette.Dough, new(MathF.Sin(a) * 0.14f, 0, MathF.Cos(a) * 0.14f), new(0.12f, 0.09f, 0.12f), new(0, a * MathX.Rad2Deg, 0));
-            Box("Icing" + i, donut.Transform, Palette.Frosting, new(MathF.Sin(a) * 0.14f, 0.045f, MathF.Cos(a) * 0.14f), new(0.11f, 0.02f, 0.11f), new(0, a * MathX.Rad2Deg, 0));
+            var model = Empty(entry.Name, parent);
+            entry.Model!(model.Transform);
+            models.Add(model);
         }
-        return new[] { brick, donut };
+        return models.ToArray();
     }
 
     // The showcase turns a full circle in four seconds at 60 frames a second, slow enough to read the model.

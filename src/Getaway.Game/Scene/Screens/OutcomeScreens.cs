@@ -51,6 +51,9 @@ public sealed class OutcomeScreens
         coins = Label("RunCoins", card.Transform, new(0.5f, 1), new(0, -410), new(880, 90), "You Earn:  $0", 56, Color.White);
         distance = Label("Distance", card.Transform, new(0.5f, 1), new(0, -500), new(880, 80), "Distance:  0m", 50, Screens.Soft, bold: false);
         next = Button("Continue", card.Transform, new(0.5f, 0), new(0, 130), new(600, 160), "CONTINUE", 72, Screens.ActionBlue);
+        // Continue comes a moment after the card: a finger still down from steering lifts onto nothing, and the
+        // won card's progress (and a gift box due) has its second before the next run can start.
+        root.AddComponent<EnableButtons>().Buttons.Add(next.GameObject);
         root.SetActive(false);
         return root;
     }

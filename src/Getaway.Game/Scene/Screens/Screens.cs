@@ -59,16 +59,15 @@ public sealed class Screens
         var cash = Label("Cash", stats.Transform, new(1, 0.5f), new(-220, 0), new(420, 90), "Total: $1000", 58, Gold);
 
         var play = Button("Play", menu.Transform, new(0.5f, 0), new(0, 420), new(620, 190), "PLAY", 96, ActionBlue);
-        var character = Button("Character", menu.Transform, new(0.5f, 0), new(0, 200), new(480, 120), "OFFICER", 54, new Color(0.1f, 0.14f, 0.26f, 0.9f));
+        // The officer's button shares its row with the shop's, which the shop builds on its right.
+        var character = Button("Character", menu.Transform, new(0.5f, 0), new(-250, 200), new(440, 130), "OFFICER", 54, new Color(0.1f, 0.14f, 0.26f, 0.9f));
 
+        // The character panel leaves the officer in view; its choice controls are the shop's (CharacterPanel).
         var charPanel = UiFill("ChooseCharacter", canvas);
         var shade = charPanel.AddComponent<Image>();
-        shade.Color = new Color(0, 0, 0, 0.6f);
+        shade.Color = new Color(0, 0, 0, 0.12f);
         shade.RaycastTarget = true;
-        var card = Panel("Card", charPanel.Transform, new(0.5f, 0.5f), Vector2.Zero, new(900, 700), PanelGlass, 50);
-        Label("Heading", card.Transform, new(0.5f, 1), new(0, -110), new(800, 100), "Choose your officer", 64);
-        Label("Note", card.Transform, new(0.5f, 0.5f), new(0, 20), new(800, 200), "Officer Reyes is on duty.\nMore officers join the force soon.", 44, Soft, bold: false);
-        var close = Button("Close", card.Transform, new(0.5f, 0), new(0, 120), new(400, 120), "CLOSE", 54, ActionBlue);
+        var close = Button("Close", charPanel.Transform, new(0.5f, 0), new(0, 150), new(480, 140), "DONE", 64, ActionBlue);
         charPanel.SetActive(false);
 
         // ---- run HUD: element 0 is the HUD itself, element 1 the level-one steering hint ----

@@ -218,4 +218,85 @@ public class InputRoutingTests
         Assert.Equal(2, s.Touches.Seen.Count);
         Assert.Equal(1, s.Clicks);
     }
+
+    /// <summary>Sees every finger, as a list that drags across buttons does, and cancels a press once it has moved.</summary>
+    sealed class Dragger : Component
+    {
+        public readonly List<Touch> Seen = new();
+        public float Wheel;
+        protected internal override void Update()
+        {
+            Wheel += Input.ScrollWheel;
+            foreach (var t in Input.Pointers)
+            {
+                Seen.Add(t);
+                if (t.Phase == TouchPhase.Moved) Input.CancelPress(t.FingerId);
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void EveryFingerIsAPointerAndADragCancelsTheButtonsClick(bool drag, int clicks)
+    {
+        var s = Build();
+        var dragger = s.T.Create("List").AddComponent<Dragger>();
+        s.T.Host.Press(OnButton);
+        s.T.Step();
+        if (drag) s.T.Host.MoveBy(new Vector2(0, 12));
+        s.T.Step();
+        s.T.Host.Release();
+        s.T.Step();
+
+        Assert.Equal(TouchPhase.Began, dragger.Seen[0].Phase);
+        Assert.Equal(TouchPhase.Ended, dragger.Seen[^1].Phase);
+        Assert.Empty(s.Touches.Seen);
+        Assert.Equal(clicks, s.Clicks);
+    }
+
+    [Fact]
+    public void TheWheelIsReadForOneFrame()
+    {
+        var s = Build();
+        var dragger = s.T.Create("List").AddComponent<Dragger>();
+        s.T.Host.Frame.ScrollWheel = -2;
+        s.T.Step();
+        s.T.Step();
+        Assert.Equal(-2, dragger.Wheel);
+    }
+
+    [Fact]
+    public void UnderAMaskOnlyWhatIsInsideShowsAndTakesPresses()
+    {
+        // A 400 × 200 mask centred on the canvas (pixels 170..370 × 430..530) over a list of three
+        // 400 × 100 buttons stacked from its top: the first fills its upper half, the second its lower
+        // half, the third lies wholly below it.
+        var t = new TestWorld();
+        var canvas = t.Create("Canvas");
+        canvas.AddComponent<Canvas>();
+        var view = t.Create("View", canvas.Transform);
+        view.AddComponent<RectTransform>().SizeDelta = new Vector2(400, 200);
+        view.AddComponent<RectMask>();
+        var buttons = new Button[3];
+        for (int i = 0; i < 3; i++)
+        {
+            var go = t.Create("Row" + i, view.Transform);
+            var rt = go.AddComponent<RectTransform>();
+            rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 1);
+            rt.Pivot = new Vector2(0.5f, 1);
+            rt.AnchoredPosition = new Vector2(0, -100 * i - (i == 1 ? 50 : 0));
+            rt.SizeDelta = new Vector2(400, 100);
+            buttons[i] = go.AddComponent<Button>();
+        }
+        t.Step();
+        var ui = t.World.Ui;
+        ui.Compute(540, 960);
+
+        Assert.DoesNotContain(ui.Nodes, n => n.Rect.GameObject == buttons[2].GameObject);
+        Assert.Same(buttons[0], ui.ButtonAt(new Vector2(270, 440)));
+        // The second row reaches 25 px below the mask: inside, it is pressed; below the edge, nothing is.
+        Assert.Same(buttons[1], ui.ButtonAt(new Vector2(270, 520)));
+        Assert.Null(ui.ButtonAt(new Vector2(270, 545)));
+    }
 }

@@ -104,7 +104,9 @@ public sealed class SqliteStoreTests : IDisposable
         Assert.Empty(_log.Warnings);
     }
 
-    public static TheoryData<string> BrokenFiles => new() { "garbage", "wrong table", "value out of range" };
+    // Damage (not a database, malformed) and files that are not ours. A value out of range is neither: that
+    // key alone starts over (SqliteStoreFaultTests).
+    public static TheoryData<string> BrokenFiles => new() { "garbage", "malformed page", "wrong table", "prefs is a view", "another program's tables", "no unique key" };
 
     [Theory]
     [MemberData(nameof(BrokenFiles))]
@@ -139,16 +141,32 @@ public sealed class SqliteStoreTests : IDisposable
             File.WriteAllBytes(DbPath, junk);
             return;
         }
+        if (kind == "malformed page")
+        {
+            // A good store whose table page is overwritten: SQLite reads the header, then finds the table torn.
+            using (var good = Open())
+            {
+                for (int i = 0; i < 50; i++) good.SetInt("Key" + i, i);
+            }
+            _log.Warnings.Clear();
+            var bytes = File.ReadAllBytes(DbPath);
+            int pageSize = bytes[16] << 8 | bytes[17];
+            for (int i = 0; i < 64; i++) bytes[pageSize + i] = 0xEE;
+            File.WriteAllBytes(DbPath, bytes);
+            return;
+        }
         using var db = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = DbPath, Pooling = false }.ToString());
         db.Open();
         using var c = db.CreateCommand();
-        c.CommandText = kind == "wrong table" ? "CREATE TABLE prefs(name TEXT, amount REAL)" : "CREATE TABLE prefs(key TEXT PRIMARY KEY NOT NULL, int_value INTEGER, text_value TEXT)";
-        c.ExecuteNonQuery();
-        if (kind == "value out of range")
+        c.CommandText = kind switch
         {
-            c.CommandText = "INSERT INTO prefs VALUES ('Coins', 9999999999, NULL)";
-            c.ExecuteNonQuery();
-        }
+            "wrong table" => "CREATE TABLE prefs(name TEXT, amount REAL)",
+            "prefs is a view" => "CREATE VIEW prefs AS SELECT 'Coins' AS key, 1 AS int_value, NULL AS text_value",
+            "another program's tables" => "CREATE TABLE invoices(id INTEGER PRIMARY KEY, total REAL)",
+            "no unique key" => "CREATE TABLE prefs(key TEXT, int_value INTEGER, text_value TEXT)",
+            _ => throw new ArgumentException(kind),
+        };
+        c.ExecuteNonQuery();
     }
 
     [Fact]

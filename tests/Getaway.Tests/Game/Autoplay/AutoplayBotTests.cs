@@ -79,7 +79,8 @@ public sealed partial class AutoplayBotTests
     public void Traffic_tunnels_and_road_works_do_not_stop_every_run()
     {
         var runs = Play(AtLevel(7, 6), 8).Select(Parse).ToList();
-        Assert.All(runs, r => Assert.Equal(6, r.Level));
+        // Three wins at level 6 move the player on to level 7.
+        Assert.All(runs, r => Assert.InRange(r.Level, 6, 7));
         Assert.Contains(runs, r => r.Won);
         Assert.Contains(runs, r => !r.Won);
     }
@@ -110,6 +111,35 @@ public sealed partial class AutoplayBotTests
     }
 
     [Fact]
+    public void Each_line_comes_out_only_once_its_coins_are_on_disk()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "getaway-bot-" + Guid.NewGuid().ToString("N"));
+        var path = Path.Combine(dir, "prefs.db");
+        try
+        {
+            using var store = new SqliteStore(path, new MemoryLog());
+            var (world, scene) = GetawayGame.Create(new GameOptions { Seed = 5, Services = s => s.Register<IPreferenceStore>(store) });
+            var host = new HeadlessHost(world);
+            var bot = new AutoplayBot(scene, 3);
+            int lines = 0;
+            bot.RunFinished += line =>
+            {
+                // What a hard kill right now would leave behind.
+                Assert.True(SqliteStore.TryRead(path, new MemoryLog(), out var onDisk, out var error), error);
+                Assert.Equal(Parse(line).Cash, onDisk.Single(e => e.Key == "CASH").Value);
+                lines++;
+            };
+            host.Run(bot);
+            Assert.Equal(3, lines);
+        }
+        finally
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_panel_over_the_menu_is_closed_before_play()
     {
         var game = new TestGame(3);
@@ -125,5 +155,25 @@ public sealed partial class AutoplayBotTests
         var game = new TestGame().ClearStreet();
         Assert.Empty(Play(game, new AutoplayBot(game.Scene, 2) { MaxSecondsPerRun = 30 }));
         Assert.Contains(((MemoryLog)game.World.Services.Get<ILog>()).Warnings, w => w.StartsWith("autoplay stopped", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_bot_claims_the_daily_reward_and_a_gift_box_and_plays_on()
+    {
+        var store = new MemoryStore();
+        var day = new DateTime(2026, 5, 1, 9, 0, 0);
+        _ = new TestGame(store: store, clock: new FixedClock(day));
+        store.SetInt(nameof(GlobalPlayerPrefs.LEVEL), 10);
+        store.SetInt(nameof(GlobalPlayerPrefs.PRESENTCOUNTER), 4);
+        var game = new TestGame(4, store: store, clock: new FixedClock(day.AddDays(1)));
+        Assert.True(game.Scene.Progression.DailyPanel.ActiveSelf);
+
+        var runs = Play(game, 12).Select(Parse).ToList();
+        Assert.Equal(12, runs.Count);
+        Assert.NotEmpty(store.GetString(nameof(GlobalPlayerPrefs.DAILY_REWARDS_ITEMS)));
+        Assert.Contains(runs, r => r.Won);
+        // Its first win from level 10 on fills the gift counter: the box is opened, its gift given.
+        Assert.NotEmpty(store.GetString(nameof(GlobalPlayerPrefs.GIFTITEMS)));
+        Assert.False(game.Scene.Shop.Shop.ActiveInHierarchy);
     }
 }

@@ -70,6 +70,21 @@ public sealed class IncreaseScoreTests
         Assert.Equal(1060, game.Int(game.Keys.CASH));
     }
 
+    [Theory]
+    [InlineData(int.MaxValue - 100, 4200, int.MaxValue)]
+    [InlineData(int.MaxValue, 30, int.MaxValue)]
+    [InlineData(-50, 30, -20)]
+    public void A_balance_near_the_top_stops_there_instead_of_going_negative(int cash, int coins, int banked)
+    {
+        var game = new TestGame(before: s => s.SetInt("CASH", cash));
+        game.World.MakeCurrent();
+        game.Scene.RunCoins.Increase(coins);
+        game.Scene.GameManager.EnableTargetAquiredMenu();
+        Assert.Equal("Total Cash: $" + banked, game.Scene.Outcome.WonTotal.Text);
+        game.Scene.RunCoins.ResetScore();
+        Assert.Equal(banked, game.Int(game.Keys.CASH));
+    }
+
     [Fact]
     public void The_roll_up_stops_while_its_object_is_off_and_starts_afresh_when_it_is_back()
     {

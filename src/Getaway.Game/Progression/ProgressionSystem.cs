@@ -1,0 +1,150 @@
+using Getaway.Engine;
+
+namespace Getaway.Game;
+
+/// <summary>
+/// The step every won run takes: the level goes up (at once on levels 1–4 and from 10 on, after three
+/// wins on levels 5–9), the won screen shows the item that comes next and how far the player is towards
+/// it, every fourth win makes the next run a bonus level, and from level 10 on every fifth win opens the
+/// gift box. The first win on level 5 also switches on the push service's in-app offer.
+/// </summary>
+public sealed class ProgressionSystem : Component
+{
+    public GameObject? WonItem;
+    /// <summary>Pictures of the upcoming items; entry L−1 is shown while the level is L (1–9).</summary>
+    public List<Sprite?> SpriteItems = new();
+    public GameObject? ImageOfUpcomingItem;
+    public GameObject? UpcomingItem;
+    public Slider? ProgressSlider;
+    public TextLabel? UINameItems;
+    /// <summary>Names of the upcoming items; entry L is shown while the level is L (1–9).</summary>
+    public List<string> UnlockItemsNames = new();
+    public GameObject? UpComingReward;
+    public Slider? PresentSlider;
+    public GameObject? RewardPresentUI;
+    public GameObject? RewardUIOnTargetAcquired;
+    public Image? Upcoming;
+    public ParticleSystem? ParticleHolder;
+    public HeraldScript? HeraldHolder;
+
+    static GlobalPlayerPrefs Keys => GlobalPlayerPrefs.Instance;
+
+    public void GameWon()
+    {
+        UpcomingItem!.SetActive(true);
+        RewardUIOnTargetAcquired!.SetActive(false);
+        WonItem!.SetActive(false);
+        UINameItems!.GameObject.SetActive(true);
+        ImageOfUpcomingItem!.SetActive(true);
+
+        int level = PlayerPrefs.GetInt(Keys.LEVEL);
+        int background = PlayerPrefs.GetInt(Keys.BACKGROUNDLEVELCOUNTER);
+        int sub = PlayerPrefs.GetInt(Keys.SUB_LEVEL);
+
+        if (level == 5 && PlayerPrefs.GetString(Keys.RECEIVEINAPP) == "NO")
+        {
+            PlayerPrefs.SetString(Keys.RECEIVEINAPP, "YES");
+            HeraldHolder!.StartPush();
+        }
+        World.Services.Get<ILog>().Info("LEVEL " + (level + 1));
+        int next = background + 1;
+        PlayerPrefs.SetString(Keys.BONUSLEVEL, next % 4 == 0 ? "YES" : "NO");
+
+        if (level <= 4)
+        {
+            ShowUpcoming(level);
+            ProgressSlider!.Value = 0;
+            World.Services.Get<ILog>().Info("LEVEL UPGRADE");
+            PlayerPrefs.SetInt(Keys.LEVEL, level + 1);
+            PlayerPrefs.SetInt(Keys.BACKGROUNDLEVELCOUNTER, next);
+            PlayerPrefs.SetInt(Keys.SUB_LEVEL, 1);
+            TweenProgress(3, DisplayWonItem);
+        }
+        else if (level <= 9 && sub != 3)
+        {
+            ShowUpcoming(level);
+            PlayerPrefs.SetInt(Keys.BACKGROUNDLEVELCOUNTER, next);
+            ProgressSlider!.Value = 0;
+            TweenProgress(sub, null);
+            PlayerPrefs.SetInt(Keys.SUB_LEVEL, sub + 1);
+            UpcomingItem.SetActive(true);
+            WonItem.SetActive(false);
+        }
+        else if (level <= 9)
+        {
+            ShowUpcoming(level);
+            ProgressSlider!.Value = 1;
+            World.Services.Get<ILog>().Info("LEVEL UPGRADE");
+            PlayerPrefs.SetInt(Keys.LEVEL, level + 1);
+            PlayerPrefs.SetInt(Keys.SUB_LEVEL, 1);
+            PlayerPrefs.SetInt(Keys.BACKGROUNDLEVELCOUNTER, next);
+            SoundManager.Instance.PlaySound("WinUnlock");
+            DisplayWonItem();
+            TweenProgress(2, DisplayWonItem);
+        }
+        else
+        {
+            UpComingReward!.SetActive(false);
+            UINameItems.GameObject.SetActive(false);
+            RewardUIOnTargetAcquired.SetActive(false);
+            UINameItems.GameObject.SetActive(false);
+            ImageOfUpcomingItem.SetActive(false);
+            var gifts = PlayerPrefs.GetString(Keys.GIFTITEMS).Split('/');
+            if (gifts.Length <= 5)
+            {
+                RewardUIOnTargetAcquired.SetActive(true);
+                IncreaseGiftRewardSlider();
+            }
+            World.Services.Get<ILog>().Info("LEVEL UPGRADE");
+            PlayerPrefs.SetInt(Keys.LEVEL, level + 1);
+            PlayerPrefs.SetInt(Keys.BACKGROUNDLEVELCOUNTER, next);
+        }
+    }
+
+    /// <summary>Picture L−1 and name L: the two lists are counted one apart, so the names list is one longer.</summary>
+    void ShowUpcoming(int level)
+    {
+        // A level below 1 (a damaged store) has no upcoming picture; the name list still has an entry for it.
+        Upcoming!.Sprite = level >= 1 && level - 1 < SpriteItems.Count ? SpriteItems[level - 1] : null;
+        UINameItems!.Text = level >= 0 && level < UnlockItemsNames.Count ? UnlockItemsNames[level] : "";
+    }
+
+    void TweenProgress(float to, Action? done)
+    {
+        var slider = ProgressSlider!;
+        World.Tweens.Float(() => slider.Value, v => slider.Value = v, to, 1f, done, owner: slider);
+    }
+
+    public void DisplayWonItem()
+    {
+        ParticleHolder!.Play();
+        SoundManager.Instance.PlaySound("WinUnlock");
+        UpcomingItem!.SetActive(false);
+        WonItem!.SetActive(true);
+    }
+
+    public void IncreaseGiftRewardSlider()
+    {
+        var slider = PresentSlider!;
+        int count = PlayerPrefs.GetInt(Keys.PRESENTCOUNTER);
+        slider.Value = count;
+        PlayerPrefs.SetInt(Keys.PRESENTCOUNTER, count + 1);
+        if (PlayerPrefs.GetInt(Keys.PRESENTCOUNTER) == 5)
+        {
+            PlayerPrefs.SetInt(Keys.PRESENTCOUNTER, 0);
+            // The tween reads its start on its first frame, after the reset below: the bar fills from 0 to 5.
+            World.Tweens.Float(() => slider.Value, v => slider.Value = v, 5, 1f, OpenRewardImage, owner: slider);
+            slider.Value = 0;
+        }
+        else
+        {
+            World.Tweens.Float(() => slider.Value, v => slider.Value = v, count + 1, 1f, null, owner: slider);
+        }
+    }
+
+    public void OpenRewardImage()
+    {
+        GetComponent<GiftScript>()!.PrepareGifts();
+        RewardPresentUI!.SetActive(true);
+    }
+}

@@ -1,0 +1,305 @@
+using System.Numerics;
+using Getaway.Engine;
+using static Getaway.Game.SceneKit;
+
+namespace Getaway.Game;
+
+/// <summary>
+/// The shop: one screen over everything else with the balance, the shared detail view of the item last
+/// pressed (picture, name, pay with coins or three videos, or equip), three category tabs and a scrolling
+/// grid of cards on each page. Every catalogue item gets its object with a <see cref="SpawnButton"/>; those
+/// given by the daily reward and the gift box start disabled and are handed out through
+/// <see cref="DailyRewardButtons"/> and <see cref="GiftButtons"/>. Reached from the menu and the outcome screens.
+/// </summary>
+public sealed class ShopScreen
+{
+    static readonly Color Backdrop = new(0.03f, 0.05f, 0.11f, 1f);
+    static readonly Color Well = new(0, 0, 0, 0.28f);
+    static readonly Color Frame = new(1, 1, 1, 0.07f);
+    static readonly Color Video = Color.Rgb(150, 84, 240);
+    static readonly Color CoinInk = Color.Rgb(70, 40, 0);
+    static readonly Color[] CategoryFace = { Color.Rgb(30, 48, 92), Color.Rgb(66, 36, 104), Color.Rgb(100, 70, 18) };
+    static readonly Color[] CategoryLit = { Color.Rgb(60, 120, 235), Color.Rgb(150, 84, 240), Color.Rgb(230, 170, 40) };
+    static readonly Color[] CategorySelected = { Color.Rgb(58, 92, 170), Color.Rgb(112, 66, 170), Color.Rgb(160, 116, 30) };
+    static readonly string[] TabNames = { "BASIC", "EPIC", "LEGENDARY" };
+    static readonly Vector2 CardSize = new(300, 330);
+
+    public required GameObject Shop { get; init; }
+    public required GameObject BasicShop { get; init; }
+    public required GameObject EpicShop { get; init; }
+    public required GameObject LegendaryShop { get; init; }
+    public required Transform BasicShopContent { get; init; }
+    public required Transform EpicShopContent { get; init; }
+    public required Transform LegendaryShopContent { get; init; }
+    public required PurchaseScript Purchase { get; init; }
+    public required InAppPurchase Store { get; init; }
+    /// <summary>Every item's card builder, in catalogue order.</summary>
+    public required IReadOnlyList<SpawnButton> Items { get; init; }
+    /// <summary>The daily rewards' card builders, disabled, in the order they are given.</summary>
+    public required List<SpawnButton> DailyRewardButtons { get; init; }
+    /// <summary>The gift box's card builders, disabled, in the order they are given.</summary>
+    public required List<SpawnButton> GiftButtons { get; init; }
+    public required IReadOnlyList<Button> Tabs { get; init; }
+    public required Button Close { get; init; }
+    public required Button MenuButton { get; init; }
+    public required Button WonButton { get; init; }
+    public required Button LostButton { get; init; }
+    public required TextLabel Balance { get; init; }
+    public required TextLabel ItemName { get; init; }
+    public required Image Picture { get; init; }
+    public required GameObject CoinsButton { get; init; }
+    public required GameObject VideoButton { get; init; }
+    public required GameObject CashButton { get; init; }
+    public required GameObject EquipButton { get; init; }
+
+    public IReadOnlyList<GameObject> Pages => new[] { BasicShop, EpicShop, LegendaryShop };
+    public IReadOnlyList<Transform> Contents => new[] { BasicShopContent, EpicShopContent, LegendaryShopContent };
+
+    public static ShopScreen Build(World world, RunControl run, Screens screens, OutcomeScreens outcome, Transform templates)
+    {
+        var gm = run.GameManager;
+        var canvas = screens.Canvas.Transform;
+
+        var shop = UiFill("Shop", canvas);
+        var shade = shop.AddComponent<Image>();
+        shade.Color = Backdrop;
+        shade.RaycastTarget = true;
+
+        // ---- top bar: back, title, balance ----
+        var close = Button("Close", shop.Transform, new(0, 1), new(150, -95), new(230, 110), "BACK", 50, new Color(0.1f, 0.14f, 0.26f, 0.95f));
+        Label("Title", shop.Transform, new(0.5f, 1), new(-30, -95), new(360, 120), "SHOP", 84, Color.White);
+        var balancePill = Panel("BalancePill", shop.Transform, new(1, 1), new(-205, -95), new(370, 100), Screens.PanelGlass, 50);
+        var balance = Label("CashValue", balancePill.Transform, new(0.5f, 0.5f), Vector2.Zero, new(360, 90), "Total: $0", 48, Screens.Gold);
+
+        // ---- the detail view ----
+        var detail = Panel("Detail", shop.Transform, new(0.5f, 1), new(0, -520), new(1010, 620), Screens.PanelGlass.WithAlpha(0.96f), 48);
+        var well = Panel("PictureWell", detail.Transform, new(0, 0.5f), new(250, 0), new(440, 540), Well, 40);
+        Panel("Spot", well.Transform, new(0.5f, 0.5f), new(0, 20), new(380, 380), Frame, 190);
+        var picture = Ui("MainImage", well.Transform, new(0.5f, 0.5f), new(0, 20), new(400, 400)).AddComponent<Image>();
+        picture.Color = Color.White;
+
+        var name = Label("ObjectName", detail.Transform, new(1, 1), new(-280, -95), new(520, 110), "", 60, Color.White);
+
+        var coins = Button("BigScreenCoinsCost", detail.Transform, new(1, 0.5f), new(-280, 40), new(460, 130), "$0", 62, Screens.Gold);
+        var coinsCaption = coins.Transform.GetChild(0).GameObject.GetComponent<TextLabel>()!;
+        coinsCaption.Color = CoinInk;
+        var tint = coins.GameObject.AddComponent<ButtonTint>();
+        tint.Normal = Screens.Gold;
+        tint.Caption = coinsCaption;
+        tint.CaptionNormal = CoinInk;
+        tint.CaptionLocked = new Color(1, 1, 1, 0.5f);
+
+        var video = Button("BigScreenVideoCost", detail.Transform, new(1, 0.5f), new(-280, -120), new(460, 130), "0/3", 58, Video);
+        var videoCount = video.Transform.GetChild(0).GameObject.GetComponent<RectTransform>()!;
+        videoCount.AnchorMin = videoCount.AnchorMax = new Vector2(1, 0.5f);
+        videoCount.AnchoredPosition = new Vector2(-95, 0);
+        videoCount.SizeDelta = new Vector2(150, 120);
+        var watch = Label("Watch", video.Transform, new(0, 0.5f), new(150, 0), new(260, 120), "WATCH AD", 44, Color.White);
+        watch.Outline = false;
+        // Rides on the video button, so it leaves with the ways to pay once the item is owned.
+        Label("Hint", video.Transform, new(0.5f, 0.5f), new(0, 275), new(520, 50), "Buy with coins, or watch three ads", 30, Screens.Soft, bold: false);
+
+        var cash = Button("BigScreenCashCost", detail.Transform, new(1, 0), new(-280, 80), new(460, 110), "BUY", 50, Screens.Go);
+
+        var equip = Button("EquipButton", detail.Transform, new(1, 0.5f), new(-280, -40), new(460, 150), "EQUIP", 66, Screens.ActionBlue);
+        var owned = Label("Owned", equip.Transform, new(0.5f, 1), new(0, 70), new(460, 70), "OWNED", 46, Screens.Go);
+        owned.Outline = false;
+        var equipState = equip.GameObject.AddComponent<EquipState>();
+        equipState.Caption = equip.Transform.GetChild(0).GameObject.GetComponent<TextLabel>();
+        equipState.Face = equip.GetComponent<Image>();
+
+        // Confetti over the picture when an item is got: the effect's particles drawn as scraps on the canvas.
+        var confettiGo = Ui("Confetti", detail.Transform, new(0, 0.5f), new(250, -40), new(10, 10));
+        var confetti = confettiGo.AddComponent<ParticleSystem>();
+        confetti.LocalSpace = true;
+        confetti.Burst = 70; confetti.MaxParticles = 70; confetti.Lifetime = 1.6f; confetti.Speed = 4.2f; confetti.Size = 0.11f;
+        confetti.Gravity = -5f; confetti.Direction = Vector3.UnitY; confetti.Spread = 0.55f;
+        confetti.StartColor = confetti.EndColor = new Color(1, 1, 1, 0);
+        var scraps = confettiGo.AddComponent<UiConfetti>();
+        scraps.Colours.AddRange(new[] { Screens.Gold, Screens.Go, Screens.Danger, Color.Rgb(90, 170, 255), Color.Rgb(240, 120, 200), Color.White });
+        for (int i = 0; i < confetti.MaxParticles; i++)
+        {
+            var piece = Ui("Scrap", confettiGo.Transform, new(0.5f, 0.5f), Vector2.Zero, new(20, 12)).AddComponent<Image>();
+            piece.Color = new Color(1, 1, 1, 0);
+            piece.CornerRadius = 3;
+            scraps.Pieces.Add(piece);
+        }
+
+        var store = Root(world, "InAppPurchase").AddComponent<InAppPurchase>();
+        var purchase = shop.AddComponent<PurchaseScript>();
+        purchase.Confetti = confetti;
+        purchase.InAppPurchaseHolder = store;
+        purchase.CashValue = balance;
+        equipState.Purchase = purchase;
+
+        coins.OnClick.Add(purchase.CoinsPurchasePressed);
+        coins.OnClick.Add(static () => SoundManager.Instance.PlaySound("Ching"));
+        var ads = run.CodeHandler.GetComponent<WatchAd>()!;
+        ads.Purchase_ = purchase;
+        video.OnClick.Add(() => ads.ShowStandardVideoAd(WatchAd.ThrowableSource));
+        cash.OnClick.Add(purchase.TriggerIAP);
+        equip.OnClick.Add(purchase.Equip);
+        equip.OnClick.Add(equipState.Refresh);
+        equip.OnClick.Add(static () => SoundManager.Instance.PlaySound("ClickSound"));
+
+        // ---- tabs and pages ----
+        var tabRow = Ui("Tabs", shop.Transform, new(0.5f, 1), new(0, -905), new(1010, 120));
+        var pagesRoot = Ui("Pages", shop.Transform, new(0.5f, 0), new(0, 490), new(1010, 900));
+        var pages = new GameObject[3];
+        var contents = new Transform[3];
+        var tabs = new Button[3];
+        var highlight = tabRow.AddComponent<TabHighlight>();
+        for (int c = 0; c < 3; c++)
+        {
+            var page = Panel(new[] { "BasicShop", "EpicShop", "LegendaryShop" }[c], pagesRoot.Transform, new(0.5f, 0.5f), Vector2.Zero, new(1010, 900), Well, 40);
+            page.GameObject.AddComponent<RectMask>();
+            var content = UiFill(new[] { "BasicShopContent", "EpicShopContent", "LegendaryShopContent" }[c], page.Transform);
+            content.AddComponent<SortOutKids>();
+            content.AddComponent<FakeClickOnShop>();
+            var grid = content.AddComponent<CardGrid>();
+            grid.Cell = CardSize;
+            grid.Columns = 3;
+            grid.Padding = 26;
+            grid.Gap = (1010 - 2 * grid.Padding - 3 * CardSize.X) / 2;
+            grid.ViewHeight = 900;
+            grid.Viewport = page.GetComponent<RectTransform>();
+            page.GameObject.SetActive(false);
+            pages[c] = page.GameObject;
+            contents[c] = content.Transform;
+
+            var tab = Button("Tab" + TabNames[c], tabRow.Transform, new(0.5f, 0.5f), new((c - 1) * 340, 0), new(320, 110), TabNames[c], 46, CategoryFace[c]);
+            tabs[c] = tab;
+            highlight.Tabs.Add(tab.GetComponent<Image>()!);
+            highlight.Pages.Add(page.GameObject);
+            highlight.Lit.Add(CategoryLit[c]);
+        }
+        highlight.Idle = new Color(0.1f, 0.14f, 0.26f, 0.9f);
+        for (int c = 0; c < 3; c++)
+        {
+            int open = c;
+            tabs[c].OnClick.Add(() =>
+            {
+                for (int i = 0; i < 3; i++) pages[i].SetActive(i == open);
+            });
+            tabs[c].OnClick.Add(static () => SoundManager.Instance.PlaySound("ClickSound"));
+        }
+        // The shop opens on its first page.
+        tabRow.AddComponent<FakeClickOnShop>();
+
+        // ---- card templates, one per category ----
+        var cardTemplates = new List<GameObject>();
+        for (int c = 0; c < 3; c++)
+            cardTemplates.Add(CardTemplate(templates, c, purchase, coins.GameObject, video.GameObject, cash.GameObject, equip.GameObject, name, picture, store));
+
+        // ---- the items ----
+        var itemsRoot = Root(world, "ShopItems");
+        var items = new List<SpawnButton>();
+        var daily = new List<SpawnButton>();
+        var gifts = new List<SpawnButton>();
+        foreach (var entry in Catalogue.Items)
+        {
+            var path = "Throwables/" + entry.Name;
+            // The host registers the pictures it renders; without one (headless) a blank picture stands in.
+            if (!world.Resources.Contains(path)) world.Resources.Register(path, new Sprite(path, 0, 0));
+            var sb = Empty(entry.Name, itemsRoot.Transform).AddComponent<SpawnButton>();
+            sb.ItemCategory = entry.Category;
+            sb.ObjectName = entry.DisplayName;
+            sb.ButtonSample.AddRange(cardTemplates);
+            sb.CoinsCost = entry.Price;
+            sb.CashCost = "3000";
+            sb.Content.AddRange(contents);
+            sb.number = (int)entry.Category;
+            sb.Enabled = entry.Source == ItemSource.Shop;
+            items.Add(sb);
+            if (entry.Source == ItemSource.DailyReward) daily.Add(sb);
+            if (entry.Source == ItemSource.Gift) gifts.Add(sb);
+        }
+
+        // ---- the ways in and out ----
+        void Open()
+        {
+            shop.SetActive(true);
+            purchase.PostBalance();
+        }
+        var menuButton = Button("Shop", screens.Menu.Transform, new(0.5f, 0), new(250, 200), new(440, 130), "SHOP", 54, Screens.Gold);
+        menuButton.Transform.GetChild(0).GameObject.GetComponent<TextLabel>()!.Color = CoinInk;
+        menuButton.OnClick.Add(Open);
+        var wonButton = OutcomeButton(outcome.Won, Open);
+        var lostButton = OutcomeButton(outcome.Lost, Open);
+        close.OnClick.Add(() =>
+        {
+            shop.SetActive(false);
+            // What was equipped is in the officer's hand at once, and carried by the next launch.
+            gm.ChangeThrowItem();
+            int cashNow = PlayerPrefs.GetInt(GlobalPlayerPrefs.Instance.CASH);
+            gm.CashValue!.Text = "Total: $" + cashNow;
+            // The outcome screens' totals add the run's coins to a balance that payments may have lowered.
+            int run = gm.IncreaseScore_holder!.CoinsAmount;
+            if (gm.TargetAquired!.ActiveSelf) gm.TotalCoinsWin!.Text = "Total Cash: $" + (cashNow + run);
+            if (gm.TargetLost!.ActiveSelf) gm.TotalCoinsLost!.Text = "Total Cash: $" + (cashNow + run);
+        });
+        foreach (var b in new[] { menuButton, wonButton, lostButton, close })
+            b.OnClick.Add(static () => SoundManager.Instance.PlaySound("ClickSound"));
+        shop.SetActive(false);
+
+        return new ShopScreen
+        {
+            Shop = shop, BasicShop = pages[0], EpicShop = pages[1], LegendaryShop = pages[2],
+            BasicShopContent = contents[0], EpicShopContent = contents[1], LegendaryShopContent = contents[2],
+            Purchase = purchase, Store = store, Items = items, DailyRewardButtons = daily, GiftButtons = gifts,
+            Tabs = tabs, Close = close, MenuButton = menuButton, WonButton = wonButton, LostButton = lostButton,
+            Balance = balance, ItemName = name, Picture = picture,
+            CoinsButton = coins.GameObject, VideoButton = video.GameObject, CashButton = cash.GameObject, EquipButton = equip.GameObject,
+        };
+    }
+
+    /// <summary>A SHOP button under an outcome screen's card, held back for a moment as the screen comes up.</summary>
+    static Button OutcomeButton(GameObject screen, Action open)
+    {
+        var button = Button("Shop", screen.Transform, new(0.5f, 0), new(0, 150), new(440, 130), "SHOP", 54, Screens.Gold);
+        button.Transform.GetChild(0).GameObject.GetComponent<TextLabel>()!.Color = CoinInk;
+        button.OnClick.Add(open);
+        screen.AddComponent<EnableButtons>().Buttons.Add(button.GameObject);
+        return button;
+    }
+
+    static GameObject CardTemplate(Transform templates, int category, PurchaseScript purchase, GameObject coins, GameObject video,
+        GameObject cash, GameObject equip, TextLabel name, Image picture, InAppPurchase store)
+    {
+        var face = Ui(TabNames[category] + "Card", templates, new(0, 1), Vector2.Zero, CardSize, new Vector2(0, 1)).AddComponent<Image>();
+        face.Color = CategoryFace[category];
+        face.CornerRadius = 34;
+        face.RaycastTarget = true;
+        var card = face.GameObject;
+        card.SetActive(false);
+        card.AddComponent<Button>();
+        Panel("Stripe", card.Transform, new(0.5f, 1), new(0, -10), new(200, 8), CategoryLit[category], 4);
+        Panel("Spot", card.Transform, new(0.5f, 1), new(0, -130), new(230, 200), Frame, 100);
+        var image = Ui("MyImage", card.Transform, new(0.5f, 1), new(0, -130), new(220, 220)).AddComponent<Image>();
+        var pill = Panel("Price", card.Transform, new(0.5f, 0), new(0, 48), new(256, 68), Color.Rgb(40, 48, 72), 34);
+        var cost = Label("CostText", pill.Transform, new(0.5f, 0.5f), Vector2.Zero, new(250, 64), "$0", 42, Color.White);
+        cost.Outline = false;
+
+        var d = card.AddComponent<MyDetails>();
+        d.BigScreenVideoCost = video;
+        d.BigScreenCashCost = cash;
+        d.BigScreenCoinsCost = coins;
+        d.EquipButton = equip;
+        d.ObjectName = name;
+        d.PurchaseScript_holder = purchase;
+        d.MainImage = picture;
+        d.MyImage = image;
+        d.PurchaseIndicators.Add(pill);
+        d.Available = Screens.Go;
+        d.not_Available = Color.Rgb(40, 48, 72);
+        d.CostText = cost;
+        d.PurchaseHolder = store;
+        card.AddComponent<CardButton>();
+        var lit = card.AddComponent<CardHighlight>();
+        lit.Purchase = purchase;
+        lit.Face = face;
+        lit.Normal = CategoryFace[category];
+        lit.Selected = CategorySelected[category];
+        return card;
+    }
+}

@@ -1,0 +1,22 @@
+using Getaway.Engine;
+
+namespace Getaway.Game;
+
+/// <summary>Starts the social SDK as the game loads and tells it of every activation of the app.</summary>
+public sealed class KinslySDK : Component
+{
+    protected override void Awake()
+    {
+        var platform = World.Services.Get<IPlatform>();
+        if (platform.Platform == RuntimePlatform.IPhonePlayer) platform.TargetFrameRate = 60;
+        var social = World.Services.Get<ISocialSdk>();
+        social.Init(() => { if (social.IsInitialized) social.ActivateApp(); });
+    }
+
+    /// <summary>The shape of the platform's pause handler: coming back to the game counts as an activation.</summary>
+    public void OnApplicatioenPause(bool paused)
+    {
+        var social = World.Services.Get<ISocialSdk>();
+        if (!paused && social.IsInitialized) social.ActivateApp();
+    }
+}
