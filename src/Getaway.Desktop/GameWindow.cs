@@ -107,6 +107,8 @@ public sealed class GameWindow : IDisposable, IWindowControls
             BeforeStep = options.BeforeFrame,
         };
         window.RememberPlacement();
+        world.Services.Get<ILog>().Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"window: {Width}x{Height} pixels on monitor {Rl.GetCurrentMonitor()} of {Rl.GetMonitorCount()}{(settings.Fullscreen ? ", full screen" : "")}; shadows {(settings.Shadows ? "on" : "off")}, anti-aliasing {(settings.AntiAliasing ? "on" : "off")}{(settings.QualityChosen ? "" : " until the first frames are measured")}"));
         return window;
     }
 

@@ -25,6 +25,8 @@ public static class WindowMode
         {
             Frames = options.Frames,
             ScreenshotPath = options.Screenshot,
+            Width = options.Size?.Width ?? 0,
+            Height = options.Size?.Height ?? 0,
             // Screenshots are taken on fixed frames so the same options give the same picture.
             FixedFrameTime = options.Screenshot is not null ? 1f / 60f : null,
         };
