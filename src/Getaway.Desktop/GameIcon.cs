@@ -11,7 +11,8 @@ namespace Getaway.Desktop;
 public static class GameIcon
 {
     static readonly Vector4 Night = Rgb(22, 34, 72), Rim = Rgb(38, 120, 255), Gold = Rgb(255, 205, 64),
-        GoldDark = Rgb(196, 140, 30), Brass = Rgb(222, 170, 70), Tip = Rgb(150, 96, 40), Glow = Rgb(255, 230, 160);
+        GoldDark = Rgb(196, 140, 30), Brass = Rgb(214, 150, 60), Tip = Rgb(170, 92, 44), Glow = Rgb(255, 236, 180),
+        Outline = Rgb(70, 40, 16);
 
     static Vector4 Rgb(int r, int g, int b) => new(r / 255f, g / 255f, b / 255f, 1);
 
@@ -56,30 +57,40 @@ public static class GameIcon
         if (r > 0.98f) return Vector4.Zero;
         var c = r > 0.88f ? Rim : Night;
 
-        float star = Star(u, v + 0.04f, 0.78f, 0.36f);
-        if (star <= 0) c = star > -0.07f ? GoldDark : Gold;
+        float star = Star(u, v + 0.03f, 0.8f, 0.34f);
+        if (star <= 0) c = star > -0.06f ? GoldDark : Gold;
 
-        // The bullet: a capsule from lower left to upper right, pointed at its front, with a glowing trail.
-        var d = Vector2.Normalize(new Vector2(1, 0.55f));
-        var p = new Vector2(u, v) - new Vector2(-0.05f, -0.1f);
+        // The bullet: a slug from lower left to upper right with a rounded nose, a dark rim and a glowing trail.
+        var d = Vector2.Normalize(new Vector2(1, 0.6f));
+        var p = new Vector2(u, v) - new Vector2(0.02f, -0.12f);
         float along = Vector2.Dot(p, d), across = MathF.Abs(p.X * d.Y - p.Y * d.X);
-        if (along > -0.95f && along < -0.2f && across < 0.05f * (along + 0.95f) / 0.75f) c = Vector4.Lerp(c, Glow, 0.8f);
-        float half = 0.13f;
-        float front = 0.55f - along;                 // distance back from the nose
-        float width = front < 0.25f ? half * MathF.Sqrt(MathF.Max(0, front) / 0.25f) : half;
-        if (along > -0.25f && along < 0.55f && across < width) c = front < 0.25f ? Tip : (across > half * 0.55f ? GoldDark : Brass);
+        if (along > -0.95f && along < -0.28f && across < 0.07f * (along + 0.95f) / 0.67f) c = Vector4.Lerp(c, Glow, 0.85f);
+        const float half = 0.12f, nose = 0.5f, tail = -0.3f;
+        float back = nose - along;
+        float width = back < half ? MathF.Sqrt(MathF.Max(0, half * half - (half - back) * (half - back))) : half;
+        if (along > tail - 0.035f && along < nose + 0.035f && across < width + 0.035f) c = Outline;
+        if (along > tail && along < nose && across < width)
+            c = back < half * 1.4f ? Tip : (across > half * 0.5f ? GoldDark : Brass);
         return c;
     }
 
-    // Signed distance-like value of a five-pointed star (negative inside).
+    // Negative inside a five-pointed star with straight edges, point up: the distance to its outline, signed.
     static float Star(float u, float v, float outer, float inner)
     {
+        const float sector = MathF.PI / 5;
+        // Fold the point into the first half-sector, between a tip (angle 0, straight up) and a notch.
         float a = MathF.Atan2(u, v);
+        a = MathF.Abs(((a % (2 * sector)) + 2 * sector) % (2 * sector));
+        if (a > sector) a = 2 * sector - a;
         float r = MathF.Sqrt(u * u + v * v);
-        const float sector = MathF.PI * 2 / 5;
-        float t = MathF.Abs(((a % sector) + sector) % sector - sector / 2) / (sector / 2); // 0 at a point, 1 between
-        float edge = inner + (outer - inner) * (1 - t) * (1 - t * 0.25f);
-        return r - edge;
+        var q = new Vector2(MathF.Sin(a) * r, MathF.Cos(a) * r);
+        var tip = new Vector2(0, outer);
+        var notch = new Vector2(MathF.Sin(sector) * inner, MathF.Cos(sector) * inner);
+        var edge = notch - tip;
+        var n = Vector2.Normalize(new Vector2(edge.Y, -edge.X));
+        // The edge's outward side faces away from the centre.
+        if (Vector2.Dot(n, -tip) > 0) n = -n;
+        return Vector2.Dot(q - tip, n);
     }
 
     /// <summary>A Windows icon file holding the icon at the usual sizes, each as a PNG.</summary>
