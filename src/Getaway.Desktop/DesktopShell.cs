@@ -52,6 +52,7 @@ public sealed class DesktopShell
     HostScreens.Control? _dragging;
     int _measured;
     double _measuredTime;
+    bool _quit;
 
     /// <param name="settings">The settings as already read from the game's store (read here when not given).</param>
     public DesktopShell(GameScene scene, IWindowControls window, Settings? settings = null)
@@ -84,8 +85,8 @@ public sealed class DesktopShell
 
     public bool SettingsOpen => _screens.SettingsPanel.ActiveSelf;
 
-    /// <summary>Set once the player asked to quit; the window closes after the frame.</summary>
-    public bool QuitRequested { get; private set; }
+    /// <summary>Set once the player asked to quit (or the system did: it may come from another thread); the window closes after the frame.</summary>
+    public bool QuitRequested => Volatile.Read(ref _quit);
 
     /// <summary>Something that plays in the player's place (the bot): while it is not done, it has the game's input.</summary>
     public IFrameDriver? Driver { get; set; }
@@ -264,7 +265,7 @@ public sealed class DesktopShell
         else _screens.Pause.SetActive(true);
     }
 
-    public void Quit() => QuitRequested = true;
+    public void Quit() => Volatile.Write(ref _quit, true);
 
     /// <summary>
     /// The game is closing, however it was closed: a run's coins still on its won or missed screen are banked

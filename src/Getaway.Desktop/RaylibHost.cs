@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Getaway.Engine;
 using Getaway.Game;
 using Rl = Raylib_cs.Raylib;
@@ -31,6 +32,14 @@ public static class RaylibHost
     {
         using var window = GameWindow.Open(game, options);
         if (window is null) return 1;
+        // Ctrl+C in the terminal, or the session ending, closes the game as its window's close button does.
+        void Stop(PosixSignalContext signal)
+        {
+            signal.Cancel = true;
+            window.Shell.Quit();
+        }
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
         var frame = new InputFrame();
         try
         {
