@@ -111,12 +111,13 @@ public sealed class DesktopShell
     /// <summary>
     /// One frame: the keys and pad first, then the world steps with the input (or, paused, only its UI hears
     /// it). <paramref name="step"/> is the time the game runs on, <paramref name="took"/> what the frame really
-    /// took; <paramref name="focused"/> is whether the window has the keyboard's focus.
+    /// took. The frame says whether the window has the player's focus (<see cref="InputFrame.WindowFocused"/>).
     /// </summary>
-    public void Frame(InputFrame frame, float step, float took, bool focused = true)
+    public void Frame(InputFrame frame, float step, float took)
     {
         ArgumentNullException.ThrowIfNull(frame);
         _world.MakeCurrent();
+        bool focused = frame.WindowFocused;
         if (_wasFocused && !focused && PauseOnFocusLoss && !Paused && InRun) Pause();
         _wasFocused = focused;
 

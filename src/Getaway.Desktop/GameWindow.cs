@@ -139,7 +139,7 @@ public sealed class GameWindow : IDisposable, IWindowControls
         float took = Rl.GetFrameTime();
         float step = (_options.Driver is { Done: false } ? 1f / 60f : _options.FixedFrameTime) ?? took;
         var shell = Shell;
-        shell.Frame(frame, step, took, Rl.IsWindowFocused());
+        shell.Frame(frame, step, took);
         _audio?.Pump();
 
         Rl.BeginDrawing();

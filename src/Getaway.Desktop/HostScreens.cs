@@ -47,7 +47,8 @@ public sealed class HostScreens
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(menu);
         var canvasGo = new GameObject(world, "HostCanvas");
-        canvasGo.AddComponent<Canvas>().SortOrder = 50;
+        // Above everything, the platform services' screens included: a pause holds those still too.
+        canvasGo.AddComponent<Canvas>().SortOrder = 200;
         canvasGo.AddComponent<RectTransform>().Fill();
         var canvas = canvasGo.Transform;
 

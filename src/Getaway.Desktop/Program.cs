@@ -53,7 +53,8 @@ public static class Program
         IClock clock = options.Now is { } now ? new FixedClock(now, System.Globalization.CultureInfo.CurrentCulture)
             : options.Headless ? new FixedClock(DateTime.Now, System.Globalization.CultureInfo.CurrentCulture)
             : new SystemClock();
-        return options.Headless ? RunHeadless(options, store, log, clock, stdout) : WindowMode.Run(options, store, log, clock);
+        var services = ServiceSettings.Load(dataDir, Environment.GetEnvironmentVariable, log);
+        return options.Headless ? RunHeadless(options, store, log, clock, services, stdout) : WindowMode.Run(options, store, log, clock, services);
     }
 
     /// <summary>
@@ -85,9 +86,9 @@ public static class Program
         return 0;
     }
 
-    static int RunHeadless(CommandLine options, SqliteStore store, ILog log, IClock clock, TextWriter stdout)
+    static int RunHeadless(CommandLine options, SqliteStore store, ILog log, IClock clock, ServiceSettings services, TextWriter stdout)
     {
-        var (world, scene) = GetawayGame.Create(new GameOptions { Seed = options.Seed, Services = DesktopServices.Headless(store, log, clock) });
+        var (world, scene) = GetawayGame.Create(new GameOptions { Seed = options.Seed, Services = DesktopServices.Headless(store, log, clock, services) });
         var host = new HeadlessHost(world);
         if (options.Autoplay is int runs)
         {

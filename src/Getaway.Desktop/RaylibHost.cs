@@ -89,6 +89,7 @@ public static class RaylibHost
         // Held or not, and the quick clicks that came and went since the last frame.
         button.Read(frame);
         frame.ScrollWheel = Rl.GetMouseWheelMove();
+        frame.WindowFocused = Rl.IsWindowFocused();
 
         for (int key = Rl.GetKeyPressed(); key != 0; key = Rl.GetKeyPressed())
         {

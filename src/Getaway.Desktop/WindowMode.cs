@@ -6,7 +6,7 @@ namespace Getaway.Desktop;
 /// <summary>The windowed game: sounds synthesised at start, the scene built, the Raylib host running it.</summary>
 public static class WindowMode
 {
-    public static int Run(CommandLine options, IPreferenceStore store, ILog log, IClock clock)
+    public static int Run(CommandLine options, IPreferenceStore store, ILog log, IClock clock, ServiceSettings services)
     {
         // Check before touching the native library: without a display it crashes rather than fails.
         if (DisplayProbe.Problem() is { } noDisplay)
@@ -18,7 +18,7 @@ public static class WindowMode
         var (world, scene) = GetawayGame.Create(new GameOptions
         {
             Seed = options.Seed,
-            Services = DesktopServices.Window(store, log, clock, audio),
+            Services = DesktopServices.Window(store, log, clock, audio, services),
             Assets = GameAssets.Create(),
         });
         var desktop = new DesktopOptions

@@ -36,6 +36,10 @@ public sealed class Input
     public float ScrollWheel { get; private set; }
     public Vector2 MousePosition { get; private set; }
     public bool MouseHeld { get; private set; }
+    /// <summary>Whether the window has the player's focus.</summary>
+    public bool HasFocus { get; private set; } = true;
+    /// <summary>The focus changed in this frame.</summary>
+    public bool FocusChanged { get; private set; }
     public int ScreenWidth { get; private set; } = 540;
     public int ScreenHeight { get; private set; } = 960;
 
@@ -114,7 +118,10 @@ public sealed class Input
         _keys.Clear();
         _held.Clear();
         ScrollWheel = 0;
+        FocusChanged = false;
         if (frame is null) return false;
+        FocusChanged = frame.WindowFocused != HasFocus;
+        HasFocus = frame.WindowFocused;
         ScrollWheel = frame.ScrollWheel;
         ScreenWidth = frame.ScreenWidth;
         ScreenHeight = frame.ScreenHeight;

@@ -14,6 +14,8 @@ public sealed class InputFrame
     public bool MouseHeld;
     /// <summary>Mouse-wheel notches turned this frame; positive turns away from the player (scrolls up).</summary>
     public float ScrollWheel;
+    /// <summary>Whether the window has the player's focus; a state the host keeps up to date, not cleared per frame.</summary>
+    public bool WindowFocused = true;
     /// <summary>
     /// Whole clicks that came and went inside this frame, which <see cref="MouseHeld"/> alone cannot show: a
     /// press and its release (a fast click, a touchpad tap), or while held a release and a new press. Each one

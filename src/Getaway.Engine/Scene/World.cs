@@ -61,6 +61,16 @@ public sealed class World
     /// <summary>The camera the host draws through (the first enabled one when unset).</summary>
     public Camera? MainCamera { get; set; }
 
+    /// <summary>
+    /// The game stands still behind a platform screen (an advert, a store's confirmation), as a phone app is
+    /// paused behind one: a frame then only takes input, so the screen's buttons work, and pumps the services,
+    /// so the screen counts down and answers. No time passes and no component moment runs.
+    /// </summary>
+    public bool Paused { get; set; }
+
+    /// <summary>The window gained (true) or lost (false) the player's focus; raised at the start of the frame that saw it.</summary>
+    public event Action<bool>? FocusChanged;
+
     /// <summary>True once the scene has loaded; before that, building objects calls no lifecycle moment.</summary>
     public bool IsLive => _loaded && _suspend == 0;
 
@@ -108,7 +118,8 @@ public sealed class World
 
     /// <summary>
     /// Runs one frame, in this order: input → physics steps, each followed by trigger detection → pending
-    /// starts → every-frame → delayed calls and routines → tweens → after-every-frame → deferred destroys.
+    /// starts → every-frame → delayed calls and routines → the services' answers → tweens → after-every-frame
+    /// → deferred destroys. While <see cref="Paused"/>, only the input and the services' answers run.
     /// Rendering and the immediate-mode pass are the host's. <paramref name="step"/> is the frame's time as the
     /// game runs it; <paramref name="realFrameTime"/> is what the frame really took by the host's clock, when the
     /// host steps a fixed time apart from it (see <see cref="Getaway.Engine.Time"/>).
@@ -118,6 +129,14 @@ public sealed class World
         _current = this;
         if (!_loaded) Load();
         Input.Apply(input);
+        if (Input.FocusChanged) FocusChanged?.Invoke(Input.HasFocus);
+        if (Paused)
+        {
+            // Behind a platform screen only the screen lives: its presses (taken above) and its services.
+            Services.Pump(step);
+            Services.Get<IPreferenceStore>().EndOfFrame();
+            return;
+        }
         Time.BeginFrame(step, realFrameTime ?? step);
 
         // Objects woken since the last frame start before their first physics step.
@@ -136,6 +155,7 @@ public sealed class World
         Lifecycle.RunUpdate();
         RunTimedDestroys();
         Scheduler.RunDue();
+        Services.Pump(step);
         Tweens.Run();
         Lifecycle.RunLate();
         FlushDestroys();
@@ -143,16 +163,18 @@ public sealed class World
     }
 
     /// <summary>
-    /// A frame in which the host holds the world still (the game is paused): no time passes and no component
-    /// runs, but presses still reach the UI's buttons (a pause panel's), destroys asked for by their handlers are
-    /// carried out and the frame's store writes are committed. The time scale is never touched, and the game's
-    /// fingers pick up where they were when <see cref="Step"/> runs again.
+    /// A frame in which the host holds the world still (the player paused): no time passes, no component runs
+    /// and, unlike behind a platform screen (<see cref="Paused"/>), no service answers either; but presses still
+    /// reach the UI's buttons (a pause panel's), destroys asked for by their handlers are carried out and the
+    /// frame's store writes are committed. The time scale is never touched, and the game's fingers pick up where
+    /// they were when <see cref="Step"/> runs again.
     /// </summary>
     public void StepPaused(InputFrame? input)
     {
         _current = this;
         if (!_loaded) Load();
         Input.ApplyWhileHeld(input);
+        if (Input.FocusChanged) FocusChanged?.Invoke(Input.HasFocus);
         FlushDestroys();
         Services.Get<IPreferenceStore>().EndOfFrame();
     }

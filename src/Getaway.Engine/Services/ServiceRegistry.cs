@@ -9,6 +9,7 @@ namespace Getaway.Engine;
 public sealed class ServiceRegistry
 {
     readonly Dictionary<Type, object> _byType = new();
+    readonly List<IPumpedService> _pumped = new();
 
     /// <summary>A registry holding the local form of every service the engine knows.</summary>
     public static ServiceRegistry WithLocalDefaults()
@@ -25,6 +26,7 @@ public sealed class ServiceRegistry
         r.Register<IRewardedVideo>(new NoVideos());
         r.Register<IInAppStore>(new NoInAppStore());
         r.Register<ISocialSdk>(new LocalSocialSdk());
+        r.Register(new ServicePrompts());
         return r;
     }
 
@@ -32,8 +34,25 @@ public sealed class ServiceRegistry
     public ServiceRegistry Register<T>(T service) where T : class
     {
         ArgumentNullException.ThrowIfNull(service);
+        if (_byType.TryGetValue(typeof(T), out var old) && old is IPumpedService gone && !IsRegisteredElsewhere(old, typeof(T)))
+            _pumped.Remove(gone);
         _byType[typeof(T)] = service;
+        if (service is IPumpedService pumped && !_pumped.Contains(pumped)) _pumped.Add(pumped);
         return this;
+    }
+
+    bool IsRegisteredElsewhere(object service, Type except)
+    {
+        foreach (var (type, s) in _byType)
+            if (type != except && ReferenceEquals(s, service)) return true;
+        return false;
+    }
+
+    /// <summary>Gives every registered service that answers on the main thread its turn (see <see cref="IPumpedService"/>).</summary>
+    public void Pump(float realDeltaTime)
+    {
+        // A service's answer may register nothing, but index the list anyway so one that does cannot break the loop.
+        for (int i = 0; i < _pumped.Count; i++) _pumped[i].Pump(realDeltaTime);
     }
 
     /// <summary>The service registered for <typeparamref name="T"/>; asking for one nobody registered is a host's mistake.</summary>

@@ -14,13 +14,16 @@ namespace Getaway.Game;
 public sealed class AutoplayBot : IFrameDriver
 {
     static readonly string[] DismissWords = { "close", "skip", "claim", "collect", "nothanks", "later" };
-    static readonly string[] DismissNames = { "Ok", "OK", "Back", "Exit", "X", "No" };
+    static readonly string[] DismissNames = { "Ok", "OK", "Back", "Exit", "X", "No", "Cancel" };
+    // A platform screen that nothing closes within this many frames (a minute) stops the bot.
+    const int MaxPausedFrames = 3600;
 
     readonly GameScene _scene;
     readonly Finger _finger = new();
     readonly BotPilot _pilot;
     readonly List<Button> _buttons = new();
     readonly IEnumerator<object?> _play;
+    int _pausedFrames;
 
     /// <param name="runs">How many runs to play; the bot is done after the last one's line.</param>
     public AutoplayBot(GameScene scene, int runs)
@@ -61,6 +64,20 @@ public sealed class AutoplayBot : IFrameDriver
         frame.MousePosition = default;
         _finger.Carry(frame);
         _scene.World.MakeCurrent();
+        // A platform screen (an advert after a run) stops the game behind it: the bot closes it, as a player
+        // would, and its play waits with the game.
+        if (_scene.World.Paused)
+        {
+            if (++_pausedFrames <= MaxPausedFrames) DismissBlockers();
+            else
+            {
+                Warn("a platform screen would not close");
+                Done = true;
+                _play.Dispose();
+            }
+            return;
+        }
+        _pausedFrames = 0;
         if (!_play.MoveNext())
         {
             Done = true;

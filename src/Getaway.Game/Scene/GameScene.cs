@@ -38,6 +38,9 @@ public sealed class GameScene
     public required ProgressionScreens Progression { get; init; }
     public required ShopScreen Shop { get; init; }
     public required CharacterChoice Characters { get; init; }
+    public required ServiceScreens ServiceScreens { get; init; }
+    /// <summary>Each shop page's real-money purchase, in page order.</summary>
+    public required IReadOnlyList<RealMoneyButton> RealMoney { get; init; }
 
     public static GameScene Build(World world)
     {
@@ -59,6 +62,9 @@ public sealed class GameScene
         var shop = ShopScreen.Build(world, run, screens, outcome, templates.Transform);
         var characters = CharacterChoice.Build(officer, screens);
         var progression = ProgressionScreens.Build(world, screens, outcome, run, shop);
+        var realMoney = StoreControls.Build(shop);
+        // Last, so the platform services' screens lie over every other screen.
+        var serviceScreens = ServiceScreens.Build(world);
 
         run.Wire(officer, projectiles, rig, ambience, sun, templates.Transform);
         RunHud.Wire(run, screens, outcome);
@@ -74,6 +80,7 @@ public sealed class GameScene
             SlowMotion = ambience.SlowMotion, Sun = sun, Screens = screens, Outcome = outcome,
             RoadsParent = site.RoadsParent, BackWall = site.BackWall, InitialGamePosition = site.InitialGamePosition,
             FpsOverlay = overlay, Shop = shop, Characters = characters, Progression = progression,
+            ServiceScreens = serviceScreens, RealMoney = realMoney,
         };
         Street.Build(scene, templates.Transform);
         PowerUps.Build(scene, templates.Transform);

@@ -2,7 +2,11 @@ using Getaway.Engine;
 
 namespace Getaway.Game;
 
-/// <summary>Rewarded videos and the occasional advert after a run.</summary>
+/// <summary>
+/// Rewarded videos and the occasional advert after a run. A rewarded video remembers what it was asked for
+/// (<see cref="AdSource"/>); watched to its end for a throwable, it counts one video towards the item of the
+/// card last pressed. Anything that goes wrong is only logged: the player may simply press again.
+/// </summary>
 public sealed class WatchAd : Component
 {
     public const string RewardedPlacement = "rewardedVideo";
@@ -13,25 +17,53 @@ public sealed class WatchAd : Component
     /// <summary>Counts a video watched to its end towards the item in the shop's detail view.</summary>
     public PurchaseScript? Purchase_;
 
-    /// <summary>The default placement of the video service.</summary>
-    const string Placement = "video";
-
-    /// <summary>Shows an advert at the default placement when one is ready; the result is not used.</summary>
-    public void PopUpAd()
-    {
-        var videos = World.Services.Get<IRewardedVideo>();
-        if (videos.IsReady(Placement)) videos.Show(Placement, static _ => { });
-    }
-
-    /// <summary>A rewarded video for <paramref name="temp"/>; one watched to its end for a throwable counts towards it.</summary>
     public void ShowStandardVideoAd(string temp)
     {
         AdSource = temp;
+        ShowVideoAd(null, RewardedPlacement);
+    }
+
+    /// <summary>Shows a video at <paramref name="zone"/> (empty: the service's default) when one is ready there.</summary>
+    public void ShowVideoAd(Action<ShowResult>? adCallBackAction, string? zone)
+    {
+        if (string.IsNullOrEmpty(zone)) zone = null;
+        var onResult = adCallBackAction ?? DefaultAdCallBackHandler;
         var videos = World.Services.Get<IRewardedVideo>();
-        if (!videos.IsReady(RewardedPlacement)) return;
-        videos.Show(RewardedPlacement, result =>
+        var log = World.Services.Get<ILog>();
+        if (!videos.IsReady(zone))
         {
-            if (result == ShowResult.Finished && AdSource == ThrowableSource) Purchase_!.WatchVideoPressed();
-        });
+            log.Warning("Ad was not ready. Zone: " + zone);
+            return;
+        }
+        log.Info("Showing ad for zone: " + zone);
+        videos.Show(zone, onResult);
+    }
+
+    /// <summary>An advert at the service's default placement after a run; how it ends does not matter.</summary>
+    public void PopUpAd()
+    {
+        var videos = World.Services.Get<IRewardedVideo>();
+        if (videos.IsReady(null)) videos.Show(null, static _ => { });
+    }
+
+    public void DefaultAdCallBackHandler(ShowResult result)
+    {
+        switch (result)
+        {
+            case ShowResult.Failed:
+                World.Services.Get<ILog>().Info("Ad Failed");
+                break;
+            case ShowResult.Skipped:
+                World.Services.Get<ILog>().Info("Ad Skipped");
+                break;
+            case ShowResult.Finished:
+                ReturnAdToSource();
+                break;
+        }
+    }
+
+    public void ReturnAdToSource()
+    {
+        if (AdSource == ThrowableSource) Purchase_!.WatchVideoPressed();
     }
 }

@@ -109,4 +109,17 @@ public sealed class PauseTests
         Assert.False(g.Shell.Paused);
         Assert.True(g.Scene.Screens.Menu.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void Esc_over_a_platform_screen_answers_it_as_backing_out()
+    {
+        var g = new ShellGame();
+        string? chosen = null;
+        g.World.Services.Get<ServicePrompts>().Show(new ServicePrompt(PromptKind.Store, "Buy a Legendary item?", "", (p, id) => { chosen = id; p.Close(); },
+            new PromptChoice("Buy", "BUY"), new PromptChoice("Cancel", "CANCEL")));
+        g.Step(2);
+        g.Press(DesktopShell.Escape);
+        Assert.Equal("Cancel", chosen);
+        Assert.False(g.Shell.Paused);
+    }
 }

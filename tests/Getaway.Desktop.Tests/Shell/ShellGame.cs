@@ -46,7 +46,8 @@ public sealed class ShellGame
     {
         for (int i = 0; i < frames; i++)
         {
-            Shell.Frame(Input, FrameTime, FrameTime, focused);
+            Input.WindowFocused = focused;
+            Shell.Frame(Input, FrameTime, FrameTime);
             Input.Clear();
         }
     }

@@ -19,8 +19,10 @@ public sealed class TestGame
 
     /// <param name="store">A store to start from as it is (no first-run values are written into it first).</param>
     /// <param name="before">Changes to a store that already holds a game's first-run values.</param>
+    /// <param name="services">Registers the test's own forms of services (fakes) last.</param>
     public TestGame(int seed = 1, IRewardedVideo? videos = null, Action<MemoryStore>? before = null,
-        MemoryStore? store = null, RuntimePlatform platform = RuntimePlatform.LinuxPlayer, FixedClock? clock = null)
+        MemoryStore? store = null, RuntimePlatform platform = RuntimePlatform.LinuxPlayer, FixedClock? clock = null,
+        Action<ServiceRegistry>? services = null)
     {
         Store = store ?? new MemoryStore();
         if (before is not null)
@@ -46,6 +48,7 @@ public sealed class TestGame
                 s.Register<IPlatform>(new FixedPlatform(platform));
                 if (clock is not null) s.Register<IClock>(clock);
                 if (videos is not null) s.Register(videos);
+                services?.Invoke(s);
             },
         });
         Host = new HeadlessHost(World);

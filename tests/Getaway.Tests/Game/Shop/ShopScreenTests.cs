@@ -98,9 +98,10 @@ public class ShopScreenTests
         game.Host.Frame.ScrollWheel = -50;
         game.Host.Step();
         Assert.Equal(grid.MaxScroll, grid.Scroll, 3);
-        // Scrolled up past the page's top edge (pixel 490), the first row's cards take no presses there.
+        // Scrolled up past the page's top edge (pixel 490), the first row's cards take no presses there. The
+        // rows end above the page's real-money bar, so at the bottom of the scroll the first row ends at 498.
         game.World.Ui.Compute(540, 960);
-        Assert.Same(game.Card("Brick").GetComponent<Button>(), game.World.Ui.ButtonAt(new Vector2(270, 500)));
+        Assert.Same(game.Card("Brick").GetComponent<Button>(), game.World.Ui.ButtonAt(new Vector2(270, 495)));
         Assert.Null(game.World.Ui.ButtonAt(new Vector2(270, 486)));
     }
 
