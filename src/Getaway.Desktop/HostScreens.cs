@@ -60,7 +60,7 @@ public sealed class HostScreens
         var resume = SceneKit.Button("Resume", card.Transform, new(0.5f, 1), new(0, -360), new(580, 170), "RESUME", 80, Screens.ActionBlue);
         var settings = SceneKit.Button("Settings", card.Transform, new(0.5f, 1), new(0, -560), new(500, 130), "SETTINGS", 56, Dim);
         var quit = SceneKit.Button("Quit", card.Transform, new(0.5f, 1), new(0, -720), new(500, 130), "QUIT", 56, Screens.Danger);
-        Label("Hint", card.Transform, new(0.5f, 0), new(0, 90), new(700, 60), "Esc to resume", 40, Screens.Soft, bold: false);
+        Label("Hint", card.Transform, new(0.5f, 0), new(0, 105), new(720, 110), "Steer: drag, A / D or the arrows, or a gamepad\nEsc to resume", 34, Screens.Soft, bold: false);
         pause.SetActive(false);
 
         // ---- settings ----
