@@ -25,8 +25,8 @@ public sealed class Settings
     public const string WindowHeightKey = "SETTINGS_WINDOW_HEIGHT";
     public const string WindowMonitorKey = "SETTINGS_WINDOW_MONITOR";
 
-    /// <summary>The steering factor's range, in percent of the drag (100: the drag as it is).</summary>
-    public const int MinSteering = 25, MaxSteering = 300;
+    /// <summary>The steering factor's range, in percent of the drag: 100, the drag as it is, sits in the middle.</summary>
+    public const int MinSteering = 25, MaxSteering = 175;
 
     readonly IPreferenceStore _store;
 

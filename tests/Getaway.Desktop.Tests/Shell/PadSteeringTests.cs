@@ -20,7 +20,7 @@ public sealed class PadSteeringTests
     [InlineData("", -0.6f, 100, -0.5f)]
     [InlineData("", 0.15f, 100, 0f)]            // inside the dead zone
     [InlineData("D", -1f, 100, 0.6f)]           // a held key wins over the stick
-    [InlineData("D", 0f, 200, 1.2f)]            // the steering factor scales the drag
+    [InlineData("D", 0f, 150, 0.9f)]            // the steering factor scales the drag
     [InlineData("", 1f, 50, 0.5f)]
     public void Keys_and_the_stick_steer_as_a_finger_held_to_one_side(string keys, float stick, int steering, float expected)
     {
