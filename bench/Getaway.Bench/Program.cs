@@ -17,11 +17,27 @@ using Getaway.Game;
 //                                         over seeded runs from a fresh store (the bot never spends);
 //   runs_to_afford                      — per catalogue item, the runs those earnings take to pay its price
 //                                         on top of the starting balance.
+// Figures of play, each run on a fresh game with its own seed:
+//   bot_win_rate                        — by level 1 to 12, the share of runs the autoplay bot wins (--runs N a level, 300);
+//   planner_clear_rate                  — by level, the share of roads the bot's planner flies to the thief without a
+//                                         crash when it makes none of the bot's mistakes (--roads N a level, 200);
+//   coins_level1_bot, coins_level1_hands_off — the mean coins of 50 level-1 runs, steered by the bot and not steered at all.
 // The autoplay bot's hands steer the flight down the street (its own work is left out of both figures),
 // and the projectile's collision object is made a ghost, so contacts are still computed (near misses pay
 // and may fire the rocket) but nothing the plain projectile touches ends the flight.
 
 const int warmup = 120, measured = 600;
+
+if (args.Length > 0 && args[0] == "--play")
+{
+    // Quick look: --play LEVEL SEEDS HANDS(bot|flawless|off)
+    int lv = int.Parse(args[1], CultureInfo.InvariantCulture), n = int.Parse(args[2], CultureInfo.InvariantCulture);
+    var hands = Enum.Parse<PlayFigures.Hands>(args[3], ignoreCase: true);
+    var sw0 = Stopwatch.StartNew();
+    var runs = PlayFigures.PlayMany(lv, n, hands);
+    Console.WriteLine($"level {lv} {hands}: won {runs.Count(r => r.Won)}/{n}, ended {runs.Count(r => r.Ended)}, coins mean {runs.Average(r => r.Coins):0}, {sw0.Elapsed.TotalSeconds:0.0}s");
+    return;
+}
 
 static (GameScene scene, HeadlessHost host, BotPilot pilot) Fly(int level)
 {
@@ -76,6 +92,13 @@ static Flight Measure(GameScene scene, HeadlessHost host, BotPilot pilot)
     }
     f.Us = sw.Elapsed.TotalMilliseconds * 1000 / Math.Max(1, f.Frames);
     return f;
+}
+
+int runsPerLevel = Option("--runs", 300), roadsPerLevel = Option("--roads", 200);
+int Option(string name, int fallback)
+{
+    int i = Array.IndexOf(args, name);
+    return i >= 0 && i + 1 < args.Length ? int.Parse(args[i + 1], CultureInfo.InvariantCulture) : fallback;
 }
 
 var (scene1, host1, pilot1) = Fly(1);
@@ -133,6 +156,16 @@ double perRun = banked / (double)Math.Max(1, runsPlayed);
 var runsToAfford = new Dictionary<string, int>();
 foreach (var item in Catalogue.Items)
     runsToAfford[item.Name] = perRun <= 0 ? -1 : (int)Math.Ceiling(Math.Max(0, item.Price - Catalogue.StartingCash) / perRun);
+var winRate = new Dictionary<string, double>();
+var clearRate = new Dictionary<string, double>();
+for (int level = 1; level <= 12; level++)
+{
+    string key = level.ToString(CultureInfo.InvariantCulture);
+    winRate[key] = Math.Round(PlayFigures.PlayMany(level, runsPerLevel, PlayFigures.Hands.Bot).Count(r => r.Won) / (double)runsPerLevel, 3);
+    clearRate[key] = Math.Round(PlayFigures.PlayMany(level, roadsPerLevel, PlayFigures.Hands.Flawless).Count(r => r.Won) / (double)roadsPerLevel, 3);
+}
+double coinsBot = PlayFigures.PlayMany(1, 50, PlayFigures.Hands.Bot).Average(r => r.Coins);
+double coinsOff = PlayFigures.PlayMany(1, 50, PlayFigures.Hands.Off).Average(r => r.Coins);
 
 var result = new Dictionary<string, object>
 {
@@ -159,6 +192,12 @@ var result = new Dictionary<string, object>
     ["economy_coins_per_run"] = Math.Round(perRun, 1),
     ["economy_seconds_per_run"] = Math.Round(played / Math.Max(1, runsPlayed), 1),
     ["runs_to_afford"] = runsToAfford,
+    ["bot_win_rate"] = winRate,
+    ["bot_runs_per_level"] = runsPerLevel,
+    ["planner_clear_rate"] = clearRate,
+    ["planner_roads_per_level"] = roadsPerLevel,
+    ["coins_level1_bot"] = Math.Round(coinsBot, 1),
+    ["coins_level1_hands_off"] = Math.Round(coinsOff, 1),
 };
 Console.WriteLine(JsonSerializer.Serialize(result));
 
