@@ -20,7 +20,12 @@ public sealed class PadRunTests
 
         public void Steer()
         {
-            _pilot ??= new BotPilot(game.Scene, _brain, new RandomSource(3));
+            if (_pilot is null)
+            {
+                // Without the bot's own mistakes: what is tested is the hands, not its luck.
+                _pilot = new BotPilot(game.Scene, _brain, new RandomSource(3)) { Flawless = true };
+                _pilot.BeginRun(1);
+            }
             var scratch = new InputFrame { ScreenWidth = game.Input.ScreenWidth, ScreenHeight = game.Input.ScreenHeight };
             _brain.Carry(scratch);
             if (game.Projectile is { } p) _pilot.Steer(p);
