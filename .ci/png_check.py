@@ -1,7 +1,9 @@
-"""Fails unless the PNG exists and is not blank: enough distinct colours and some contrast."""
+"""Fails unless the PNG exists and is not blank: enough distinct colours and some contrast. With --size WxH
+it must also be that size, and its four corners drawn (a frame drawn at a stale size leaves black bands)."""
 import struct, sys, zlib
 
 path = sys.argv[1]
+want = sys.argv[3] if len(sys.argv) > 3 and sys.argv[2] == "--size" else None
 with open(path, "rb") as f:
     data = f.read()
 assert data[:8] == b"\x89PNG\r\n\x1a\n", "not a PNG"
@@ -44,3 +46,9 @@ spread = max(lum) - min(lum)
 print(f"{path}: {width}x{height}, {len(colours)} sampled colours, luminance spread {spread:.0f}")
 if len(colours) < 50 or spread < 60:
     sys.exit("the screenshot looks blank")
+if want:
+    if f"{width}x{height}" != want:
+        sys.exit(f"the screenshot is {width}x{height}, not {want}")
+    for x, y in ((0, 0), (width - 1, 0), (0, height - 1), (width - 1, height - 1)):
+        if sum(rows[y][x * channels:x * channels + 3]) == 0:
+            sys.exit(f"the corner at {x},{y} is black: the frame was not drawn at the window's size")

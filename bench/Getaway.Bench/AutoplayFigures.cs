@@ -15,6 +15,9 @@ static class AutoplayFigures
     public const int Runs = 200, Seed = 1;
     public const string Now = "2026-12-22T12:00:00";
 
+    /// <summary>Of the last in-process measure's wall seconds, those the bot spent looking and steering.</summary>
+    public static double BotSeconds { get; private set; }
+
     /// <summary>Plays the runs in this process; returns the game seconds, the wall seconds and the lines printed.</summary>
     public static (double GameSeconds, double WallSeconds, int Lines) InProcess()
     {
@@ -27,7 +30,19 @@ static class AutoplayFigures
             var sw = Stopwatch.StartNew();
             var (world, scene) = GetawayGame.Create(new GameOptions { Seed = Seed, Services = DesktopServices.Headless(store, log, clock) });
             var host = new HeadlessHost(world);
-            int lines = AutoplayBot.Run(scene, host, Runs, TextWriter.Null);
+            // The host's own loop, timed in two parts: the bot's look and hands, and the game's frame.
+            var bot = new AutoplayBot(scene, Runs);
+            var part = new Stopwatch();
+            while (!bot.Done)
+            {
+                part.Start();
+                bot.BeforeFrame(host.Frame);
+                part.Stop();
+                if (bot.Done) break;
+                host.Step();
+            }
+            int lines = bot.RunsFinished;
+            BotSeconds = part.Elapsed.TotalSeconds;
             store.Save();
             sw.Stop();
             return (world.Time.RealTimeSinceStart, sw.Elapsed.TotalSeconds, lines);

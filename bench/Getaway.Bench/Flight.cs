@@ -34,10 +34,10 @@ sealed class Flight
 
     /// <summary>
     /// Builds the world and flies the first <paramref name="warmFrames"/> frames. With <paramref name="window"/>,
-    /// every frame goes through the step it returns for the world (a window puts itself in the loop there);
+    /// every frame goes through the step it returns for the game (a window puts itself in the loop there);
     /// otherwise through a headless host.
     /// </summary>
-    public static Flight Start(int level, int warmFrames, Func<World, FrameStep>? window = null)
+    public static Flight Start(int level, int warmFrames, Func<GameScene, FrameStep>? window = null)
     {
         var store = new MemoryStore();
         store.SetInt(nameof(GlobalPlayerPrefs.CASH), 1000);
@@ -64,7 +64,7 @@ sealed class Flight
         {
             frame = new InputFrame();
             finger = new Finger { Frame = frame };
-            step = window(world);
+            step = window(scene);
         }
         var flight = new Flight(scene, new BotPilot(scene, finger, new RandomSource(7)), frame, finger, step, window is not null);
         flight.StepFrame();

@@ -11,6 +11,7 @@ using Getaway.Desktop;
 //                                      no delayed call run, no tween ended); _all: every frame, events included;
 //   road_build_ms_12                 — one road reset at level 12, the collector settled first (median of 40);
 //   sim_to_wall_ratio                — headless autoplay of 200 runs: game seconds per wall second (median of 3);
+//                                      _without_bot: over the game's own frames only; autoplay_bot_share: the bot's part;
 //   autoplay_200_ms                  — the built game doing the same from its command line, start-up included,
 //                                      as shipped and with other runtime tiering settings;
 //   startup_ms                       — process start to the first menu frame on screen (median of 5 launches);
@@ -23,10 +24,32 @@ using Getaway.Desktop;
 //                                      over seeded runs from a fresh store (the bot never spends);
 //   runs_to_afford                   — per catalogue item, the runs those earnings take to pay its price on top
 //                                      of the starting balance.
+// Figures of play, each run on a fresh game with its own seed:
+//   bot_win_rate                     — by level 1 to 12, the share of runs the autoplay bot wins (--runs N a level, 300);
+//   planner_clear_rate               — by level, the share of roads the bot's planner flies to the thief without a
+//                                      crash when it makes none of the bot's mistakes (--roads N a level, 200);
+//   coins_level1_bot, coins_level1_hands_off — the mean coins of 50 level-1 runs, steered by the bot and not steered at all.
 // Window figures need a display, or xvfb-run to make one; without either they are left out with a note.
 // `--no-window` leaves them out; `--repeats N` sets how many window processes each setting gets (3).
 
 var inv = CultureInfo.InvariantCulture;
+if (args.Length > 0 && args[0] == "--play")
+{
+    // Quick look: --play LEVEL SEEDS HANDS(bot|flawless|off)
+    int lv = int.Parse(args[1], CultureInfo.InvariantCulture), n = int.Parse(args[2], CultureInfo.InvariantCulture);
+    var hands = Enum.Parse<PlayFigures.Hands>(args[3], ignoreCase: true);
+    var sw0 = System.Diagnostics.Stopwatch.StartNew();
+    var runs = PlayFigures.PlayMany(lv, n, hands);
+    Console.WriteLine($"level {lv} {hands}: won {runs.Count(r => r.Won)}/{n}, ended {runs.Count(r => r.Ended)}, coins mean {runs.Average(r => r.Coins):0}, {sw0.Elapsed.TotalSeconds:0.0}s");
+    return 0;
+}
+if (args.Length > 0 && args[0] == "--autoplay")
+{
+    // Quick look: the headless autoplay's speed alone.
+    var (game, wall, lines) = AutoplayFigures.InProcess();
+    Console.WriteLine(JsonSerializer.Serialize(new Dictionary<string, double> { ["game_s"] = game, ["wall_s"] = wall, ["runs"] = lines, ["sim_to_wall_ratio"] = game / wall, ["bot_s"] = AutoplayFigures.BotSeconds }));
+    return 0;
+}
 if (args.Length > 0 && args[0] == "--cold")
 {
     int level = int.Parse(args[1], inv);
@@ -48,6 +71,12 @@ if (args.Length > 0 && args[0] == "--startup")
     return 0;
 }
 bool withWindow = !args.Contains("--no-window");
+int runsPerLevel = Option("--runs", 300), roadsPerLevel = Option("--roads", 200);
+int Option(string name, int fallback)
+{
+    int i = Array.IndexOf(args, name);
+    return i >= 0 && i + 1 < args.Length ? int.Parse(args[i + 1], CultureInfo.InvariantCulture) : fallback;
+}
 int repeats = args.SkipWhile(a => a != "--repeats").Skip(1).Select(a => int.Parse(a, inv)).FirstOrDefault(3);
 
 var result = new Dictionary<string, object>();
@@ -98,8 +127,25 @@ result["road_build_ms_12_back_to_back"] = R(burst, 3);
 
 EconomyFigures.AddTo(result);
 
+var winRate = new Dictionary<string, double>();
+var clearRate = new Dictionary<string, double>();
+for (int level = 1; level <= 12; level++)
+{
+    string key = level.ToString(CultureInfo.InvariantCulture);
+    winRate[key] = Math.Round(PlayFigures.PlayMany(level, runsPerLevel, PlayFigures.Hands.Bot).Count(r => r.Won) / (double)runsPerLevel, 3);
+    clearRate[key] = Math.Round(PlayFigures.PlayMany(level, roadsPerLevel, PlayFigures.Hands.Flawless).Count(r => r.Won) / (double)roadsPerLevel, 3);
+}
+result["bot_win_rate"] = winRate;
+result["bot_runs_per_level"] = runsPerLevel;
+result["planner_clear_rate"] = clearRate;
+result["planner_roads_per_level"] = roadsPerLevel;
+result["coins_level1_bot"] = Math.Round(PlayFigures.PlayMany(1, 50, PlayFigures.Hands.Bot).Average(r => r.Coins), 1);
+result["coins_level1_hands_off"] = Math.Round(PlayFigures.PlayMany(1, 50, PlayFigures.Hands.Off).Average(r => r.Coins), 1);
+
 // ---- headless autoplay ----
 var ratios = new List<double>();
+var gameOnly = new List<double>();
+var botShare = new List<double>();
 double gameSeconds = 0;
 for (int i = 0; i < 3; i++)
 {
@@ -107,8 +153,13 @@ for (int i = 0; i < 3; i++)
     if (lines != AutoplayFigures.Runs) notes.Add($"autoplay finished {lines} of {AutoplayFigures.Runs} runs");
     gameSeconds = game;
     ratios.Add(game / wall);
+    // The same game seconds over the wall time the game's own frames took, the bot's looking left out.
+    gameOnly.Add(game / (wall - AutoplayFigures.BotSeconds));
+    botShare.Add(AutoplayFigures.BotSeconds / wall);
 }
 result["sim_to_wall_ratio"] = R(Stats.Median(ratios), 0);
+result["sim_to_wall_ratio_without_bot"] = R(Stats.Median(gameOnly), 0);
+result["autoplay_bot_share"] = R(Stats.Median(botShare), 3);
 result["autoplay_game_s"] = R(gameSeconds, 1);
 var dll = Launcher.GameDll();
 if (dll is null)

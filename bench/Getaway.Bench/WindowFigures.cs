@@ -32,16 +32,20 @@ static class WindowFigures
             var result = into ?? new Result();
             bool measuring = false;
             double ours = 0, replayed = 0, oursCpu = 0, replayedCpu = 0;
-            var flight = Flight.Start(Level, WarmFrames, world =>
+            var flight = Flight.Start(Level, WarmFrames, game =>
             {
                 if (window is null)
                 {
-                    var options = new DesktopOptions { NoFrameCap = true, Quality = quality, FixedFrameTime = 1f / 60f, Title = "Getaway bench" };
-                    window = GameWindow.Open(world, options) ?? throw new InvalidOperationException("no window");
+                    // A fixed 1/60 s a frame, whatever the frame took, so each flight flies the same frames.
+                    var options = new DesktopOptions
+                    {
+                        NoFrameCap = true, Quality = quality, FixedFrameTime = 1f / 60f, PauseOnFocusLoss = false, Title = "Getaway bench",
+                    };
+                    window = GameWindow.Open(game, options) ?? throw new InvalidOperationException("no window");
                 }
                 else
                 {
-                    window.World = world;
+                    window.Attach(game);
                 }
                 window.Quality = quality;
                 return frame =>

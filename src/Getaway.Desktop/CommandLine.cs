@@ -26,6 +26,9 @@ public sealed class CommandLine
     public bool PrintPrefs { get; init; }
     public DateTime? Now { get; init; }
     public int? Autoplay { get; init; }
+
+    /// <summary>The window's size in pixels, when given (otherwise its last size, or a portrait window fitted to the screen).</summary>
+    public (int Width, int Height)? Size { get; init; }
     public bool Help { get; init; }
     public bool Version { get; init; }
 
@@ -82,14 +85,16 @@ public sealed class CommandLine
             PrintPrefs = result.GetValue(o.Prefs),
             Now = result.GetValue(o.Now),
             Autoplay = result.GetValue(o.Autoplay),
+            Size = result.GetValue(o.Size),
         };
 
         if (c.Screenshot is not null && c.Headless) return (null, "--screenshot needs a window; drop --headless");
+        if (c.Size is not null && c.Headless) return (null, "--size needs a window; drop --headless");
         if (c.PrintPrefs)
         {
             // --prefs only reads the store and exits: anything that would shape a game is a mistake.
             var idle = new List<string>();
-            foreach (var option in new Option[] { o.Headless, o.Autoplay, o.Frames, o.Screenshot, o.Seed, o.Now })
+            foreach (var option in new Option[] { o.Headless, o.Autoplay, o.Frames, o.Screenshot, o.Seed, o.Now, o.Size })
                 if (Given(result, option)) idle.Add(option.Name);
             if (idle.Count > 0) return (null, $"--prefs only prints the store and cannot be combined with {string.Join(", ", idle)}");
         }
@@ -154,6 +159,7 @@ public sealed class CommandLine
         public readonly Option<bool> Prefs = Flag("--prefs", "print the whole preference store as one JSON object and exit");
         public readonly Option<DateTime?> Now;
         public readonly Option<int?> Autoplay;
+        public readonly Option<(int, int)?> Size;
         public readonly Command Command;
 
         /// <summary>The messages the options' own checks gave, so they pass through as they are.</summary>
@@ -176,10 +182,21 @@ public sealed class CommandLine
             Autoplay = Value<int?>("--autoplay", "N", "a positive number of runs",
                 "let the bot play N runs, printing one JSON line per run; it stops early at the --frames cap",
                 text => PositiveInt(text));
-            Command = new Command("Getaway", "A bullet, a thief and a street: steer the shot with the mouse.")
+            Size = Value<(int, int)?>("--size", "WxH", $"a window size of at least {Settings.MinWindowWidth}x{Settings.MinWindowHeight} such as 540x960",
+                "open the window W × H pixels large (otherwise as it last was, or portrait to fit the screen)",
+                text => WindowSize(text));
+            Command = new Command("Getaway", "A bullet, a thief and a street: steer the shot with the mouse, the keys or a gamepad.")
             {
-                Headless, Frames, Seed, DataDir, Screenshot, Prefs, Now, Autoplay, Version, Help,
+                Headless, Frames, Seed, DataDir, Screenshot, Prefs, Now, Autoplay, Size, Version, Help,
             };
+        }
+
+        static (int, int)? WindowSize(string text)
+        {
+            int x = text.IndexOfAny(['x', 'X']);
+            if (x <= 0 || !int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+                || !int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int h)) return null;
+            return w >= Settings.MinWindowWidth && h >= Settings.MinWindowHeight && w <= 16384 && h <= 16384 ? (w, h) : null;
         }
 
         static int? PositiveInt(string text) =>

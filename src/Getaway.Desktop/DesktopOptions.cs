@@ -19,6 +19,12 @@ public sealed class DesktopOptions
     /// <summary>Runs before every world step, with the input read for it (a driver may add touches).</summary>
     public Action<World, InputFrame>? BeforeFrame { get; set; }
 
+    /// <summary>Plays in the player's place (the bot) until it is done, on a fixed 1/60 s; then the player has the game.</summary>
+    public IFrameDriver? Driver { get; set; }
+
+    /// <summary>Whether losing the window's focus during a run pauses the game (scripted runs turn it off).</summary>
+    public bool PauseOnFocusLoss { get; set; } = true;
+
     /// <summary>Sees every key press first, by name; returning true keeps it from the window and the world.</summary>
     public Func<string, bool>? OnKey { get; set; }
 

@@ -1,16 +1,20 @@
 using Getaway.Engine;
+using Getaway.Game;
 using Rl = Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
+using ConfigFlags = Raylib_cs.ConfigFlags;
 using KeyboardKey = Raylib_cs.KeyboardKey;
 
 namespace Getaway.Desktop;
 
 /// <summary>
-/// An open window on one world: <see cref="Frame"/> steps the world with the given input, pumps the audio
-/// and draws the scene, the canvases and the immediate-mode labels. The window's loop calls it once a frame;
-/// a driver (the autoplay bot) plays through the options' <see cref="DesktopOptions.BeforeFrame"/>.
+/// An open window on one game: <see cref="Frame"/> hands the input to the <see cref="DesktopShell"/> (which
+/// steps the world, or holds it still while paused), pumps the audio and draws the scene, the canvases, the
+/// focus ring and the immediate-mode labels. The window's loop calls it once a frame. It opens where it last
+/// closed (size, position, monitor, full screen), or as a portrait window fitted to the monitor, and its first
+/// frame is drawn at that size.
 /// </summary>
-public sealed class GameWindow : IDisposable
+public sealed class GameWindow : IDisposable, IWindowControls
 {
     World _world;
     readonly DesktopOptions _options;
@@ -19,40 +23,58 @@ public sealed class GameWindow : IDisposable
     readonly UiRenderer _ui;
     readonly RaylibAudio? _audio;
     readonly PrimaryButton _button = new();
+    readonly bool _openedWithAntiAliasing;
+    DesktopShell? _shell;
+    WindowPlacement? _windowed;
     int _fps, _frames;
-    bool _disposed, _multisampled;
+    bool _disposed;
     GraphicsQuality _quality = GraphicsQuality.Default;
     IFrameProbe? _probe;
 
-    GameWindow(World world, DesktopOptions options)
+    GameWindow(World world, DesktopOptions options, bool antiAliasing)
     {
         _world = world;
         _options = options;
+        _openedWithAntiAliasing = antiAliasing;
         _audio = world.Services.Get<IAudioBackend>() as RaylibAudio;
         _scene = new SceneRenderer();
         _fonts = new FontSet();
         _ui = new UiRenderer(_fonts);
     }
 
+    /// <summary>The shell around the game: pause, settings, keys and pads, quitting.</summary>
+    public DesktopShell Shell => _shell!;
+
     /// <summary>Opens the window, or says in one line why it cannot and returns null.</summary>
-    public static GameWindow? Open(World world, DesktopOptions options)
+    public static GameWindow? Open(GameScene game, DesktopOptions options)
     {
-        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(game);
         ArgumentNullException.ThrowIfNull(options);
         if (DisplayProbe.Problem() is { } noDisplay)
         {
             Console.Error.WriteLine(noDisplay);
             return null;
         }
+        var world = game.World;
+        var settings = Settings.Load(world.Services.Get<IPreferenceStore>());
+        bool given = options.Width > 0 && options.Height > 0;
+        var saved = given ? null : settings.Window;
+
         Rl.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
-        // Multisampling is chosen with the window: one opened without it cannot gain it later.
-        var quality = options.Quality ?? GraphicsQuality.Default;
-        var flags = Raylib_cs.ConfigFlags.ResizableWindow | Raylib_cs.ConfigFlags.AlwaysRunWindow;
-        if (!options.NoFrameCap) flags |= Raylib_cs.ConfigFlags.VSyncHint;
-        if (quality.AntiAliasing) flags |= Raylib_cs.ConfigFlags.Msaa4xHint;
+        // Hidden until it has its real size and place, so the first frame is drawn at that size.
+        // High-DPI screens: the window system library makes the process DPI-aware on Windows, so the window has
+        // the screen's real pixels and the UI, laid out, clipped and pressed in those pixels, draws its text at
+        // full resolution. Raylib's HighDpiWindow would instead have 2D drawn in scaled units, which the layout,
+        // its clipping and the mouse would then all have to follow; it is left off.
+        // Multisampling is chosen with the window: one opened without it cannot gain it later. A quality in the
+        // options (the benchmark's) goes before the player's settings.
+        bool antiAliasing = options.Quality?.AntiAliasing ?? settings.AntiAliasing;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.HiddenWindow;
+        if (!options.NoFrameCap) flags |= ConfigFlags.VSyncHint;
+        if (antiAliasing) flags |= ConfigFlags.Msaa4xHint;
         Rl.SetConfigFlags(flags);
-        bool autoSize = options.Width <= 0 || options.Height <= 0;
-        Rl.InitWindow(autoSize ? 540 : options.Width, autoSize ? 960 : options.Height, options.Title);
+        int w = given ? options.Width : saved?.Width ?? 540, h = given ? options.Height : saved?.Height ?? 960;
+        Rl.InitWindow(w, h, options.Title);
         // The window holds its own connection now, so the probe's can go without the server resetting.
         DisplayProbe.Release();
         if (!Rl.IsWindowReady())
@@ -60,20 +82,49 @@ public sealed class GameWindow : IDisposable
             Console.Error.WriteLine("Getaway could not open a window.");
             return null;
         }
-        if (autoSize) RaylibHost.FitToMonitor();
-        Rl.SetWindowMinSize(180, 320);
+        Rl.SetWindowMinSize(Settings.MinWindowWidth, Settings.MinWindowHeight);
         Rl.SetExitKey(KeyboardKey.Null);
+        SetIcon();
+        if (given) Centre(w, h);
+        else if (saved is { } place && PlaceOnMonitor(place)) (w, h) = (place.Width, place.Height);
+        else (w, h) = FitToMonitor(w, h);
+        Rl.ClearWindowState(ConfigFlags.HiddenWindow);
+        if (settings.Fullscreen)
+        {
+            Rl.ToggleBorderlessWindowed();
+            int m = Rl.GetCurrentMonitor();
+            (w, h) = (Rl.GetMonitorWidth(m), Rl.GetMonitorHeight(m));
+        }
+        WaitForSize(w, h);
+        // Drivers give the window's buffers their new size at a swap: one blank frame, so the first real one is whole.
+        Rl.BeginDrawing();
+        Rl.ClearBackground(RlColor.Black);
+        Rl.EndDrawing();
+
         // A stall (a dragged or restored window) must not jump the game; waits in real time still see it whole.
         world.Time.MaxDeltaTime = RaylibHost.MaxFrameTime;
-        var window = new GameWindow(world, options) { _fps = RaylibHost.TargetFps(world), _multisampled = quality.AntiAliasing };
-        window.Quality = quality;
+        var window = new GameWindow(world, options, antiAliasing) { _fps = RaylibHost.TargetFps(world) };
         Rl.SetTargetFPS(options.NoFrameCap ? 0 : window._fps);
+        window._shell = window.MakeShell(game, settings);
+        if (options.Quality is { } quality) window.Quality = quality;
+        window.RememberPlacement();
+        world.Services.Get<ILog>().Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"window: {Width}x{Height} pixels on monitor {Rl.GetCurrentMonitor()} of {Rl.GetMonitorCount()}{(settings.Fullscreen ? ", full screen" : "")}; shadows {(settings.Shadows ? "on" : "off")}, anti-aliasing {(settings.AntiAliasing ? "on" : "off")}{(settings.QualityChosen ? "" : " until the first frames are measured")}"));
         return window;
     }
 
+    DesktopShell MakeShell(GameScene game, Settings settings) => new(game, this, settings)
+    {
+        Driver = _options.Driver,
+        PauseOnFocusLoss = _options.PauseOnFocusLoss,
+        MeasureQuality = _options.FixedFrameTime is null,
+        BeforeStep = _options.BeforeFrame,
+    };
+
     /// <summary>
-    /// Shadows and anti-aliasing, applied from the next frame. Anti-aliasing can be turned off and on again
-    /// in a window opened with it (<see cref="DesktopOptions.Quality"/>); one opened without it stays without.
+    /// What the renderer spends on looks, applied from the next frame. The player's settings set its shadows;
+    /// anti-aliasing can be turned off and on again in a window opened with it, and one opened without it
+    /// stays without.
     /// </summary>
     public GraphicsQuality Quality
     {
@@ -83,12 +134,12 @@ public sealed class GameWindow : IDisposable
             ArgumentNullException.ThrowIfNull(value);
             _quality = value;
             _scene.Quality = value;
-            if (_multisampled) NativeGl.SetMultisample(value.AntiAliasing);
+            if (_openedWithAntiAliasing) NativeGl.SetMultisample(value.AntiAliasing);
         }
     }
 
     /// <summary>Whether the window has the samples to anti-alias with.</summary>
-    public bool Multisampled => _multisampled;
+    public bool Multisampled => _openedWithAntiAliasing;
 
     /// <summary>Told as each part of a frame ends (for timing); null in the game.</summary>
     public IFrameProbe? Probe
@@ -108,11 +159,14 @@ public sealed class GameWindow : IDisposable
         set => _scene.Capture = value;
     }
 
-    /// <summary>The world the window steps and draws; the benchmark flies one fresh world after another in one window.</summary>
-    internal World World
+    /// <summary>Puts another game in the window, with a shell of its own: the benchmark flies one fresh game after another in one window.</summary>
+    internal void Attach(GameScene game)
     {
-        get => _world;
-        set => _world = value;
+        _world = game.World;
+        game.World.Time.MaxDeltaTime = RaylibHost.MaxFrameTime;
+        var quality = _quality;
+        _shell = MakeShell(game, Settings.Load(game.World.Services.Get<IPreferenceStore>()));
+        Quality = quality;
     }
 
     /// <summary>The GL driver's name for its renderer.</summary>
@@ -122,15 +176,16 @@ public sealed class GameWindow : IDisposable
     public static int Width => Math.Max(1, Rl.GetRenderWidth());
     public static int Height => Math.Max(1, Rl.GetRenderHeight());
 
-    /// <summary>Fills a frame with the mouse, the keys and the window size.</summary>
+    /// <summary>Fills a frame with the mouse, the keys, a gamepad and the window size.</summary>
     public void ReadInput(InputFrame frame) => RaylibHost.ReadInput(frame, Width, Height, _options, _button);
 
     /// <summary>
-    /// Steps and draws one frame; false once the window closes or the frame limit is reached (the frame
-    /// that ends it is still drawn, and is the screenshot when one is wanted).
+    /// Runs and draws one frame; false once the window closes, the player quits or the frame limit is reached
+    /// (the frame that ends it is still drawn, and is the screenshot when one is wanted).
     /// </summary>
     public bool Frame(InputFrame frame)
     {
+        ArgumentNullException.ThrowIfNull(frame);
         bool closing = Rl.WindowShouldClose();
         if (closing && _options.ScreenshotPath is null) return false;
         int w = Width, h = Height;
@@ -142,9 +197,9 @@ public sealed class GameWindow : IDisposable
 
         // The game steps what the frame took, or the fixed time it replays on; the overlay shows what it took.
         float took = Rl.GetFrameTime();
-        float step = _options.FixedFrameTime ?? took;
-        _options.BeforeFrame?.Invoke(_world, frame);
-        _world.Step(step, frame, took);
+        float step = (_options.Driver is { Done: false } ? 1f / 60f : _options.FixedFrameTime) ?? took;
+        var shell = Shell;
+        shell.Frame(frame, step, took);
         _audio?.Pump();
         _probe?.PhaseEnded(FramePhase.Logic);
 
@@ -153,6 +208,7 @@ public sealed class GameWindow : IDisposable
         _probe?.PhaseEnded(FramePhase.Clear);
         _scene.Render(_world, w, h);
         _ui.DrawCanvases(_world, w, h);
+        if (shell.Focus.Shown && shell.Focus.DefaultRect is { } ring) UiRenderer.DrawFocus(ring, h);
         _world.RunGui(w, h);
         _ui.DrawLabels(_world);
         if (_probe is not null)
@@ -162,7 +218,7 @@ public sealed class GameWindow : IDisposable
         }
 
         _frames++;
-        bool last = closing || (_options.Frames is int limit && _frames >= limit);
+        bool last = closing || shell.QuitRequested || (_options.Frames is int limit && _frames >= limit);
         // Read the frame back before the buffers swap (afterwards the back buffer is undefined),
         // once the 2D batch still queued has been drawn.
         if (last && _options.ScreenshotPath is { } shot)
@@ -173,7 +229,117 @@ public sealed class GameWindow : IDisposable
         Rl.EndDrawing();
         _probe?.PhaseEnded(FramePhase.Present);
         if (_frames == 1) _options.FirstFrameShown?.Invoke();
+        RememberPlacement();
         return !last;
+    }
+
+    /// <summary>The game is closing: the shell banks what must not be lost, the window's place is kept, the store committed.</summary>
+    public void Close()
+    {
+        if (_windowed is { } place) Shell.Settings.SetWindow(place);
+        Shell.Close();
+    }
+
+    // ---- IWindowControls ---------------------------------------------------------------------------
+
+    public bool Fullscreen
+    {
+        get => Rl.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        set
+        {
+            if (value == Fullscreen) return;
+            Rl.ToggleBorderlessWindowed();
+        }
+    }
+
+    public void ApplySound(SoundMix mix) => _audio?.SetMix(mix);
+
+    public void ApplyGraphics(bool shadows, bool antiAliasing)
+    {
+        // Shadows change at once; the rest of the quality (the map's size, the samples) stays as it is.
+        Quality = _quality with { Shadows = shadows };
+        // Multisampling is chosen as the window opens; a change waits for the next start.
+        _shell?.SetNote(antiAliasing != _openedWithAntiAliasing ? "Anti-aliasing changes when the game next starts." : "");
+    }
+
+    // ---- where the window goes ----------------------------------------------------------------------
+
+    // The place to come back to: the window as it last was while neither full screen nor minimised.
+    void RememberPlacement()
+    {
+        if (Rl.IsWindowState(ConfigFlags.BorderlessWindowMode) || Rl.IsWindowMinimized() || Rl.IsWindowHidden()) return;
+        var p = Rl.GetWindowPosition();
+        int w = Rl.GetScreenWidth(), h = Rl.GetScreenHeight();
+        if (w < Settings.MinWindowWidth || h < Settings.MinWindowHeight) return;
+        _windowed = new WindowPlacement((int)p.X, (int)p.Y, w, h, Rl.GetCurrentMonitor());
+    }
+
+    /// <summary>Puts the window back where it was, if that monitor is still there and would show it; false otherwise.</summary>
+    static bool PlaceOnMonitor(WindowPlacement place)
+    {
+        if (place.Monitor >= Rl.GetMonitorCount()) return false;
+        var origin = Rl.GetMonitorPosition(place.Monitor);
+        int mw = Rl.GetMonitorWidth(place.Monitor), mh = Rl.GetMonitorHeight(place.Monitor);
+        if (mw <= 0 || mh <= 0) return false;
+        // At least its top strip (where it is grabbed) on that monitor, and no larger than the monitor.
+        if (place.Width > mw || place.Height > mh) return false;
+        if (place.X < origin.X - place.Width + 80 || place.X > origin.X + mw - 80 || place.Y < origin.Y || place.Y > origin.Y + mh - 40) return false;
+        Rl.SetWindowSize(place.Width, place.Height);
+        Rl.SetWindowPosition(place.X, place.Y);
+        return true;
+    }
+
+    static void Centre(int w, int h)
+    {
+        int m = Rl.GetCurrentMonitor();
+        int mw = Rl.GetMonitorWidth(m), mh = Rl.GetMonitorHeight(m);
+        if (mw <= 0 || mh <= 0) return;
+        var origin = Rl.GetMonitorPosition(m);
+        Rl.SetWindowPosition((int)origin.X + Math.Max(0, (mw - w) / 2), (int)origin.Y + Math.Max(0, (mh - h) / 2));
+    }
+
+    /// <summary>A portrait 9:16 window about 85 % of the monitor's height, centred on it; its size.</summary>
+    static (int W, int H) FitToMonitor(int w, int h)
+    {
+        int m = Rl.GetCurrentMonitor();
+        int mw = Rl.GetMonitorWidth(m), mh = Rl.GetMonitorHeight(m);
+        if (mw <= 0 || mh <= 0) return (w, h);
+        h = (int)(mh * 0.85f);
+        w = h * 9 / 16;
+        if (w > mw * 0.95f) { w = (int)(mw * 0.95f); h = w * 16 / 9; }
+        Rl.SetWindowSize(w, h);
+        Centre(w, h);
+        return (w, h);
+    }
+
+    // A new size reaches raylib through the window system's events; until it has, the first frame would be
+    // drawn at the old size in a corner of the new window. Wait for the framebuffer to have it (a window of
+    // w × h screen units has that many pixels times the screen's scale), a quarter of a second at most.
+    static void WaitForSize(int w, int h)
+    {
+        var until = DateTime.UtcNow.AddMilliseconds(250);
+        while (true)
+        {
+            Rl.PollInputEvents();
+            var scale = Rl.GetWindowScaleDPI();
+            if (Math.Abs(Rl.GetRenderWidth() - w * scale.X) <= 1.5f && Math.Abs(Rl.GetRenderHeight() - h * scale.Y) <= 1.5f) return;
+            if (DateTime.UtcNow >= until) return;
+            Thread.Sleep(5);
+        }
+    }
+
+    static unsafe void SetIcon()
+    {
+        const int size = 64;
+        var pixels = GameIcon.Pixels(size);
+        fixed (byte* data = pixels)
+        {
+            var image = new Raylib_cs.Image
+            {
+                Data = data, Width = size, Height = size, Mipmaps = 1, Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8,
+            };
+            Rl.SetWindowIcon(image);
+        }
     }
 
     public void Dispose()

@@ -47,6 +47,7 @@ public static class Program
             return FolderInUse;
         }
         using var log = new FileLog(dataDir);
+        log.Info(StartLine(options, args, dataDir));
         // The store never throws for trouble with its file: it plays on in memory and says why (StoreNote).
         using var store = new SqliteStore(storePath, log);
         IClock clock = options.Now is { } now ? new FixedClock(now, System.Globalization.CultureInfo.CurrentCulture)
@@ -54,6 +55,20 @@ public static class Program
             : new SystemClock();
         var services = ServiceSettings.Load(dataDir, Environment.GetEnvironmentVariable, log);
         return options.Headless ? RunHeadless(options, store, log, clock, services, stdout) : WindowMode.Run(options, store, log, clock, services);
+    }
+
+    /// <summary>
+    /// What the log says first: the version, the mode, the seed (chosen at random unless given, so a run can be
+    /// replayed from the log with --seed), the data folder and the options as given.
+    /// </summary>
+    public static string StartLine(CommandLine options, string[] args, string dataDir)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(args);
+        string seed = options.SeedGiven ? $"seed {options.Seed}" : $"seed {options.Seed} (chosen; replay with --seed {options.Seed})";
+        string given = args.Length == 0 ? "none" : string.Join(' ', args.Select(a => a.Length == 0 || a.Any(char.IsWhiteSpace) ? $"\"{a}\"" : a));
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"start: Getaway {CommandLine.GameVersion} {(options.Headless ? "headless" : "in a window")}, {seed}, data folder {dataDir}, options: {given}");
     }
 
     /// <summary>The exit code of a copy of the game started on a data folder that another copy holds.</summary>

@@ -9,6 +9,8 @@ namespace Getaway.Desktop;
 /// plays; one-shots overlap through a small pool of aliases per clip; every audio source gets a voice
 /// of its own so its volume and stop never touch anyone else. Looping voices restart when they run out
 /// (raylib sounds do not loop), which <see cref="Pump"/> checks once a frame.
+/// The player's <see cref="SoundMix"/> sets the device's master level and each voice's share of it (effects or
+/// ambience); while it says paused, every playing voice is held where it is and resumes from there.
 /// Without a device the game runs silent and the playing flags behave as the engine's NullAudio.
 /// Needs no window: create it before the scene is built, so the scene's services can hold it.
 /// </summary>
@@ -37,6 +39,8 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     readonly List<AudioClip> _clipOwners = new();
     readonly List<Voice> _voices = new();
     readonly NullAudio _silent = new();
+    readonly List<RlSound> _held = new();
+    SoundMix _mix = SoundMix.Full;
     bool _disposed;
 
     /// <summary>Whether a device opened; false means every call is a silent stand-in.</summary>
@@ -74,6 +78,35 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
             && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0")));
     }
 
+    /// <summary>Sets the levels and the pause from now on; voices already playing follow at once.</summary>
+    public void SetMix(SoundMix mix)
+    {
+        var was = _mix;
+        _mix = mix;
+        if (!DeviceReady || _disposed) return;
+        Rl.SetMasterVolume(Math.Clamp(mix.Master, 0f, 1f));
+        if (mix.Effects != was.Effects || mix.Ambience != was.Ambience)
+            foreach (var v in _voices)
+                if (v.HasSound && v.Source is { IsDestroyed: false } s) Rl.SetSoundVolume(v.Sound, Gain(s));
+        if (mix.Paused == was.Paused) return;
+        if (mix.Paused)
+        {
+            _held.Clear();
+            foreach (var v in _voices)
+                if (v.HasSound && Rl.IsSoundPlaying(v.Sound)) { Rl.PauseSound(v.Sound); _held.Add(v.Sound); }
+            foreach (var cs in _clips)
+                foreach (var a in cs.Aliases)
+                    if (Rl.IsSoundPlaying(a)) { Rl.PauseSound(a); _held.Add(a); }
+        }
+        else
+        {
+            foreach (var sound in _held) Rl.ResumeSound(sound);
+            _held.Clear();
+        }
+    }
+
+    float Gain(AudioSource source) => _mix.Gain(source.EffectiveVolume, source.Loop);
+
     // ---- IAudioBackend -----------------------------------------------------------------------------
 
     public void PlayOneShot(AudioClip clip, float volume)
@@ -100,7 +133,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
                 Rl.StopSound(voice);
             }
         }
-        Rl.SetSoundVolume(voice, Math.Clamp(volume, 0f, 1f));
+        Rl.SetSoundVolume(voice, _mix.Gain(volume, ambience: false));
         Rl.PlaySound(voice);
     }
 
@@ -120,7 +153,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         v.Playing = true;
         if (!v.HasSound) return;
         Rl.StopSound(v.Sound);
-        Rl.SetSoundVolume(v.Sound, source.EffectiveVolume);
+        Rl.SetSoundVolume(v.Sound, Gain(source));
         Rl.PlaySound(v.Sound);
     }
 
@@ -135,7 +168,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     public void Update(AudioSource source)
     {
         if (!DeviceReady || _disposed) return;
-        if (Existing(source) is { HasSound: true } v) Rl.SetSoundVolume(v.Sound, source.EffectiveVolume);
+        if (Existing(source) is { HasSound: true } v) Rl.SetSoundVolume(v.Sound, Gain(source));
     }
 
     public bool IsPlaying(AudioSource source)
@@ -151,7 +184,8 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     /// <summary>Once a frame: restarts looping voices that ran out and retires finished ones.</summary>
     public void Pump()
     {
-        if (!DeviceReady || _disposed) return;
+        // Paused voices are not over: nothing restarts or retires until the game goes on.
+        if (!DeviceReady || _disposed || _mix.Paused) return;
         for (int i = 0; i < _voices.Count; i++)
         {
             var v = _voices[i];

@@ -1,13 +1,18 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Getaway.Engine;
+using Getaway.Game;
 using Rl = Raylib_cs.Raylib;
+using GamepadAxis = Raylib_cs.GamepadAxis;
+using GamepadButton = Raylib_cs.GamepadButton;
+using KeyboardKey = Raylib_cs.KeyboardKey;
 
 namespace Getaway.Desktop;
 
 /// <summary>
-/// The desktop window: reads the mouse and keys into an <see cref="InputFrame"/>, steps the world, draws
-/// the 3D scene, the canvases and the immediate-mode labels, and pumps the audio. The mouse is the one
-/// finger of the game; F11 toggles a borderless full-screen window.
+/// The desktop window's loop: reads the mouse, the keys and a gamepad into an <see cref="InputFrame"/> and
+/// hands it to the <see cref="GameWindow"/>, which runs and draws the frame. The mouse is the game's one finger;
+/// keys and pads reach it through the <see cref="DesktopShell"/>.
 /// </summary>
 public static class RaylibHost
 {
@@ -18,16 +23,35 @@ public static class RaylibHost
     /// </summary>
     public const float MaxFrameTime = 0.1f;
 
-    /// <summary>Runs the world in a window until it closes or the frame count is reached. 0 on success, 1 without a display.</summary>
-    public static int Run(World world, DesktopOptions options)
+    /// <summary>
+    /// Runs the game in a window until it closes, the player quits or the frame count is reached; whichever it
+    /// is, the game is closed properly (coins on an outcome screen banked, the store committed). 0 on success, 1
+    /// without a display.
+    /// </summary>
+    public static int Run(GameScene game, DesktopOptions options)
     {
-        using var window = GameWindow.Open(world, options);
+        using var window = GameWindow.Open(game, options);
         if (window is null) return 1;
-        var frame = new InputFrame();
-        while (true)
+        // Ctrl+C in the terminal, or the session ending, closes the game as its window's close button does.
+        void Stop(PosixSignalContext signal)
         {
-            window.ReadInput(frame);
-            if (!window.Frame(frame)) break;
+            signal.Cancel = true;
+            window.Shell.Quit();
+        }
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+        var frame = new InputFrame();
+        try
+        {
+            while (true)
+            {
+                window.ReadInput(frame);
+                if (!window.Frame(frame)) break;
+            }
+        }
+        finally
+        {
+            window.Close();
         }
         return 0;
     }
@@ -38,18 +62,18 @@ public static class RaylibHost
         return f > 0 ? f : 60;
     }
 
-    internal static void FitToMonitor()
-    {
-        int m = Rl.GetCurrentMonitor();
-        int mw = Rl.GetMonitorWidth(m), mh = Rl.GetMonitorHeight(m);
-        if (mw <= 0 || mh <= 0) return;
-        int h = (int)(mh * 0.85f);
-        int w = h * 9 / 16;
-        if (w > mw * 0.95f) { w = (int)(mw * 0.95f); h = w * 16 / 9; }
-        Rl.SetWindowSize(w, h);
-        var origin = Rl.GetMonitorPosition(m);
-        Rl.SetWindowPosition((int)origin.X + (mw - w) / 2, (int)origin.Y + (mh - h) / 2);
-    }
+    // Held keys the game and the shell read as states: steering, and shift for Tab backwards.
+    static readonly KeyboardKey[] HeldKeys =
+        [KeyboardKey.Left, KeyboardKey.Right, KeyboardKey.A, KeyboardKey.D, KeyboardKey.Up, KeyboardKey.Down, KeyboardKey.LeftShift, KeyboardKey.RightShift];
+
+    static readonly (GamepadButton Button, string Name)[] PadButtons =
+    [
+        (GamepadButton.RightFaceDown, GamepadButtons.South), (GamepadButton.RightFaceRight, GamepadButtons.East),
+        (GamepadButton.RightFaceLeft, GamepadButtons.West), (GamepadButton.RightFaceUp, GamepadButtons.North),
+        (GamepadButton.MiddleRight, GamepadButtons.Start), (GamepadButton.MiddleLeft, GamepadButtons.Select),
+        (GamepadButton.LeftFaceUp, GamepadButtons.Up), (GamepadButton.LeftFaceDown, GamepadButtons.Down),
+        (GamepadButton.LeftFaceLeft, GamepadButtons.Left), (GamepadButton.LeftFaceRight, GamepadButtons.Right),
+    ];
 
     internal static void ReadInput(InputFrame frame, int renderW, int renderH, DesktopOptions options, PrimaryButton button)
     {
@@ -72,8 +96,24 @@ public static class RaylibHost
             var name = KeyNames.Of(key);
             if (name is null) continue;
             if (options.OnKey?.Invoke(name) == true) continue;
-            if (name == "F11") Rl.ToggleBorderlessWindowed();
             frame.KeysPressed.Add(name);
+        }
+        frame.KeysHeld.Clear();
+        foreach (var k in HeldKeys)
+            if (Rl.IsKeyDown(k) && KeyNames.Of((int)k) is { } held) frame.KeysHeld.Add(held);
+
+        // The first pad that is plugged in.
+        frame.LeftStick = Vector2.Zero;
+        for (int pad = 0; pad < 4; pad++)
+        {
+            if (!Rl.IsGamepadAvailable(pad)) continue;
+            frame.LeftStick = new Vector2(Rl.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), Rl.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
+            foreach (var (b, name) in PadButtons)
+            {
+                if (Rl.IsGamepadButtonPressed(pad, b)) frame.KeysPressed.Add(name);
+                if (Rl.IsGamepadButtonDown(pad, b)) frame.KeysHeld.Add(name);
+            }
+            break;
         }
     }
 

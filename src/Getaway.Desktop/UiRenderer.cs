@@ -1,5 +1,6 @@
 using System.Numerics;
 using Getaway.Engine;
+using Getaway.Game;
 using Rl = Raylib_cs.Raylib;
 using RlRect = Raylib_cs.Rectangle;
 using RlTexture = Raylib_cs.Texture2D;
@@ -59,6 +60,18 @@ public sealed unsafe class UiRenderer : IDisposable
             DrawNode(node);
         }
         if (scissor) Rl.EndScissorMode();
+    }
+
+    /// <summary>
+    /// The keyboard focus: a gold ring just outside a button (rounded like the game's pills), thick enough to
+    /// see from across the room at any window size.
+    /// </summary>
+    public static void DrawFocus(Rect button, int screenHeight)
+    {
+        float thick = MathF.Max(2f, screenHeight * 0.004f), gap = thick * 1.5f;
+        var r = new RlRect(button.X - gap - thick, button.Y - gap - thick, button.Width + 2 * (gap + thick), button.Height + 2 * (gap + thick));
+        float roundness = r.Height <= 0 ? 0 : Math.Clamp(r.Height / MathF.Min(r.Width, r.Height), 0f, 1f);
+        Rl.DrawRectangleRoundedLinesEx(r, roundness, 16, thick, FontSet.ToRl(Screens.Gold));
     }
 
     /// <summary>Draws the labels the immediate-mode pass produced (screen pixels, top-left origin).</summary>

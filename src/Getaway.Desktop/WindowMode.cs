@@ -30,6 +30,8 @@ public static class WindowMode
         {
             Frames = options.Frames,
             ScreenshotPath = options.Screenshot,
+            Width = options.Size?.Width ?? 0,
+            Height = options.Size?.Height ?? 0,
             // Screenshots are taken on fixed frames so the same options give the same picture.
             FixedFrameTime = options.Screenshot is not null ? 1f / 60f : null,
         };
@@ -46,15 +48,10 @@ public static class WindowMode
             // played its runs, the game goes on in the window with the mouse, in real time.
             var bot = new AutoplayBot(scene, runs);
             bot.RunFinished += Console.WriteLine;
-            float? after = desktop.FixedFrameTime;
-            desktop.FixedFrameTime = 1f / 60f;
-            desktop.BeforeFrame = (_, frame) =>
-            {
-                if (bot.Done) return;
-                bot.BeforeFrame(frame);
-                if (bot.Done) desktop.FixedFrameTime = after;
-            };
+            desktop.Driver = bot;
         }
-        return RaylibHost.Run(world, desktop);
+        // A scripted run (the bot, a screenshot) plays the same whether or not the window has the focus.
+        desktop.PauseOnFocusLoss = options.Autoplay is null && options.Screenshot is null;
+        return RaylibHost.Run(scene, desktop);
     }
 }

@@ -31,6 +31,8 @@ public class CommandLineTests
         Assert.Null(window.Autoplay);
 
         Assert.True(Parsed("--prefs", "--data-dir", "/tmp/g").PrintPrefs);
+        Assert.Equal((1280, 720), Parsed("--size", "1280x720").Size);
+        Assert.Null(Parsed().Size);
         Assert.Equal("headless=False dir= seed=- frames= shot= prefs=False now= autoplay= help=False version=False", Describe(Parsed()));
     }
 

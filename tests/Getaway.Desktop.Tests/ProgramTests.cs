@@ -53,6 +53,10 @@ public sealed class ProgramTests : IDisposable
     [InlineData("--prefs --seed 3 --frames=9", "--prefs only prints the store and cannot be combined with --frames, --seed")]
     [InlineData("--prefs --autoplay 1 --now 2026-12-22", "--prefs only prints the store and cannot be combined with --autoplay, --now")]
     [InlineData("--prefs --screenshot a.png", "--prefs only prints the store and cannot be combined with --screenshot")]
+    [InlineData("--size 540", "--size needs a window size of at least 180x320 such as 540x960, not '540'")]
+    [InlineData("--size 100x960", "--size needs a window size of at least 180x320 such as 540x960, not '100x960'")]
+    [InlineData("--size -5x960", "--size needs a window size of at least 180x320 such as 540x960, not '-5x960'")]
+    [InlineData("--size 540x960 --headless", "--size needs a window; drop --headless")]
     public void A_usage_error_is_one_line_and_exit_code_2(string args, string message)
     {
         var (code, stdout, stderr) = Run(args.Split(' '));
@@ -101,6 +105,21 @@ public sealed class ProgramTests : IDisposable
         using var json = JsonDocument.Parse(line);
         Assert.Equal(JsonValueKind.Object, json.RootElement.ValueKind);
         Assert.NotEmpty(json.RootElement.EnumerateObject());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_log_says_first_what_it_runs_and_the_seed_that_replays_it(bool seeded)
+    {
+        var args = seeded ? new[] { "--headless", "--frames", "2", "--seed", "77", "--data-dir", _dir } : new[] { "--headless", "--frames=2", "--data-dir", _dir };
+        Assert.Equal(0, Run(args).Code);
+        var start = File.ReadLines(Path.Combine(_dir, "getaway.log")).First(l => l.Contains(" start: ", StringComparison.Ordinal));
+        Assert.Contains($"start: Getaway {CommandLine.GameVersion} headless, seed ", start);
+        Assert.Contains($"data folder {Path.GetFullPath(_dir)}, options: {string.Join(' ', args)}", start);
+        var seed = System.Text.RegularExpressions.Regex.Match(start, @"seed (-?\d+)").Groups[1].Value;
+        if (seeded) Assert.Equal("77", seed);
+        else Assert.Contains($"(chosen; replay with --seed {seed})", start);
     }
 
     [Fact]

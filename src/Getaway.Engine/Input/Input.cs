@@ -3,10 +3,12 @@ using System.Numerics;
 namespace Getaway.Engine;
 
 /// <summary>
-/// The input a component reads this frame: touches, the mouse, the screen size, keys. A press that lands
-/// on an interactable button belongs to the button (it clicks on release over it) and is not a touch.
-/// <see cref="Pointers"/> sees every finger, on a button or not, for what drags across buttons (a
-/// scrolling list of them), which may then <see cref="CancelPress"/> so the release clicks nothing.
+/// The input a component reads this frame: touches, the mouse, the screen size, keys pressed and held, a
+/// gamepad's stick. A press that lands on an interactable button belongs to the button (it clicks on release
+/// over it) and is not a touch. <see cref="Pointers"/> sees every finger, on a button or not, for what drags
+/// across buttons (a scrolling list of them), which may then <see cref="CancelPress"/> so the release clicks
+/// nothing. A finger that is not on a button drags <see cref="DragScale"/> times as far from where it came
+/// down as it really moved, so a player's steering sensitivity needs no game code.
 /// </summary>
 public sealed class Input
 {
@@ -14,12 +16,16 @@ public sealed class Input
     readonly Touch[] _pointers = new Touch[10];
     int _pointerCount;
     readonly List<string> _keys = new();
+    readonly List<string> _held = new();
     int _count;
     bool _mouseWasHeld;
     Vector2 _lastMouse;
+    // While the host holds the world still, the mouse as the UI last heard it; the game's own view stays as it was.
+    bool _holding, _holdMouse;
     // Sized for every finger up front, so the first press of a finger allocates nothing.
     readonly Dictionary<int, Button?> _captured = new(11);
     readonly Dictionary<int, bool> _cancelled = new(11);
+    readonly Dictionary<int, Vector2> _downAt = new(11);
 
     public int TouchCount => _count;
     public Touch GetTouch(int index) => _touches[index];
@@ -37,10 +43,22 @@ public sealed class Input
     public int ScreenWidth { get; private set; } = 540;
     public int ScreenHeight { get; private set; } = 960;
 
+    /// <summary>A gamepad's left stick, each axis −1..1 (x right, y down); zero without a pad.</summary>
+    public Vector2 LeftStick { get; private set; }
+
+    /// <summary>
+    /// How far a drag reaches for how far the finger moved, about where it came down (1: as it moved). Presses
+    /// on buttons are untouched.
+    /// </summary>
+    public float DragScale { get; set; } = 1f;
+
     /// <summary>Resolves presses on buttons; the world wires it to its UI.</summary>
     internal Func<Vector2, Button?>? HitTest;
 
     public bool KeyPressed(string key) => _keys.Contains(key);
+
+    /// <summary>Whether a key (or a gamepad button, by its <see cref="GamepadButtons"/> name) is down this frame.</summary>
+    public bool KeyHeld(string key) => _held.Contains(key);
 
     /// <summary>The button this finger pressed will not click when it lifts (the finger dragged instead).</summary>
     public void CancelPress(int fingerId)
@@ -50,24 +68,12 @@ public sealed class Input
 
     internal void Apply(InputFrame? frame)
     {
-        _count = 0;
-        _pointerCount = 0;
-        _keys.Clear();
-        ScrollWheel = 0;
-        FocusChanged = false;
-        if (frame is null) return;
-        FocusChanged = frame.WindowFocused != HasFocus;
-        HasFocus = frame.WindowFocused;
-        ScrollWheel = frame.ScrollWheel;
-        ScreenWidth = frame.ScreenWidth;
-        ScreenHeight = frame.ScreenHeight;
-        MousePosition = frame.MousePosition;
-        MouseHeld = frame.MouseHeld;
-        _keys.AddRange(frame.KeysPressed);
+        _holding = false;
+        if (!ReadFrame(frame)) return;
 
         // The mouse is one finger (id 0): press, move while held, release. Every change of the button this
         // frame is a touch, in order, clicks that came and went inside the frame included.
-        int changes = Math.Max(0, frame.MouseClicks) * 2 + (frame.MouseHeld != _mouseWasHeld ? 1 : 0);
+        int changes = Math.Max(0, frame!.MouseClicks) * 2 + (frame.MouseHeld != _mouseWasHeld ? 1 : 0);
         if (changes == 0)
         {
             if (frame.MouseHeld) Route(new Touch(0, frame.MousePosition != _lastMouse ? TouchPhase.Moved : TouchPhase.Stationary, frame.MousePosition));
@@ -84,6 +90,72 @@ public sealed class Input
         foreach (var t in frame.Touches) Route(t);
     }
 
+    /// <summary>
+    /// A frame the host holds the world still in (paused): keys and the screen are read and presses still reach
+    /// buttons, but no touch is left for the game, and its own view of the mouse stays as it was, so a drag
+    /// held through the pause goes on, and one let go meanwhile ends, when the world steps again.
+    /// </summary>
+    internal void ApplyWhileHeld(InputFrame? frame)
+    {
+        if (!_holding)
+        {
+            _holding = true;
+            _holdMouse = _mouseWasHeld;
+        }
+        if (!ReadFrame(frame)) return;
+        int changes = Math.Max(0, frame!.MouseClicks) * 2 + (frame.MouseHeld != _holdMouse ? 1 : 0);
+        bool down = _holdMouse;
+        for (int i = 0; i < changes; i++, down = !down)
+            RouteToButtons(new Touch(0, down ? TouchPhase.Ended : TouchPhase.Began, frame.MousePosition));
+        _holdMouse = frame.MouseHeld;
+        foreach (var t in frame.Touches) RouteToButtons(t);
+    }
+
+    bool ReadFrame(InputFrame? frame)
+    {
+        _count = 0;
+        _pointerCount = 0;
+        _keys.Clear();
+        _held.Clear();
+        ScrollWheel = 0;
+        FocusChanged = false;
+        if (frame is null) return false;
+        FocusChanged = frame.WindowFocused != HasFocus;
+        HasFocus = frame.WindowFocused;
+        ScrollWheel = frame.ScrollWheel;
+        ScreenWidth = frame.ScreenWidth;
+        ScreenHeight = frame.ScreenHeight;
+        MousePosition = frame.MousePosition;
+        MouseHeld = frame.MouseHeld;
+        LeftStick = frame.LeftStick;
+        _keys.AddRange(frame.KeysPressed);
+        _held.AddRange(frame.KeysHeld);
+        return true;
+    }
+
+    void RouteToButtons(Touch t)
+    {
+        if (t.Phase == TouchPhase.Began)
+        {
+            if (HitTest?.Invoke(t.Position) is not { } button) return;
+            _captured[t.FingerId] = button;
+            _cancelled[t.FingerId] = false;
+            return;
+        }
+        if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled) Release(t);
+    }
+
+    // A finger on a button lifts: the button clicks if the finger is still over it and did not drag instead.
+    bool Release(Touch t)
+    {
+        if (!_captured.TryGetValue(t.FingerId, out var held) || held is null) return false;
+        _captured[t.FingerId] = null;
+        bool cancelled = _cancelled.TryGetValue(t.FingerId, out var c) && c;
+        if (t.Phase == TouchPhase.Ended && !cancelled && HitTest?.Invoke(t.Position) == held && held.IsActiveAndEnabled && held.Interactable)
+            held.Press();
+        return true;
+    }
+
     void Route(Touch t)
     {
         if (_pointerCount < _pointers.Length) _pointers[_pointerCount++] = t;
@@ -93,18 +165,15 @@ public sealed class Input
             _captured[t.FingerId] = button;
             _cancelled[t.FingerId] = false;
             if (button is not null) return;
+            _downAt[t.FingerId] = t.Position;
         }
         else if (_captured.TryGetValue(t.FingerId, out var held) && held is not null)
         {
-            if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled)
-            {
-                _captured[t.FingerId] = null;
-                bool cancelled = _cancelled.TryGetValue(t.FingerId, out var c) && c;
-                if (t.Phase == TouchPhase.Ended && !cancelled && HitTest?.Invoke(t.Position) == held && held.IsActiveAndEnabled && held.Interactable)
-                    held.Press();
-            }
+            if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled) Release(t);
             return;
         }
+        else if (DragScale != 1f && _downAt.TryGetValue(t.FingerId, out var from))
+            t = t with { Position = from + (t.Position - from) * DragScale };
         if (_count < _touches.Length) _touches[_count++] = t;
     }
 }

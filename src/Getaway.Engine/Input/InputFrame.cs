@@ -23,10 +23,14 @@ public sealed class InputFrame
     /// </summary>
     public int MouseClicks;
     public readonly List<Touch> Touches = new();
-    /// <summary>Keys pressed this frame, by name ("F3", "Escape", …).</summary>
+    /// <summary>Keys pressed this frame, by name ("F3", "Escape", …); a gamepad's buttons by <see cref="GamepadButtons"/> names.</summary>
     public readonly List<string> KeysPressed = new();
+    /// <summary>Keys and gamepad buttons down as the frame is read, by the same names: a state, like <see cref="MouseHeld"/>.</summary>
+    public readonly List<string> KeysHeld = new();
+    /// <summary>A gamepad's left stick as the frame is read, each axis −1..1 (x right, y down); zero without a pad.</summary>
+    public Vector2 LeftStick;
 
-    /// <summary>Forgets this frame's events (touches, clicks, keys); the held state and positions stay.</summary>
+    /// <summary>Forgets this frame's events (touches, clicks, key presses); the held states, the stick and positions stay.</summary>
     public void Clear()
     {
         ScrollWheel = 0;

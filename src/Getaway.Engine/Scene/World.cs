@@ -162,6 +162,23 @@ public sealed class World
         Services.Get<IPreferenceStore>().EndOfFrame();
     }
 
+    /// <summary>
+    /// A frame in which the host holds the world still (the player paused): no time passes, no component runs
+    /// and, unlike behind a platform screen (<see cref="Paused"/>), no service answers either; but presses still
+    /// reach the UI's buttons (a pause panel's), destroys asked for by their handlers are carried out and the
+    /// frame's store writes are committed. The time scale is never touched, and the game's fingers pick up where
+    /// they were when <see cref="Step"/> runs again.
+    /// </summary>
+    public void StepPaused(InputFrame? input)
+    {
+        _current = this;
+        if (!_loaded) Load();
+        Input.ApplyWhileHeld(input);
+        if (Input.FocusChanged) FocusChanged?.Invoke(Input.HasFocus);
+        FlushDestroys();
+        Services.Get<IPreferenceStore>().EndOfFrame();
+    }
+
     /// <summary>The immediate-mode pass: clears the label list and lets every OnGUI add to it.</summary>
     public void RunGui(int screenWidth, int screenHeight)
     {

@@ -23,7 +23,7 @@ public sealed class SoakTests
         public void Warning(string message) => Warnings.Add(message);
     }
 
-    [Fact]
+    [SoakFact]
     public void A_thousand_runs_leave_the_same_objects_after_every_reset_flat_memory_and_a_store_that_agrees_with_the_lines()
     {
         var dir = Directory.CreateTempSubdirectory("getaway-soak-");
@@ -34,6 +34,7 @@ public sealed class SoakTests
             var lines = new List<string>();
             var outsideRoad = new List<int>();
             var memory = new List<long>();
+            string? duplicateCards = null;
             using (var store = new SqliteStore(path, log))
             {
                 var clock = new FixedClock(new DateTime(2026, 12, 22, 9, 30, 0));
@@ -57,14 +58,18 @@ public sealed class SoakTests
                     // A new first segment: the road was reset this frame, and the old one's destroys are done.
                     firstSegment = road[0];
                     outsideRoad.Add(CountOutsideRoad(world, scene));
+                    var cards = Cards(scene);
+                    if (cards.Count != cards.Distinct().Count() || cards.Count > Catalogue.Items.Count) duplicateCards ??= string.Join(", ", cards);
                     // A leak found is a leak: no need to play on.
                     if (outsideRoad.Count > 51 && outsideRoad[^1] != outsideRoad[50]) break;
                 }
                 store.Save();
             }
 
-            // Everything but the road itself (its segments, the thief, the launch street's rocket stand) is the
-            // same after every reset, once the history graph has its seven points.
+            // Everything but the road itself (its segments, the thief, the launch street's rocket stand) and the
+            // shop's cards is the same after every reset, once the history graph has its seven points; the cards
+            // are one for each item, never two.
+            Assert.True(duplicateCards is null, "the shop's shelves hold a card twice, or more cards than items: " + duplicateCards);
             int baseline = outsideRoad[50];
             Assert.All(outsideRoad.Take(50), n => Assert.True(n <= baseline, $"{n} objects outside the road early on, more than the {baseline} after"));
             var strays = outsideRoad.Select((n, i) => (n, i)).Skip(50).Where(x => x.n != baseline).Take(5).ToList();
@@ -98,16 +103,20 @@ public sealed class SoakTests
         }
     }
 
-    /// <summary>Every object in the world, active or not, but those of the road (segments, thief, the rocket stand a segment places).</summary>
+    /// <summary>
+    /// Every object in the world, active or not, but those of the road (segments, thief, the rocket stand a
+    /// segment places) and the shop's cards (one more for each item a reward or a gift unlocks).
+    /// </summary>
     static int CountOutsideRoad(World world, GameScene scene)
     {
         var road = scene.Road.GeneratedRoads;
         var thief = scene.Road.SpawnedEnemy;
         string stand = road[0].GetComponent<IdentifyAnchorPoints>()!.Rocket!.Name + "(Clone)";
+        var shelves = Shelves(scene);
         int Count(Transform t)
         {
             var go = t.GameObject;
-            if (go == thief || go.Name == stand || road.Contains(go)) return 0;
+            if (go == thief || go.Name == stand || road.Contains(go) || shelves.Contains(t.Parent!)) return 0;
             int n = 1;
             foreach (var child in t.ChildList) n += Count(child);
             return n;
@@ -116,4 +125,10 @@ public sealed class SoakTests
         foreach (var root in world.Roots) total += Count(root);
         return total;
     }
+
+    static Transform[] Shelves(GameScene scene) => [scene.Shop.BasicShopContent, scene.Shop.EpicShopContent, scene.Shop.LegendaryShopContent];
+
+    /// <summary>The shop's cards by name, on all three pages.</summary>
+    static List<string> Cards(GameScene scene) =>
+        Shelves(scene).SelectMany(shelf => shelf.ChildList.Select(c => c.GameObject.Name)).ToList();
 }

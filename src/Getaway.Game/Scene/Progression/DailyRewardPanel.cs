@@ -18,9 +18,9 @@ public sealed class DailyRewardPanel
     {
         var root = UiFill("DailyRewards", canvas);
         var shade = root.AddComponent<Image>();
-        shade.Color = new Color(0, 0, 0, 0.6f);
+        shade.Color = new Color(0, 0, 0, 0.7f);
         shade.RaycastTarget = true;
-        var card = Panel("Card", root.Transform, new(0.5f, 0.5f), Vector2.Zero, new(940, 1300), Screens.PanelGlass.WithAlpha(0.96f), 56);
+        var card = Panel("Card", root.Transform, new(0.5f, 0.5f), Vector2.Zero, new(940, 1300), Screens.PanelGlass.WithAlpha(1f), 56);
         Label("Heading", card.Transform, new(0.5f, 1), new(0, -110), new(880, 110), "DAILY REWARD", 84, Screens.Gold);
         Label("Note", card.Transform, new(0.5f, 1), new(0, -200), new(880, 60), "A new throwable every day you play", 40, Screens.Soft, bold: false);
 

@@ -22,6 +22,11 @@ public sealed class StreetTraffic : Component
     bool _going;
     GenerateRoad? _road;
 
+    /// <summary>How far along its way the car is now, in metres.</summary>
+    public float Travelled => _travelled;
+    /// <summary>Whether the car is under way (a waiting car starts when the projectile enters its segment).</summary>
+    public bool Going => _going;
+
     protected override void Start()
     {
         _road = World.Find(ObjectNames.CodeHandler)?.GetComponent<GenerateRoad>();

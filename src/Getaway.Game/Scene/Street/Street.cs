@@ -58,13 +58,20 @@ public static class Street
     public const float WayItemsPerStretch = 1f;
     public const float GuideHeight = 0.05f;
 
-    // The thief: 30 m into his street, 1 m off the centre line, so the last aim takes a small nudge
-    // (the chevron line leads to him). His catch box is wider than he is; the roadblock's gap is wider
-    // still, and the two never overlap, so a shot is either a catch or a clean miss into the fence.
+    // The thief: 30 m into his street, 1.4 m off the centre line, so the last aim takes a small nudge
+    // (the chevron line leads to him). The police cars either side leave a gap of twice RoadblockGap; his
+    // catch box fills that gap less half the bullet's width, so a bullet that clears both cars catches
+    // him and one that touches a car does not. The box also reaches further towards the shooter than the
+    // cars' hulls do: a bullet that grazes a car on its way into the gap meets him first.
     public const float ThiefDistance = 30f;
-    public const float ThiefSide = 1.0f;
-    public static readonly Vector3 ThiefCatchBox = new(1.2f, 1.9f, 1.0f);
+    public const float ThiefSide = 1.4f;
     public const float RoadblockGap = 1.0f;
+    public const float CatchBoxDepth = 1.5f;
+    /// <summary>How far in front of the thief (towards the shooter) his catch box reaches.</summary>
+    public const float CatchBoxReach = 1.0f;
+    /// <summary>How far the police cars' hulls reach towards the shooter: short of their bodies' fronts, behind the catch box.</summary>
+    public const float PoliceHullReach = 0.4f;
+    public static readonly Vector3 ThiefCatchBox = new(2 * RoadblockGap - Tuning.HitBox.X, 1.9f, CatchBoxDepth);
     public const float FenceBehindThief = 3.5f;
 
     // =====================================================================================================

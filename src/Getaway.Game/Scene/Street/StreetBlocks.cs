@@ -195,7 +195,7 @@ public static class StreetBlocks
         Car(car, shape == CarShape.Taxi ? P.TaxiYellow : dice.Pick(P.CarPaints), shape);
     }
 
-    public enum CarShape { Sedan, Taxi, Van, Police }
+    public enum CarShape { Sedan, Taxi, Van, Police, PoliceVan }
 
     /// <summary>A low-poly car, its parent the one object a close pass counts; the hull volume reaches the roof.</summary>
     public static GameObject Car(Transform parent, string name, Material paint, CarShape shape, string tag = Tags.Obstacle) =>
@@ -208,11 +208,12 @@ public static class StreetBlocks
     public static GameObject Car(GameObject car, Material paint, CarShape shape, string tag = Tags.Obstacle, bool hullOnRoot = false)
     {
         var t = car.Transform;
-        bool van = shape == CarShape.Van;
+        bool van = shape is CarShape.Van or CarShape.PoliceVan;
         // A taxi is a touch larger than a sedan, and a van larger than both, so a bay that shows two cars
         // shows the bigger one whole rather than two flickering shells.
         float k = shape == CarShape.Taxi ? 1.03f : 1f;
-        float w = (van ? 2.0f : 1.8f) * k, l = (van ? 5.0f : 4.2f) * k, bodyH = van ? 1.7f : 0.72f * k;
+        // A police van is a little shorter: two of them close a street with the thief between them.
+        float w = (van ? 2.0f : 1.8f) * k, l = (shape == CarShape.PoliceVan ? 4.4f : van ? 5.0f : 4.2f) * k, bodyH = van ? 1.7f : 0.72f * k;
         float bodyY = van ? 1.25f : 0.62f * k;
         Box("Body", t, paint, new(0, bodyY, 0), new(w, bodyH, l));
         if (van)
@@ -235,6 +236,13 @@ public static class StreetBlocks
         {
             Box("SirenRed", t, P.SirenRed, new(-0.3f, 1.58f, -0.1f), new(0.5f, 0.14f, 0.28f));
             Box("SirenBlue", t, P.SirenBlue, new(0.3f, 1.58f, -0.1f), new(0.5f, 0.14f, 0.28f));
+        }
+        if (shape == CarShape.PoliceVan)
+        {
+            Box("SirenRed", t, P.SirenRed, new(-0.35f, 2.17f, l * 0.3f), new(0.6f, 0.14f, 0.3f));
+            Box("SirenBlue", t, P.SirenBlue, new(0.35f, 2.17f, l * 0.3f), new(0.6f, 0.14f, 0.3f));
+            // A white band along both flanks, where the lettering would go.
+            Box("Band", t, P.Zebra, new(0, 1.2f, 0), new(w + 0.02f, 0.3f, l - 0.6f));
         }
         float hullH = van ? 2.15f : Street.FlightHeight + 0.3f;
         if (hullOnRoot) Solid(car, new(0, hullH / 2, 0), new(w, hullH, l), tag);

@@ -77,7 +77,7 @@ public static class StreetPeople
         thief.Tag = Tags.Thief;
         var animator = thief.AddComponent<Animator>();
         var hit = thief.AddComponent<BoxCollider>();
-        hit.Center = new Vector3(0, 0.95f, 0);
+        hit.Center = new Vector3(0, 0.95f, Street.CatchBoxReach - Street.CatchBoxDepth / 2);
         hit.Size = Street.ThiefCatchBox;
 
         // Feet on the ground although the road generator lifts him by a few centimetres.
@@ -126,9 +126,11 @@ public static class StreetPeople
         float gap = Street.RoadblockGap;
         foreach (int side in StreetBlocks.Sides)
         {
-            var car = StreetBlocks.Car(b, side < 0 ? "PoliceCarLeft" : "PoliceCarRight", P.PoliceBlue, StreetBlocks.CarShape.Police, Tags.ThiefMiss);
-            car.Transform.LocalPosition = new Vector3(side * (gap + 2.1f), 0, 0);
+            var car = StreetBlocks.Car(b, side < 0 ? "PoliceCarLeft" : "PoliceCarRight", P.PoliceBlue, StreetBlocks.CarShape.PoliceVan, Tags.ThiefMiss);
+            // Vans, not cars: their flanks stand above the flight line, so what a bullet would meet is what is seen.
+            car.Transform.LocalPosition = new Vector3(side * (gap + 2.2f), 0, 0);
             car.Transform.LocalRotation = MathX.Euler(0, side * 90f, 0);
+            ShortenHull(car);
             var boards = Empty(side < 0 ? "BarrierLeft" : "BarrierRight", b, new(side * (gap + 6.5f), 0, 0));
             for (int i = 0; i < 4; i++)
                 Box("Board", boards.Transform, i % 2 == 0 ? P.Hazard : P.HazardDark, new(-side * 1.5f + side * i, 1.2f, 0), new(1f, 0.5f, 0.12f));
@@ -142,6 +144,21 @@ public static class StreetPeople
         Box("Rail", fence.Transform, P.FencePost, new(0, 4.15f, 0), new(22f, 0.1f, 0.1f));
         Volume("Stop", fence.Transform, new(0, 2f, 0), new(22f, 4f, 0.5f), Tags.ThiefMiss);
         return block;
+    }
+
+    /// <summary>
+    /// Pulls a police car's hull back from the shooter's side of the car, so its front lies behind the
+    /// thief's catch box: a bullet brushing the car's front corner on its way into the gap is a catch.
+    /// </summary>
+    static void ShortenHull(GameObject car)
+    {
+        var box = car.Transform.Find("Hull")!.GameObject.GetComponent<BoxCollider>()!;
+        // The car lies across the street: its own X runs along the street, towards the shooter for the
+        // left car (turned −90°) and away from him for the right one.
+        float toShooter = MathF.Sign(Vector3.Transform(Vector3.UnitX, car.Transform.LocalRotation).Z);
+        float back = -box.Size.X / 2, front = Street.PoliceHullReach;
+        box.Size = box.Size with { X = front - back };
+        box.Center = box.Center with { X = toShooter * (back + front) / 2 };
     }
 
     // ---- pedestrians ---------------------------------------------------------------------------------

@@ -40,7 +40,7 @@ public static class StreetSegments
     /// touches it on entry), the anchor points, the waypoint chain and the item markers.
     /// </summary>
     static (GameObject Root, StreetPath Path) Frame(Transform templates, Kit kit, string name, StreetPath path,
-        (float s, float u)[] waypoints, float[] markers)
+        (float s, float u)[] waypoints, Marker[] markers)
     {
         var root = Empty(name, templates);
         root.Tag = Tags.RoadSegment;
@@ -91,13 +91,21 @@ public static class StreetSegments
         }
         anchors.WayPoints = chain;
         // Markers sit straight under the root: the items read the segment's name from the marker's parent.
-        foreach (float s in markers)
+        foreach (var (s, u, yaw) in markers)
         {
-            var marker = path.Mount("ItemMarker", t, s, 0, Street.MarkerHeight);
+            var marker = path.Mount("ItemMarker", t, s, u, Street.MarkerHeight, yaw);
             marker.AddComponent<SpawnGamePlayItems>();
         }
         return (root, path);
     }
+
+    /// <summary>
+    /// Where an item stands: a distance along the street, a sideways offset, and a turn off the street's
+    /// heading. A coin row runs along its marker, so an offset puts the row in a lane and a turn lays it
+    /// across the street: collecting a row takes steering, and a flight straight down the middle meets
+    /// one coin of a crossing row at most.
+    /// </summary>
+    public readonly record struct Marker(float S, float U, float Yaw = 0);
 
     static (float, float)[] Straight(float length, int stretches)
     {
@@ -115,7 +123,8 @@ public static class StreetSegments
     static GameObject Plain(Transform templates, Kit kit)
     {
         var path = new StreetPath(Street.PlainLength, 0);
-        var (root, _) = Frame(templates, kit, "PlainStreet", path, Straight(path.Length, 4), new[] { 12f, 25f });
+        var (root, _) = Frame(templates, kit, "PlainStreet", path, Straight(path.Length, 4),
+            new Marker[] { new(12, 2.0f), new(26, -0.2f, -22) });
         var t = root.Transform;
         var dice = new StreetDice(1);
         StreetBlocks.Ground(t, path, 0, path.Length);
@@ -142,7 +151,10 @@ public static class StreetSegments
     static GameObject Bend(Transform templates, Kit kit, string name, float yaw, uint seed)
     {
         var path = new StreetPath(Street.BendLength, yaw);
-        var (root, _) = Frame(templates, kit, name, path, Straight(path.Length, 4), new[] { 13f, 28f });
+        // The first row hugs the inside of the bend, where a flight that follows the street does not go.
+        int inside = yaw > 0 ? 1 : -1;
+        var (root, _) = Frame(templates, kit, name, path, Straight(path.Length, 4),
+            new Marker[] { new(13, inside * 2.0f), new(28, -inside * 1.4f, inside * 16) });
         var t = root.Transform;
         var dice = new StreetDice(seed);
         StreetBlocks.Ground(t, path, 0, path.Length);
@@ -170,7 +182,8 @@ public static class StreetSegments
     {
         var path = new StreetPath(Street.TunnelLength, 0);
         float inStart = 5f, inEnd = path.Length - 5f, inner = Street.TunnelHalfWidth;
-        var (root, _) = Frame(templates, kit, "Tunnel", path, Straight(path.Length, 4), new[] { 16f, 30f });
+        var (root, _) = Frame(templates, kit, "Tunnel", path, Straight(path.Length, 4),
+            new Marker[] { new(16, -1.8f), new(30, 1.8f) });
         var t = root.Transform;
         var dice = new StreetDice(3);
         StreetBlocks.Ground(t, path, 0, path.Length);
@@ -216,7 +229,7 @@ public static class StreetSegments
         var path = new StreetPath(Street.BridgeLength, 0);
         float bridgeAt = path.Length / 2;
         var weave = new (float, float)[] { (0, 0), (7, 0), (13, -1.7f), (bridgeAt, 0), (25, 1.7f), (31, 0), (path.Length, 0) };
-        var (root, _) = Frame(templates, kit, "Bridge", path, weave, new[] { 33f });
+        var (root, _) = Frame(templates, kit, "Bridge", path, weave, new Marker[] { new(33, -1.6f) });
         var t = root.Transform;
         var dice = new StreetDice(4);
         StreetBlocks.Ground(t, path, 0, path.Length);
@@ -268,7 +281,9 @@ public static class StreetSegments
     {
         var path = new StreetPath(Street.AvenueLength, 0);
         float c0 = Street.JunctionAt - Street.CrossStreetWidth / 2, c1 = Street.JunctionAt + Street.CrossStreetWidth / 2;
-        var (root, _) = Frame(templates, kit, "Avenue", path, Straight(path.Length, 4), new[] { 10f, 34f });
+        var (root, _) = Frame(templates, kit, "Avenue", path, Straight(path.Length, 4),
+            // Off the lanes the waiting cars pull away in, so a barrier on a marker still leaves a car's width beside them.
+            new Marker[] { new(12, -2.6f), new(34, 2.4f) });
         var t = root.Transform;
         var dice = new StreetDice(5);
         StreetBlocks.Ground(t, path, 0, path.Length);
@@ -311,7 +326,9 @@ public static class StreetSegments
             StreetBaker.Bake(car, ontoRoot: true);
         }
         // Lane traffic, waiting for the projectile.
-        foreach (var (s, side, shape) in new[] { (11f, 1, StreetBlocks.CarShape.Van), (30f, -1, StreetBlocks.CarShape.Taxi) })
+        // One is overtaken before the junction, the other waits past it: neither narrows the road while the
+        // cross traffic goes by.
+        foreach (var (s, side, shape) in new[] { (28f, 1, StreetBlocks.CarShape.Van), (4f, -1, StreetBlocks.CarShape.Taxi) })
         {
             var car = StreetBlocks.Car(t, "LaneCar", shape == StreetBlocks.CarShape.Taxi ? P.TaxiYellow : dice.Pick(P.CarPaints), shape);
             var drive = car.AddComponent<StreetTraffic>();
@@ -332,7 +349,7 @@ public static class StreetSegments
     static GameObject Crossings(Transform templates, Kit kit)
     {
         var path = new StreetPath(Street.CrossingsLength, 0);
-        var (root, _) = Frame(templates, kit, "Crossings", path, Straight(path.Length, 4), new[] { 20f });
+        var (root, _) = Frame(templates, kit, "Crossings", path, Straight(path.Length, 4), new Marker[] { new(20, 2.2f, -14) });
         var t = root.Transform;
         var dice = new StreetDice(6);
         StreetBlocks.Ground(t, path, 0, path.Length);

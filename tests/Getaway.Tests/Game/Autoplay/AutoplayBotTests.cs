@@ -33,14 +33,14 @@ public sealed partial class AutoplayBotTests
     [Fact]
     public void On_the_street_the_same_seed_replays_the_same_runs_with_both_outcomes()
     {
-        var first = Play(AtLevel(4, 1), 20);
+        var first = Play(AtLevel(7, 1), 20);
         Assert.Equal(20, first.Count);
-        Assert.Equal(first, Play(AtLevel(4, 1), 20));
+        Assert.Equal(first, Play(AtLevel(7, 1), 20));
         var runs = first.Select(Parse).ToList();
         Assert.Equal(Enumerable.Range(1, 20), runs.Select(r => r.Run));
-        // A careful player catches the thief on the first streets most of the time, and not always.
+        // A careful player catches the thief on the first streets nearly every time, and not always.
         int won = runs.Count(r => r.Won);
-        Assert.InRange(won, 11, 19);
+        Assert.InRange(won, 15, 19);
     }
 
     [Fact]
@@ -78,7 +78,7 @@ public sealed partial class AutoplayBotTests
     [Fact]
     public void Traffic_tunnels_and_road_works_do_not_stop_every_run()
     {
-        var runs = Play(AtLevel(7, 6), 8).Select(Parse).ToList();
+        var runs = Play(AtLevel(1, 6), 8).Select(Parse).ToList();
         // Three wins at level 6 move the player on to level 7.
         Assert.All(runs, r => Assert.InRange(r.Level, 6, 7));
         Assert.Contains(runs, r => r.Won);
@@ -88,7 +88,7 @@ public sealed partial class AutoplayBotTests
     [Fact]
     public void The_store_agrees_with_the_lines()
     {
-        var game = AtLevel(5, 1);
+        var game = AtLevel(7, 1);
         var runs = Play(game, 10).Select(Parse).ToList();
         Assert.Contains(runs, r => !r.Won);
 

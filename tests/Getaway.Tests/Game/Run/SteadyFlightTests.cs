@@ -102,19 +102,23 @@ public sealed class SteadyFlightTests
         var bullet = game.Launch();
         var pilot = new BotPilot(game.Scene, game.Host.Finger, new RandomSource(1));
         pilot.BeginRun(1);
-        var thief = game.PlaceThief(bullet, 400);
-        thief.Transform.Parent!.Position += new System.Numerics.Vector3(30, 0, 0);
-        for (int i = 0; i < 60; i++) { pilot.Steer(bullet); game.Host.Step(); }
+        // Walls across the middle of the street ahead for the bot to steer round: one before the measured
+        // frames (the host makes its touch filters on the first press, move and release) and one in them.
+        game.PlaceAhead(bullet, "Obstacle", 12, 0, new System.Numerics.Vector3(3f, 3f, 0.5f));
+        game.PlaceAhead(bullet, "Obstacle", 45, 0, new System.Numerics.Vector3(3f, 3f, 0.5f));
+        for (int i = 0; i < 100; i++) { pilot.Steer(bullet); game.Host.Step(); }
         // Only the bot's own share: the steering's debug label makes a string whenever the drag changes.
         long own = 0;
+        bool steered = false;
         for (int i = 0; i < 120; i++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             pilot.Steer(bullet);
             own += GC.GetAllocatedBytesForCurrentThread() - before;
             game.Host.Step();
+            steered |= TestGame.FlyOf(bullet).XValue != 0;
         }
-        Assert.True(TestGame.FlyOf(bullet).XValue != 0, "the bot never steered");
+        Assert.True(steered, "the bot never steered");
         Assert.Equal(0, own);
     }
 }
