@@ -34,6 +34,9 @@ public sealed class DesktopOptions
 
     public string Title { get; set; } = "Getaway";
 
+    /// <summary>Ends the window (its frame still drawn, and the screenshot when one is wanted) on the first frame this holds; asked after each step.</summary>
+    public Func<bool>? EndWhen { get; set; }
+
     /// <summary>Shadows and anti-aliasing to open the window with (null: <see cref="GraphicsQuality.Default"/>).</summary>
     public GraphicsQuality? Quality { get; set; }
 

@@ -218,7 +218,7 @@ public sealed class GameWindow : IDisposable, IWindowControls
         }
 
         _frames++;
-        bool last = closing || shell.QuitRequested || (_options.Frames is int limit && _frames >= limit);
+        bool last = closing || shell.QuitRequested || (_options.Frames is int limit && _frames >= limit) || _options.EndWhen?.Invoke() == true;
         // Read the frame back before the buffers swap (afterwards the back buffer is undefined),
         // once the 2D batch still queued has been drawn.
         if (last && _options.ScreenshotPath is { } shot)

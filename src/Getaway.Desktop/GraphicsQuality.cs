@@ -3,9 +3,10 @@ namespace Getaway.Desktop;
 /// <summary>
 /// What the renderer spends on looks: the sun's shadows and their map's resolution, and 4× anti-aliasing.
 /// The default keeps a level's busiest street inside a 60 Hz frame on a software renderer at the default
-/// window size; <see cref="High"/> is for a real GPU. A settings screen sets <see cref="GameWindow.Quality"/>;
-/// shadows change at once, anti-aliasing at once where the window was opened with it (a window opened
-/// without it gains it when next opened).
+/// window size; <see cref="High"/> is for a real GPU. The player's settings turn shadows on and off
+/// (through <see cref="GameWindow.ApplyGraphics"/>) and choose anti-aliasing for the next start;
+/// <see cref="GameWindow.Quality"/> takes a whole quality at once, anti-aliasing included where the window
+/// was opened with it.
 /// </summary>
 public sealed record GraphicsQuality
 {

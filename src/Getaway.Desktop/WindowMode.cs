@@ -42,6 +42,16 @@ public static class WindowMode
             desktop.Frames = 1;
             desktop.FirstFrameShown = () => Console.Out.WriteLine(FirstFrameLine);
         }
+        // A screenshot that must land on a given screen (CI's visual checks) ends the window there.
+        if (options.Screenshot is not null && Environment.GetEnvironmentVariable(ScreenshotMoment.Variable) is { Length: > 0 } at)
+        {
+            desktop.EndWhen = ScreenshotMoment.For(scene, at);
+            if (desktop.EndWhen is null)
+            {
+                Console.Error.WriteLine($"getaway: {ScreenshotMoment.Variable}={at} names no screen; one of: {string.Join(", ", ScreenshotMoment.Names)}");
+                return 2;
+            }
+        }
         if (options.Autoplay is int runs)
         {
             // The bot plays in the window's own loop, on the fixed frame time it replays on; once it has
