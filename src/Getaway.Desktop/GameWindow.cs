@@ -243,16 +243,15 @@ public sealed class GameWindow : IDisposable, IWindowControls
     }
 
     // A new size reaches raylib through the window system's events; until it has, the first frame would be
-    // drawn at the old size in a corner of the new window. Wait for the framebuffer to have it (a window of
-    // w × h screen units has that many pixels times the screen's scale), a quarter of a second at most.
+    // drawn at the old size in a corner of the new window. Wait for the framebuffer to have it (without
+    // raylib's HighDpiWindow it has as many pixels as the window has screen units), a quarter of a second at most.
     static void WaitForSize(int w, int h)
     {
         var until = DateTime.UtcNow.AddMilliseconds(250);
         while (true)
         {
             Rl.PollInputEvents();
-            var scale = Rl.GetWindowScaleDPI();
-            if (Math.Abs(Rl.GetRenderWidth() - w * scale.X) <= 1.5f && Math.Abs(Rl.GetRenderHeight() - h * scale.Y) <= 1.5f) return;
+            if (Math.Abs(Rl.GetRenderWidth() - w) <= 1 && Math.Abs(Rl.GetRenderHeight() - h) <= 1) return;
             if (DateTime.UtcNow >= until) return;
             Thread.Sleep(5);
         }
