@@ -43,6 +43,8 @@ public sealed class Input
     readonly Dictionary<int, Button?> _captured = new(11);
 
     public int TouchCount => _count;
+    /// <summary>The button a finger or the mouse went down on and still holds, for drawing it pressed.</summary>
+    public Button? HeldButton { get; private set; }
     public Touch GetTouch(int index) => _touches[index];
     public ReadOnlySpan<Touch> Touches => _touches.AsSpan(0, _count);
     public Vector2 MousePosition { get; private set; }
@@ -82,13 +84,14 @@ public sealed class Input
         {
             var button = HitTest?.Invoke(t.Position);
             _captured[t.FingerId] = button;
-            if (button is not null) return;
+            if (button is not null) { HeldButton = button; return; }
         }
         else if (_captured.TryGetValue(t.FingerId, out var held) && held is not null)
         {
             if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled)
             {
                 _captured[t.FingerId] = null;
+                if (HeldButton == held) HeldButton = null;
                 if (t.Phase == TouchPhase.Ended && HitTest?.Invoke(t.Position) == held && held.IsActiveAndEnabled && held.Interactable)
                     held.Press();
             }

@@ -25,7 +25,13 @@ public sealed class MarkMyPosition : Component
 
     protected override void Awake() => _rect = GetComponent<RectTransform>();
 
-    protected override void Update()
+    // Placed as soon as the graph is shown, so its first frame already draws the points and the line
+    // (the first frame's updates have run before a screen opened in it).
+    protected override void OnEnable() => Place(0);
+
+    protected override void Update() => Place(Time.DeltaTime);
+
+    void Place(float dt)
     {
         var axis = AxisValues_holder!;
         var spawner = SpawnPoints_holder!;
@@ -48,7 +54,7 @@ public sealed class MarkMyPosition : Component
                 StartPosition = new Vector2(x, 0);
                 rect.AnchoredPosition = StartPosition;
             }
-            rect.AnchoredPosition += (ExposePosition - rect.AnchoredPosition) * Time.DeltaTime;
+            rect.AnchoredPosition += (ExposePosition - rect.AnchoredPosition) * dt;
         }
         else rect.AnchoredPosition = ExposePosition;
 
