@@ -16,7 +16,8 @@ public sealed class ChaseCameraGuard : Component
 
     // Behind and above the impact, and beside the thief on a catch.
     public float CrashBack = 3.4f, CrashUp = 1.3f;
-    public float CatchBack = 3.6f, CatchSide = 2.0f, CatchUp = 0.7f;
+    // On a catch, high enough to look over the police vans at the thief between them.
+    public float CatchBack = 4.2f, CatchSide = 1.2f, CatchUp = 1.9f;
     public float CrashEase = 0.5f, CatchEase = 1.1f;
     /// <summary>How close to a surface the camera may come; it keeps this much in front of it.</summary>
     public float Standoff = 0.15f;
@@ -99,6 +100,12 @@ public sealed class ChaseCameraGuard : Component
         }
         Gather(_lookAt, 12f);
         _toPosition = Clear(_lookAt, from);
+        // Boxed in behind (a wall of crates, a van): look down from higher up instead.
+        if (Vector3.Distance(_toPosition, _lookAt) < 1.5f)
+        {
+            var above = Clear(_lookAt, _lookAt - fwd * (CrashBack * 0.6f) + new Vector3(0, CrashUp * 2.2f, 0));
+            if (Vector3.Distance(above, _lookAt) > Vector3.Distance(_toPosition, _lookAt)) _toPosition = above;
+        }
     }
 
     void Gather(Vector3 around, float radius)
@@ -127,10 +134,12 @@ public sealed class ChaseCameraGuard : Component
         {
             if (c.IsDestroyed || !c.IsActiveAndEnabled) continue;
             Box(c, out var centre, out var ax, out var ay, out var az, out var half);
-            // Start inside (the projectile grazing something) says nothing about where the camera may be.
+            // Starting inside (the projectile in what it struck, or grazing it) says nothing about where the
+            // camera may be.
             var r0 = from - centre;
-            if (MathF.Abs(Vector3.Dot(r0, ax)) <= half.X && MathF.Abs(Vector3.Dot(r0, ay)) <= half.Y && MathF.Abs(Vector3.Dot(r0, az)) <= half.Z) continue;
-            if (Enter(r0, d, ax, ay, az, half + new Vector3(Standoff), out float t) && t < first) first = t;
+            var room = half + new Vector3(Standoff);
+            if (MathF.Abs(Vector3.Dot(r0, ax)) <= room.X && MathF.Abs(Vector3.Dot(r0, ay)) <= room.Y && MathF.Abs(Vector3.Dot(r0, az)) <= room.Z) continue;
+            if (Enter(r0, d, ax, ay, az, room, out float t) && t < first) first = t;
         }
         return first >= 1f ? to : from + d * first;
     }

@@ -132,7 +132,7 @@ public sealed class ImpactEffect : Component
 
     /// <summary>
     /// The colour that debris from the contact should have: the most common colour of the drawn surfaces
-    /// within a metre or so of it, on the touched object's own look or the look its holder or segment folded
+    /// within a metre or so of it (by area), on the touched object's own look or the look its holder or segment folded
     /// it into (those carry their colours in the vertices). Dark trim (tyres, windows) loses to paint, wood
     /// or brick when there is any; with nothing drawn near, the nearest surface counts.
     /// </summary>
@@ -155,18 +155,18 @@ public sealed class ImpactEffect : Component
     sealed class Tally
     {
         readonly Color[] _colours = new Color[24];
-        readonly int[] _counts = new int[24];
+        readonly float[] _counts = new float[24];
         int _n;
         public int Total;
         public Color Nearest = new(0.55f, 0.55f, 0.55f);
         public float NearestD = float.MaxValue;
 
-        public void Add(Color c)
+        public void Add(Color c, float weight)
         {
             Total++;
             for (int i = 0; i < _n; i++)
-                if (_colours[i] == c) { _counts[i]++; return; }
-            if (_n < _colours.Length) { _colours[_n] = c; _counts[_n++] = 1; }
+                if (_colours[i] == c) { _counts[i] += weight; return; }
+            if (_n < _colours.Length) { _colours[_n] = c; _counts[_n++] = weight; }
         }
 
         public Color Pick()
@@ -191,15 +191,20 @@ public sealed class ImpactEffect : Component
         if (material.Transparent || material.Shading == Shading.Unlit) return;
         var local = t.InverseTransformPoint(at);
         var v = mesh.Vertices;
+        var idx = mesh.Indices;
         var colours = mesh.Colors;
         var scale = t.LossyScale;
-        for (int i = 0; i < v.Length; i++)
+        // Each surface counts by its area, so a car's panels outweigh its small lights.
+        for (int i = 0; i + 2 < idx.Length; i += 3)
         {
-            var d = (v[i] - local) * scale;
-            float dd = d.LengthSquared();
-            var c = colours is not null && i < colours.Length ? colours[i] : material.Color;
+            var a = v[idx[i]] * scale;
+            var b = v[idx[i + 1]] * scale;
+            var c3 = v[idx[i + 2]] * scale;
+            var mid = (a + b + c3) / 3;
+            float dd = (mid - local * scale).LengthSquared();
+            var c = colours is not null && idx[i] < colours.Length ? colours[idx[i]] : material.Color;
             if (dd < tally.NearestD) { tally.NearestD = dd; tally.Nearest = c; }
-            if (dd <= Near * Near) tally.Add(c);
+            if (dd <= Near * Near) tally.Add(c, Vector3.Cross(b - a, c3 - a).Length() / 2);
         }
     }
 }

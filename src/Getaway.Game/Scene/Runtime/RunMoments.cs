@@ -99,6 +99,8 @@ public sealed class RunMoments : Component
         {
             _shown = 0;
             Caught.SetActive(true);
+            // The last distance count of the flight ran after the catch had cleared the label.
+            if (Road?.DistanceValue is { } left) left.Text = "0m";
         }
         _shown += Time.UnscaledDeltaTime;
         float t = Math.Min(1f, _shown / PopTime);
