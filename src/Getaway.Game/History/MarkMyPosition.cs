@@ -22,6 +22,7 @@ public sealed class MarkMyPosition : Component
     public Vector2 StartPosition;
 
     RectTransform? _rect;
+    GraphLead? _lead;
 
     protected override void Awake() => _rect = GetComponent<RectTransform>();
 
@@ -60,5 +61,8 @@ public sealed class MarkMyPosition : Component
 
         var points = Renderer!.Points;
         if ((uint)MyPosition < (uint)points.Length) points[MyPosition] = rect.AnchoredPosition;
+        // The line's first point and the starting point are the two ends of its lead.
+        if (MyPosition == 0) _lead ??= Renderer.GetComponent<GraphLead>();
+        if (MyPosition == 0) _lead?.Join();
     }
 }

@@ -2,7 +2,11 @@ using Getaway.Engine;
 
 namespace Getaway.Game;
 
-/// <summary>Draws the short line from the graph's starting point to the first point of its line.</summary>
+/// <summary>
+/// Draws the short line from the graph's starting point to the first point of its line. It sits on the
+/// line's own object, and the points that feed the line's first entry join it whenever they are placed,
+/// so it is right on the first frame the graph is shown.
+/// </summary>
 public sealed class GraphLead : Component
 {
     public RectTransform? From;
@@ -11,11 +15,7 @@ public sealed class GraphLead : Component
 
     readonly System.Numerics.Vector2[] _two = new System.Numerics.Vector2[2];
 
-    protected override void OnEnable() => Join();
-
-    protected override void LateUpdate() => Join();
-
-    void Join()
+    public void Join()
     {
         if (From is null || Line is null || Lead is null) return;
         if (Line.Points.Length == 0 || !From.GameObject.ActiveInHierarchy)

@@ -51,7 +51,7 @@ public static class HistoryGraphContent
         sample.AddComponent<Animator>().Enabled = false;
         sample.SetActive(false);
 
-        var join = leadGo.AddComponent<GraphLead>();
+        var join = lineGo.AddComponent<GraphLead>();
         join.From = start.GetComponent<RectTransform>();
         join.Line = line;
         join.Lead = lead;
