@@ -469,7 +469,9 @@ public sealed class LinePlanner
                         float v = here + _reward[k + 1, j2] - 0.15f * (dm != 0 ? 1 : 0) - 0.02f * MathF.Abs(m2) - (off > 0 ? 0.5f * off : 0);
                         // The end of the step and its middle, where a thin pole would otherwise slip between stations.
                         int jm = j + m2 / 2, jm2 = j + (m2 + Math.Sign(m2)) / 2;
-                        if (_blocked[2 * k + 2, j2] || _blocked[2 * k + 1, jm] || _blocked[2 * k + 1, jm2]) v += Blocked;
+                        // A near hit is certain, a far one may never come (the far end is timed loosely): when
+                        // no line is clear, the plan puts off its hits as far as it can.
+                        if (_blocked[2 * k + 2, j2] || _blocked[2 * k + 1, jm] || _blocked[2 * k + 1, jm2]) v += Blocked * (1 + 4f * (Stations - k) / Stations);
                         int to = m2 + MaxSlope;
                         if (v > _score[k + 1, j2, to])
                         {
