@@ -94,4 +94,24 @@ public sealed class RunMomentsTests
         game.Host.Step();
         Assert.False(screens.Caught.ActiveSelf);
     }
+
+    [Fact]
+    public void In_flight_the_camera_stays_on_the_projectiles_side_of_anything_between_them()
+    {
+        var game = new TestGame();
+        var bullet = game.Launch();
+        game.Host.Step(40);
+        // A board across the flight just behind the bullet, where the camera rides, carried along with it: as if
+        // the bullet had just slipped past one. Part of the bullet's own body, it is never struck.
+        var board = new GameObject(game.World, "Board") { Tag = "Obstacle" };
+        board.Transform.SetParent(bullet.Transform, keepWorld: false);
+        board.Transform.LocalPosition = new Vector3(0, 0, -0.6f);
+        board.AddComponent<BoxCollider>().Size = new Vector3(3f, 3f, 0.1f);
+        game.Host.Step(12);
+        var camera = game.Scene.MainCamera.Position;
+        var b = bullet.Transform;
+        float behind = Vector3.Dot(b.Position - camera, b.Forward);
+        float boardBehind = Vector3.Dot(b.Position - board.Transform.Position, b.Forward);
+        Assert.InRange(behind, 0f, boardBehind - 0.05f);
+    }
 }
