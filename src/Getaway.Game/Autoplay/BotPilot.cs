@@ -94,6 +94,7 @@ public sealed class BotPilot
         float flow = fly.FlowVector.Length(), fastest = speed, slowest = speed;
         if (RocketComing(projectile)) fastest = Math.Max(fastest, flow * 8f);
         if (fly.thrust >= 10f) slowest = flow * 7f;
+        _planner.Smashes = _scene.Rocket.RocketAttached;
         _planner.Plan(p, forward, speed, thief is { IsDestroyed: false } ? thief.Transform : null, fastest, slowest);
         if (_planner.LineLength < 2) { Release(); return; }
 
