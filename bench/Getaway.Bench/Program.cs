@@ -1,219 +1,226 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
-using Getaway.Engine;
-using Getaway.Game;
+using Getaway.Bench;
+using Getaway.Desktop;
 
-// Headless figures for the performance goals, printed as one JSON object:
-//   logic_us_per_frame                  — a level-1 flight down the street (after launch and camera release);
-//   alloc_bytes_per_frame               — the same flight's steady frames: those that enter no segment, begin no
-//                                         contact, run no delayed call and end no tween;
-//   alloc_bytes_per_frame_all           — every frame of the window, events included;
-//   segment_entries, event_frames       — how many segments the window entered and how many frames were events;
-//   the same with the suffix _12        — at level 12, whose road is more than twice as long and fuller;
-//   road_build_ms_12                    — one road reset at level 12, the collector settled first (median of 40);
-//   road_build_ms_12_back_to_back       — the same, resets one after another with their collections (median of 40);
+// Figures for the performance goals, printed as one JSON object (see README, "Performance"):
+//   logic_us_per_frame[_12]          — game logic per frame of a steered level-1 (level-12) flight, warm: after the
+//                                      runtime has compiled the hot code for good; median of 5 flights;
+//   logic_us_per_frame[_12]_cold     — the same in a fresh process, its first flight (median of 3 processes);
+//   alloc_bytes_per_frame[_12]       — bytes allocated in steady frames (no segment entered, no contact begun,
+//                                      no delayed call run, no tween ended); _all: every frame, events included;
+//   road_build_ms_12                 — one road reset at level 12, the collector settled first (median of 40);
+//   sim_to_wall_ratio                — headless autoplay of 200 runs: game seconds per wall second (median of 3);
+//   autoplay_200_ms                  — the built game doing the same from its command line, start-up included,
+//                                      as shipped and with other runtime tiering settings;
+//   startup_ms                       — process start to the first menu frame on screen (median of 5 launches);
+//   frame_ms, baseline_frame_ms, render_ratio — a level-12 flight's whole frame at the default window size and
+//                                      quality, beside a bare raylib replay of its draws (see BaselineReplay);
+//   shadow_ms, msaa_ms               — our frame with the effect on minus off;
+//   the same with _cpu                — in processor time over every thread (the software renderer's too);
+//   frame_breakdown_ms               — where a frame goes, each part waited for on the GPU.
 //   economy_coins_per_run, _seconds_per_run — what the bot banks per run and how long a run lasts in game time,
-//                                         over seeded runs from a fresh store (the bot never spends);
-//   runs_to_afford                      — per catalogue item, the runs those earnings take to pay its price
-//                                         on top of the starting balance.
+//                                      over seeded runs from a fresh store (the bot never spends);
+//   runs_to_afford                   — per catalogue item, the runs those earnings take to pay its price on top
+//                                      of the starting balance.
 // Figures of play, each run on a fresh game with its own seed:
-//   bot_win_rate                        — by level 1 to 12, the share of runs the autoplay bot wins (--runs N a level, 300);
-//   planner_clear_rate                  — by level, the share of roads the bot's planner flies to the thief without a
-//                                         crash when it makes none of the bot's mistakes (--roads N a level, 200);
-//   coins_level1_bot, coins_level1_hands_off — the mean coins of 50 level-1 runs, steered by the bot and not steered at all.
-// The autoplay bot's hands steer the flight down the street (its own work is left out of both figures),
-// and the projectile's collision object is made a ghost, so contacts are still computed (near misses pay
-// and may fire the rocket) but nothing the plain projectile touches ends the flight.
+//   bot_win_rate                     — by level 1 to 12, the share of runs the autoplay bot wins (--runs N a level, 300);
+//   planner_clear_rate               — by level, the share of roads the bot's planner flies to the thief without a
+//                                      crash when it makes none of the bot's mistakes (--roads N a level, 200);
+//   coins_level1_bot, coins_level1_hands_off — the mean coins of 50 level-1 runs, steered by the bot and not at all.
+// `--no-play` leaves the figures of play out (they take a few minutes).
+// Window figures need a display, or xvfb-run to make one; without either they are left out with a note.
+// `--no-window` leaves them out; `--repeats N` sets how many window processes each setting gets (3).
 
-const int warmup = 120, measured = 600;
-
+var inv = CultureInfo.InvariantCulture;
+if (args.Length > 0 && args[0] == "--cold")
+{
+    int level = int.Parse(args[1], inv);
+    Console.WriteLine(JsonSerializer.Serialize(new Dictionary<string, double> { ["us"] = LogicFigures.Fly(level).Us }));
+    return 0;
+}
+if (args.Length > 0 && args[0] == "--window")
+{
+    bool aa = args[1] == "aa=on";
+    bool full = args.Contains("--full");
+    int reps = args.SkipWhile(a => a != "--repeats").Skip(1).Select(a => int.Parse(a, inv)).FirstOrDefault(1);
+    Console.WriteLine(JsonSerializer.Serialize(WindowFigures.Run(aa, full, reps)));
+    return 0;
+}
+if (args.Length > 0 && args[0] == "--startup")
+{
+    var times = Launcher.Startup(args[1], int.Parse(args[2], inv));
+    Console.WriteLine(JsonSerializer.Serialize(new Dictionary<string, object> { ["ms"] = times }));
+    return 0;
+}
 if (args.Length > 0 && args[0] == "--play")
 {
-    // Quick look: --play LEVEL SEEDS HANDS(bot|flawless|off)
-    int lv = int.Parse(args[1], CultureInfo.InvariantCulture), n = int.Parse(args[2], CultureInfo.InvariantCulture);
+    // Quick look: --play LEVEL RUNS HANDS(bot|flawless|off)
+    int lv = int.Parse(args[1], inv), n = int.Parse(args[2], inv);
     var hands = Enum.Parse<PlayFigures.Hands>(args[3], ignoreCase: true);
-    var sw0 = Stopwatch.StartNew();
     var runs = PlayFigures.PlayMany(lv, n, hands);
-    Console.WriteLine($"level {lv} {hands}: won {runs.Count(r => r.Won)}/{n}, ended {runs.Count(r => r.Ended)}, coins mean {runs.Average(r => r.Coins):0}, {sw0.Elapsed.TotalSeconds:0.0}s");
-    return;
+    Console.WriteLine($"level {lv} {hands}: won {runs.Count(r => r.Won)}/{n}, ended {runs.Count(r => r.Ended)}, coins mean {runs.Average(r => r.Coins):0}");
+    return 0;
 }
+bool withWindow = !args.Contains("--no-window");
+bool withPlay = !args.Contains("--no-play");
+int repeats = args.SkipWhile(a => a != "--repeats").Skip(1).Select(a => int.Parse(a, inv)).FirstOrDefault(3);
 
-static (GameScene scene, HeadlessHost host, BotPilot pilot) Fly(int level)
-{
-    var store = new MemoryStore();
-    store.SetInt(nameof(GlobalPlayerPrefs.CASH), 1000);
-    store.SetInt(nameof(GlobalPlayerPrefs.LEVEL), level);
-    store.SetString(nameof(GlobalPlayerPrefs.CURRENT_OBJECT), ItemNames.Bullet);
-    store.SetString(nameof(GlobalPlayerPrefs.SCORES_RECORD), "0");
-    store.SetInt(nameof(GlobalPlayerPrefs.ROCKET_MAX), 2);
-    var (world, scene) = GetawayGame.Create(new GameOptions { Seed = 7, Services = s => s.Register<IPreferenceStore>(store) });
-    var host = new HeadlessHost(world);
-    host.Step();
-    scene.GameManager.StartGame();
-    host.StepUntil(() => scene.Follow.Enabled, 600);
-    var bullet = scene.GameManager.SpawnedBullet!;
-    foreach (var dc in bullet.GetComponentsInChildrenList<DetectCollision>()) dc.Enabled = false;
-    var pilot = new BotPilot(scene, host.Finger, new RandomSource(7));
-    pilot.BeginRun(level);
-    for (int i = 0; i < warmup; i++)
-    {
-        pilot.Steer(bullet);
-        host.Step();
-    }
-    return (scene, host, pilot);
-}
-
-static Flight Measure(GameScene scene, HeadlessHost host, BotPilot pilot)
-{
-    GC.Collect();
-    GC.WaitForPendingFinalizers();
-    var world = scene.World;
-    var road = scene.Road;
-    var sw = new Stopwatch();
-    var f = new Flight();
-    for (; f.Frames < measured && scene.GameManager.SpawnedBullet is { IsDestroyed: false } bullet; f.Frames++)
-    {
-        pilot.Steer(bullet);
-        var segment = road.ActiveRoadObject;
-        long contacts = world.Physics.ContactsBegun, calls = world.Scheduler.CallsRun, tweens = world.Tweens.Completed;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        sw.Start();
-        host.Step();
-        sw.Stop();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        f.AllBytes += bytes;
-        bool entered = road.ActiveRoadObject != segment;
-        if (entered) f.Entries++;
-        if (entered || contacts != world.Physics.ContactsBegun || calls != world.Scheduler.CallsRun || tweens != world.Tweens.Completed)
-            f.Events++;
-        else
-            f.SteadyBytes += bytes;
-    }
-    f.Us = sw.Elapsed.TotalMilliseconds * 1000 / Math.Max(1, f.Frames);
-    return f;
-}
-
-int runsPerLevel = Option("--runs", 300), roadsPerLevel = Option("--roads", 200);
-int Option(string name, int fallback)
-{
-    int i = Array.IndexOf(args, name);
-    return i >= 0 && i + 1 < args.Length ? int.Parse(args[i + 1], CultureInfo.InvariantCulture) : fallback;
-}
-
-var (scene1, host1, pilot1) = Fly(1);
-var l1 = Measure(scene1, host1, pilot1);
-var (scene12, host12, pilot12) = Fly(12);
-var l12 = Measure(scene12, host12, pilot12);
-
-// A road reset happens once after a run, with the game idle around it. Each timed reset starts with the
-// collector settled, so the figure is the reset's own work; the back-to-back figure beside it lets the
-// collections that a run of resets provokes fall where they fall.
-var builds = new List<double>();
-var burst = new List<double>();
-scene12.World.MakeCurrent();
-for (int i = 0; i < 40; i++)
-{
-    GC.Collect();
-    GC.WaitForPendingFinalizers();
-    GC.Collect();
-    var sw = Stopwatch.StartNew();
-    scene12.Road.ResetGame();
-    sw.Stop();
-    builds.Add(sw.Elapsed.TotalMilliseconds);
-    host12.Step(); // let the destroys of the old road happen outside the timing, as in the game
-}
-for (int i = 0; i < 40; i++)
-{
-    var sw = Stopwatch.StartNew();
-    scene12.Road.ResetGame();
-    sw.Stop();
-    burst.Add(sw.Elapsed.TotalMilliseconds);
-    host12.Step();
-}
-builds.Sort();
-burst.Sort();
-
+var result = new Dictionary<string, object>();
+// Other programs on the machine stretch every wall-clock figure: the load is printed beside them.
+result["load_average_at_start"] = CpuClock.LoadAverage();
+var notes = new List<string>();
+static double R(double v, int digits = 2) => Math.Round(v, digits);
 static double PerFrame(long bytes, int frames) => Math.Round(bytes / (double)Math.Max(1, frames), 1);
 
-// The economy: the bot's mean earnings per run from a fresh store, over a few seeds.
-const int economyRuns = 25;
-int[] economySeeds = { 1, 2, 3, 4 };
-long banked = 0;
-double played = 0;
-int runsPlayed = 0;
-foreach (var seed in economySeeds)
+// ---- logic, cold: each level's first flight in a process of its own ----
+var cold1 = new List<double>();
+var cold12 = new List<double>();
+for (int i = 0; i < 3; i++)
 {
-    var store = new MemoryStore();
-    var (world, scene) = GetawayGame.Create(new GameOptions { Seed = seed, Services = s => s.Register<IPreferenceStore>(store) });
-    var host = new HeadlessHost(world);
-    int done = AutoplayBot.Run(scene, host, economyRuns, TextWriter.Null);
-    banked += store.GetInt("CASH") - Catalogue.StartingCash;
-    played += world.Time.TimeSinceStart;
-    runsPlayed += done;
-}
-double perRun = banked / (double)Math.Max(1, runsPlayed);
-var runsToAfford = new Dictionary<string, int>();
-foreach (var item in Catalogue.Items)
-    runsToAfford[item.Name] = perRun <= 0 ? -1 : (int)Math.Ceiling(Math.Max(0, item.Price - Catalogue.StartingCash) / perRun);
-var winRate = new Dictionary<string, double>();
-var clearRate = new Dictionary<string, double>();
-for (int level = 1; level <= 12; level++)
-{
-    string key = level.ToString(CultureInfo.InvariantCulture);
-    winRate[key] = Math.Round(PlayFigures.PlayMany(level, runsPerLevel, PlayFigures.Hands.Bot).Count(r => r.Won) / (double)runsPerLevel, 3);
-    clearRate[key] = Math.Round(PlayFigures.PlayMany(level, roadsPerLevel, PlayFigures.Hands.Flawless).Count(r => r.Won) / (double)roadsPerLevel, 3);
-}
-double coinsBot = PlayFigures.PlayMany(1, 50, PlayFigures.Hands.Bot).Average(r => r.Coins);
-double coinsOff = PlayFigures.PlayMany(1, 50, PlayFigures.Hands.Off).Average(r => r.Coins);
-
-var result = new Dictionary<string, object>
-{
-    ["logic_us_per_frame"] = Math.Round(l1.Us, 2),
-    ["alloc_bytes_per_frame"] = PerFrame(l1.SteadyBytes, l1.Frames - l1.Events),
-    ["alloc_bytes_per_frame_all"] = PerFrame(l1.AllBytes, l1.Frames),
-    ["frames_measured"] = l1.Frames,
-    ["event_frames"] = l1.Events,
-    ["segment_entries"] = l1.Entries,
-    ["logic_us_per_frame_12"] = Math.Round(l12.Us, 2),
-    ["alloc_bytes_per_frame_12"] = PerFrame(l12.SteadyBytes, l12.Frames - l12.Events),
-    ["alloc_bytes_per_frame_all_12"] = PerFrame(l12.AllBytes, l12.Frames),
-    ["frames_measured_12"] = l12.Frames,
-    ["event_frames_12"] = l12.Events,
-    ["segment_entries_12"] = l12.Entries,
-    ["road_segments_12"] = scene12.Road.GeneratedRoads.Count,
-    ["road_build_ms_12"] = Math.Round(builds[builds.Count / 2], 3),
-    ["road_build_ms_12_max"] = Math.Round(builds[^1], 3),
-    ["road_build_ms_12_back_to_back"] = Math.Round(burst[burst.Count / 2], 3),
-    ["active_colliders"] = scene1.World.Physics.ActiveColliderCount,
-    ["active_renderers"] = scene1.World.Renderers.Items.Count,
-    ["frame_budget_us"] = 16667,
-    ["economy_runs"] = runsPlayed,
-    ["economy_coins_per_run"] = Math.Round(perRun, 1),
-    ["economy_seconds_per_run"] = Math.Round(played / Math.Max(1, runsPlayed), 1),
-    ["runs_to_afford"] = runsToAfford,
-    ["bot_win_rate"] = winRate,
-    ["bot_runs_per_level"] = runsPerLevel,
-    ["planner_clear_rate"] = clearRate,
-    ["planner_roads_per_level"] = roadsPerLevel,
-    ["coins_level1_bot"] = Math.Round(coinsBot, 1),
-    ["coins_level1_hands_off"] = Math.Round(coinsOff, 1),
-};
-Console.WriteLine(JsonSerializer.Serialize(result));
-
-sealed class Flight
-{
-    public int Frames, Events, Entries;
-    public long SteadyBytes, AllBytes;
-    public double Us;
+    cold1.Add(Launcher.Self(null, "--cold", "1").GetProperty("us").GetDouble());
+    cold12.Add(Launcher.Self(null, "--cold", "12").GetProperty("us").GetDouble());
 }
 
-static class Extensions
+// ---- logic, warm ----
+double warmSeconds = LogicFigures.WarmUntilTiered();
+var l1 = new List<LogicFigures.Window>();
+var l12 = new List<LogicFigures.Window>();
+for (int i = 0; i < 5; i++)
 {
-    public static List<T> GetComponentsInChildrenList<T>(this GameObject go) where T : class
+    l1.Add(LogicFigures.Fly(1));
+    l12.Add(LogicFigures.Fly(12));
+}
+void Logic(string suffix, List<LogicFigures.Window> flights, List<double> cold)
+{
+    result["logic_us_per_frame" + suffix] = R(Stats.Median(flights.Select(f => f.Us)));
+    result["logic_us_per_frame" + suffix + "_cold"] = R(Stats.Median(cold));
+    int frames = flights.Sum(f => f.Frames), events = flights.Sum(f => f.Events);
+    result["alloc_bytes_per_frame" + suffix] = PerFrame(flights.Sum(f => f.SteadyBytes), frames - events);
+    result["alloc_bytes_per_frame_all" + suffix] = PerFrame(flights.Sum(f => f.AllBytes), frames);
+    result["frames_measured" + suffix] = flights[0].Frames;
+    result["event_frames" + suffix] = flights[0].Events;
+    result["segment_entries" + suffix] = flights[0].Entries;
+}
+Logic("", l1, cold1);
+Logic("_12", l12, cold12);
+result["road_segments_12"] = l12[0].Segments;
+result["warm_up_s"] = R(warmSeconds, 1);
+
+var (build, buildMax, burst) = LogicFigures.RoadBuild();
+result["road_build_ms_12"] = R(build, 3);
+result["road_build_ms_12_max"] = R(buildMax, 3);
+result["road_build_ms_12_back_to_back"] = R(burst, 3);
+
+EconomyFigures.AddTo(result);
+
+// ---- headless autoplay ----
+var ratios = new List<double>();
+double gameSeconds = 0;
+for (int i = 0; i < 3; i++)
+{
+    var (game, wall, lines) = AutoplayFigures.InProcess();
+    if (lines != AutoplayFigures.Runs) notes.Add($"autoplay finished {lines} of {AutoplayFigures.Runs} runs");
+    gameSeconds = game;
+    ratios.Add(game / wall);
+}
+result["sim_to_wall_ratio"] = R(Stats.Median(ratios), 0);
+result["autoplay_game_s"] = R(gameSeconds, 1);
+var dll = Launcher.GameDll();
+if (dll is null)
+{
+    notes.Add("the game's Release build was not found: autoplay_200_ms and startup_ms were skipped (dotnet build -c Release)");
+}
+else
+{
+    var settings = new Dictionary<string, Dictionary<string, string>>
     {
-        var list = new List<T>();
-        go.GetComponentsInChildren(list);
-        return list;
-    }
+        ["as_shipped"] = new(),
+        ["tiered_pgo_on"] = new() { ["DOTNET_TieredPGO"] = "1" },
+        ["tiered_pgo_off"] = new() { ["DOTNET_TieredPGO"] = "0" },
+        ["tiered_compilation_off"] = new() { ["DOTNET_TieredCompilation"] = "0" },
+    };
+    var byName = new Dictionary<string, double>();
+    foreach (var (name, env) in settings)
+        byName[name] = R(Stats.Median(Enumerable.Range(0, 3).Select(_ => AutoplayFigures.Executable(dll, env))), 0);
+    result["autoplay_200_ms"] = byName;
+    result["sim_to_wall_ratio_executable"] = R(gameSeconds / (byName["as_shipped"] / 1000), 0);
 }
+
+// ---- the window ----
+string why = "";
+var display = withWindow ? Launcher.DisplayMode(out why) : null;
+if (!withWindow) notes.Add("--no-window: the window figures were skipped");
+else if (display is null) notes.Add(why);
+if (display is not null)
+{
+    if (dll is not null)
+    {
+        var startup = Launcher.Self(display, "--startup", dll, "5").GetProperty("ms").EnumerateArray().Select(e => e.GetDouble()).ToList();
+        result["startup_ms"] = R(Stats.Median(startup), 0);
+        result["startup_ms_each"] = startup.Select(v => R(v, 0)).ToArray();
+    }
+    // Anti-aliasing is fixed when a window opens, so each setting has processes of its own; they take turns,
+    // so a change in the machine's load falls on both alike, and each figure is the median over its processes.
+    bool defaultAa = GraphicsQuality.Default.AntiAliasing;
+    var withAa = new List<JsonElement>();
+    var withoutAa = new List<JsonElement>();
+    for (int i = 0; i < repeats; i++)
+    {
+        withAa.Add(Launcher.Self(display, "--window", "aa=on", i == 0 && defaultAa ? "--full" : ""));
+        withoutAa.Add(Launcher.Self(display, "--window", "aa=off", i == 0 && !defaultAa ? "--full" : ""));
+    }
+    var chosen = defaultAa ? withAa : withoutAa;
+    static double Of(List<JsonElement> runs, string variant, string key) =>
+        Stats.Median(runs.Select(r => r.GetProperty(variant).GetProperty(key).GetDouble()));
+    double frame = Of(chosen, "shadows", "frame_ms"), cpu = Of(chosen, "shadows", "cpu_ms");
+    result["window"] = chosen[0].GetProperty("window").GetString()!;
+    result["renderer"] = chosen[0].GetProperty("renderer").GetString()!;
+    result["quality"] = GraphicsQuality.Default.ToString();
+    result["frame_ms"] = R(frame, 2);
+    result["baseline_frame_ms"] = R(Of(chosen, "shadows", "baseline_frame_ms"), 2);
+    result["render_ratio"] = R(Of(chosen, "shadows", "render_ratio"), 3);
+    result["shadow_ms"] = R(frame - Of(chosen, "no_shadows", "frame_ms"), 2);
+    result["msaa_ms"] = R(Of(withAa, "shadows", "frame_ms") - Of(withoutAa, "shadows", "frame_ms"), 2);
+    // The same in processor time over every thread (the software renderer's included): the work itself,
+    // which another program's load on the machine stretches far less than it stretches the wall time.
+    result["frame_cpu_ms"] = R(cpu, 1);
+    result["baseline_frame_cpu_ms"] = R(Of(chosen, "shadows", "baseline_cpu_ms"), 1);
+    result["render_ratio_cpu"] = R(Of(chosen, "shadows", "render_ratio_cpu"), 3);
+    result["shadow_cpu_ms"] = R(cpu - Of(chosen, "no_shadows", "cpu_ms"), 1);
+    result["msaa_cpu_ms"] = R(Of(withAa, "shadows", "cpu_ms") - Of(withoutAa, "shadows", "cpu_ms"), 1);
+    result["frame_ms_high"] = R(chosen[0].GetProperty("high").GetProperty("frame_ms").GetDouble(), 2);
+    result["frame_cpu_ms_high"] = R(chosen[0].GetProperty("high").GetProperty("cpu_ms").GetDouble(), 1);
+    result["frame_breakdown_ms"] = chosen[0].GetProperty("phases_ms");
+    result["frame_breakdown_cpu_ms"] = chosen[0].GetProperty("phases_cpu_ms");
+    result["load_average"] = R(Stats.Median(withAa.Concat(withoutAa).Select(r => r.GetProperty("load_average").GetDouble())), 1);
+    result["window_processes"] = new Dictionary<string, List<JsonElement>> { ["aa_on"] = withAa, ["aa_off"] = withoutAa };
+}
+
+// ---- figures of play ----
+if (withPlay)
+{
+    int runsPerLevel = args.SkipWhile(a => a != "--runs").Skip(1).Select(a => int.Parse(a, inv)).FirstOrDefault(300);
+    int roadsPerLevel = args.SkipWhile(a => a != "--roads").Skip(1).Select(a => int.Parse(a, inv)).FirstOrDefault(200);
+    var winRate = new Dictionary<string, double>();
+    var clearRate = new Dictionary<string, double>();
+    for (int level = 1; level <= 12; level++)
+    {
+        string key = level.ToString(inv);
+        winRate[key] = R(PlayFigures.PlayMany(level, runsPerLevel, PlayFigures.Hands.Bot).Count(r => r.Won) / (double)runsPerLevel, 3);
+        clearRate[key] = R(PlayFigures.PlayMany(level, roadsPerLevel, PlayFigures.Hands.Flawless).Count(r => r.Won) / (double)roadsPerLevel, 3);
+    }
+    result["bot_win_rate"] = winRate;
+    result["bot_runs_per_level"] = runsPerLevel;
+    result["planner_clear_rate"] = clearRate;
+    result["planner_roads_per_level"] = roadsPerLevel;
+    result["coins_level1_bot"] = R(PlayFigures.PlayMany(1, 50, PlayFigures.Hands.Bot).Average(r => r.Coins), 1);
+    result["coins_level1_hands_off"] = R(PlayFigures.PlayMany(1, 50, PlayFigures.Hands.Off).Average(r => r.Coins), 1);
+}
+
+result["load_average_at_end"] = CpuClock.LoadAverage();
+result["frame_budget_us"] = 16667;
+result["tiered_pgo"] = AppContext.GetData("System.Runtime.TieredPGO")?.ToString() ?? "default";
+if (notes.Count > 0) result["notes"] = notes;
+Console.WriteLine(JsonSerializer.Serialize(result));
+return 0;

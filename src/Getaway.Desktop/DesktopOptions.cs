@@ -33,4 +33,13 @@ public sealed class DesktopOptions
     public float? FixedFrameTime { get; set; }
 
     public string Title { get; set; } = "Getaway";
+
+    /// <summary>Shadows and anti-aliasing to open the window with (null: <see cref="GraphicsQuality.Default"/>).</summary>
+    public GraphicsQuality? Quality { get; set; }
+
+    /// <summary>Draw as fast as the machine can, with no frame cap or vertical sync (for timing frames).</summary>
+    public bool NoFrameCap { get; set; }
+
+    /// <summary>Runs once the first frame has been shown (for timing the start-up).</summary>
+    public Action? FirstFrameShown { get; set; }
 }

@@ -16,7 +16,7 @@ namespace Getaway.Desktop;
 /// </summary>
 public sealed class GameWindow : IDisposable, IWindowControls
 {
-    readonly World _world;
+    World _world;
     readonly DesktopOptions _options;
     readonly SceneRenderer _scene;
     readonly FontSet _fonts;
@@ -27,7 +27,9 @@ public sealed class GameWindow : IDisposable, IWindowControls
     DesktopShell? _shell;
     WindowPlacement? _windowed;
     int _fps, _frames;
-    bool _disposed;
+    bool _disposed, _multisampled;
+    GraphicsQuality _quality = GraphicsQuality.Default;
+    IFrameProbe? _probe;
 
     GameWindow(World world, DesktopOptions options, bool antiAliasing)
     {
@@ -64,8 +66,11 @@ public sealed class GameWindow : IDisposable, IWindowControls
         // the screen's real pixels and the UI, laid out, clipped and pressed in those pixels, draws its text at
         // full resolution. Raylib's HighDpiWindow would instead have 2D drawn in scaled units, which the layout,
         // its clipping and the mouse would then all have to follow; it is left off.
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow;
-        if (settings.AntiAliasing) flags |= ConfigFlags.Msaa4xHint;
+        // Multisampling is chosen with the window: one opened without it cannot gain it later.
+        var quality = options.Quality ?? GraphicsQuality.Default with { Shadows = settings.Shadows, AntiAliasing = settings.AntiAliasing };
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.HiddenWindow;
+        if (!options.NoFrameCap) flags |= ConfigFlags.VSyncHint;
+        if (quality.AntiAliasing) flags |= ConfigFlags.Msaa4xHint;
         Rl.SetConfigFlags(flags);
         int w = given ? options.Width : saved?.Width ?? 540, h = given ? options.Height : saved?.Height ?? 960;
         Rl.InitWindow(w, h, options.Title);
@@ -97,8 +102,9 @@ public sealed class GameWindow : IDisposable, IWindowControls
 
         // A stall (a dragged or restored window) must not jump the game; waits in real time still see it whole.
         world.Time.MaxDeltaTime = RaylibHost.MaxFrameTime;
-        var window = new GameWindow(world, options, settings.AntiAliasing) { _fps = RaylibHost.TargetFps(world) };
-        Rl.SetTargetFPS(window._fps);
+        var window = new GameWindow(world, options, quality.AntiAliasing) { _fps = RaylibHost.TargetFps(world), _multisampled = quality.AntiAliasing };
+        window.Quality = quality;
+        Rl.SetTargetFPS(options.NoFrameCap ? 0 : window._fps);
         window._shell = new DesktopShell(game, window, settings)
         {
             Driver = options.Driver,
@@ -111,6 +117,53 @@ public sealed class GameWindow : IDisposable, IWindowControls
             $"window: {Width}x{Height} pixels on monitor {Rl.GetCurrentMonitor()} of {Rl.GetMonitorCount()}{(settings.Fullscreen ? ", full screen" : "")}; shadows {(settings.Shadows ? "on" : "off")}, anti-aliasing {(settings.AntiAliasing ? "on" : "off")}{(settings.QualityChosen ? "" : " until the first frames are measured")}"));
         return window;
     }
+
+    /// <summary>
+    /// Shadows and anti-aliasing, applied from the next frame. Anti-aliasing can be turned off and on again
+    /// in a window opened with it (<see cref="DesktopOptions.Quality"/>); one opened without it stays without.
+    /// </summary>
+    public GraphicsQuality Quality
+    {
+        get => _quality;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            _quality = value;
+            _scene.Quality = value;
+            if (_multisampled) NativeGl.SetMultisample(value.AntiAliasing);
+        }
+    }
+
+    /// <summary>Whether the window has the samples to anti-alias with.</summary>
+    public bool Multisampled => _multisampled;
+
+    /// <summary>Told as each part of a frame ends (for timing); null in the game.</summary>
+    public IFrameProbe? Probe
+    {
+        get => _probe;
+        set
+        {
+            _probe = value;
+            _scene.Probe = value;
+        }
+    }
+
+    /// <summary>Records the scene's draws for a replay (the benchmark's baseline); null in the game.</summary>
+    internal DrawCapture? Capture
+    {
+        get => _scene.Capture;
+        set => _scene.Capture = value;
+    }
+
+    /// <summary>The world the window steps and draws; the benchmark flies one fresh world after another in one window.</summary>
+    internal World World
+    {
+        get => _world;
+        set => _world = value;
+    }
+
+    /// <summary>The GL driver's name for its renderer.</summary>
+    public static string RendererName => NativeGl.RendererName();
 
     // Raylib keeps one window, so its size needs no instance.
     public static int Width => Math.Max(1, Rl.GetRenderWidth());
@@ -133,7 +186,7 @@ public sealed class GameWindow : IDisposable, IWindowControls
         frame.ScreenHeight = h;
 
         int wanted = RaylibHost.TargetFps(_world);
-        if (wanted != _fps) Rl.SetTargetFPS(_fps = wanted);
+        if (wanted != _fps && !_options.NoFrameCap) Rl.SetTargetFPS(_fps = wanted);
 
         // The game steps what the frame took, or the fixed time it replays on; the overlay shows what it took.
         float took = Rl.GetFrameTime();
@@ -141,14 +194,21 @@ public sealed class GameWindow : IDisposable, IWindowControls
         var shell = Shell;
         shell.Frame(frame, step, took);
         _audio?.Pump();
+        _probe?.PhaseEnded(FramePhase.Logic);
 
         Rl.BeginDrawing();
         Rl.ClearBackground(RlColor.Black);
+        _probe?.PhaseEnded(FramePhase.Clear);
         _scene.Render(_world, w, h);
         _ui.DrawCanvases(_world, w, h);
         if (shell.Focus.Shown && shell.Focus.DefaultRect is { } ring) UiRenderer.DrawFocus(ring, h);
         _world.RunGui(w, h);
         _ui.DrawLabels(_world);
+        if (_probe is not null)
+        {
+            Raylib_cs.Rlgl.DrawRenderBatchActive();
+            _probe.PhaseEnded(FramePhase.Ui);
+        }
 
         _frames++;
         bool last = closing || shell.QuitRequested || (_options.Frames is int limit && _frames >= limit);
@@ -160,6 +220,8 @@ public sealed class GameWindow : IDisposable, IWindowControls
             RaylibHost.Screenshot(shot);
         }
         Rl.EndDrawing();
+        _probe?.PhaseEnded(FramePhase.Present);
+        if (_frames == 1) _options.FirstFrameShown?.Invoke();
         RememberPlacement();
         return !last;
     }
@@ -187,7 +249,7 @@ public sealed class GameWindow : IDisposable, IWindowControls
 
     public void ApplyGraphics(bool shadows, bool antiAliasing)
     {
-        SceneRenderer.Shadows = shadows;
+        Quality = Quality with { Shadows = shadows, AntiAliasing = antiAliasing };
         // Multisampling is chosen as the window opens; a change waits for the next start.
         _shell?.SetNote(antiAliasing != _openedWithAntiAliasing ? "Anti-aliasing changes when the game next starts." : "");
     }

@@ -56,15 +56,13 @@ public static class ItemIcons
             camera.FarClip = 10;
             world.Load();
 
-            _renderer ??= new SceneRenderer();
+            // The pictures need no sun shadows: their own renderer goes without.
+            _renderer ??= new SceneRenderer { Quality = GraphicsQuality.Default with { Shadows = false } };
             var target = Rl.LoadRenderTexture(Size, Size);
-            bool shadows = SceneRenderer.Shadows;
-            SceneRenderer.Shadows = false;
             Rl.BeginTextureMode(target);
             Rl.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
             _renderer.Render(world, Size, Size, camera, drawSky: false);
             Rl.EndTextureMode();
-            SceneRenderer.Shadows = shadows;
 
             var image = Rl.LoadImageFromTexture(target.Texture);
             Rl.ImageFlipVertical(ref image);

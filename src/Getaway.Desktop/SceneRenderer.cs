@@ -24,7 +24,9 @@ namespace Getaway.Desktop;
 /// <para>
 /// Shadows: before the scene, the lit opaque meshes inside the sun's box (see <see cref="ShadowMap"/>)
 /// are drawn into a depth map from the sun, one instanced draw per mesh; the lit shader then looks the
-/// map up with a small filtered kernel. Where the driver offers no depth texture the scene draws unshadowed.
+/// map up with a small filtered kernel: four fetches of the driver's own 2 × 2 depth compare where it can
+/// be turned on, sixteen plain reads where not. Where the driver offers no depth texture the scene draws
+/// unshadowed. <see cref="Quality"/> turns them off or sets the map's resolution.
 /// </para>
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
@@ -62,8 +64,17 @@ public sealed unsafe class SceneRenderer : IDisposable
         public int Compare(TransparentItem a, TransparentItem b) => b.Distance.CompareTo(a.Distance);
     }
 
-    /// <summary>Sun shadows on or off for every renderer (on by default; off spares the depth pass).</summary>
-    public static bool Shadows { get; set; } = true;
+    /// <summary>Shadows on or off and their map's resolution (the anti-aliasing half belongs to the window).</summary>
+    public GraphicsQuality Quality { get; set; } = GraphicsQuality.Default;
+
+    /// <summary>Told as the gathering, the shadow pass, the sky and the scene end (the main camera's frames only).</summary>
+    internal IFrameProbe? Probe { get; set; }
+
+    /// <summary>Records every draw of the main camera's frames for a replay (the benchmark's baseline).</summary>
+    internal DrawCapture? Capture { get; set; }
+
+    // Whether the shadow map is read through the driver's depth compare (see NativeGl).
+    readonly bool _hardwareCompare;
 
     readonly RlShader _lit, _sky, _depth;
     RlMaterial _material, _depthMaterial;
@@ -73,10 +84,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly List<Batch?> _casterByMesh = new();
     readonly List<Batch> _casters = new();
     ShadowMap? _shadow;
-    bool _shadowTried;
+    int _shadowTriedSize;
     TransparentItem[] _transparent = new TransparentItem[64];
     int _transparentCount;
     readonly FarFirst _farFirst = new();
+    DrawCapture? _drawCapture;
     Matrix4x4[] _particles = new Matrix4x4[256];
     readonly List<Camera> _cameraSearch = new();
     readonly Vector4[] _planes = new Vector4[6];
@@ -96,7 +108,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Needs an open window (a GL context).</summary>
     public SceneRenderer()
     {
-        _lit = Rl.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        _hardwareCompare = NativeGl.Available;
+        _lit = Rl.LoadShaderFromMemory(Shaders.LitVertex, _hardwareCompare ? Shaders.WithDefine(Shaders.LitFragment, "HARDWARE_COMPARE") : Shaders.LitFragment);
         // Instanced drawing sends the instance matrices to the model-matrix slot; without this nothing draws.
         _lit.Locs[(int)Raylib_cs.ShaderLocationIndex.MatrixModel] = Rl.GetShaderLocationAttrib(_lit, "instanceTransform");
         _uColor = Rl.GetShaderLocation(_lit, "uColor");
@@ -144,6 +157,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Render(World world, int width, int height, Camera? camera = null, bool drawSky = true)
     {
         if (width <= 0 || height <= 0) return;
+        // Off-screen renders (icons) name their camera; only the window's own frames are probed and captured.
+        var probe = camera is null ? Probe : null;
+        var capture = camera is null ? Capture : null;
         camera ??= FindCamera(world);
         var settings = world.RenderSettings;
         var sky = settings.Skybox ?? DefaultSky;
@@ -174,31 +190,53 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
 
         // Only a sun that shines casts: no light, nothing to shadow.
-        var shadow = hasSun && Shadows && sunColor.LengthSquared() > 1e-6f ? ShadowTarget() : null;
+        var quality = Quality;
+        var shadow = hasSun && quality.Shadows && sunColor.LengthSquared() > 1e-6f ? ShadowTarget(quality.ShadowSize) : null;
         shadow?.Fit(eye, fwd, sunDir);
         Gather(world, eye, shadow);
-        if (shadow is not null) DrawShadowPass(shadow, width, height);
+        probe?.PhaseEnded(FramePhase.Gather);
 
-        if (drawSky) DrawSky(sky, viewProj, eye, sunDir, sunColor, hasSun, width, height);
+        var fogColor = Rgb(sky.FogColor ?? sky.Horizon);
+        var fog = new Vector3(settings.FogStart, settings.FogEnd, settings.Fog ? 1 : 0);
+        // x: normal offset in metres (one texel), y, z: constant and slope-scaled depth bias in map depth units.
+        var bias = shadow is null ? Vector3.Zero
+            : new Vector3(shadow.Texel, 0.6f * shadow.Texel / ShadowMap.DepthRange, 1.2f * shadow.Texel / ShadowMap.DepthRange);
+        capture?.BeginFrame(new DrawCapture.Frame
+        {
+            Width = width, Height = height, Projection = proj, View = view, ShadowOn = shadow is not null,
+            LightProjection = shadow?.Projection ?? default, LightView = shadow?.View ?? default, LightViewProjection = shadow?.ViewProjection ?? default,
+            SunDir = sunDir, SunColor = sunColor, Ambient = Rgb(settings.AmbientColor), CamPos = eye, FogColor = fogColor, Fog = fog, ShadowBias = bias,
+        });
+        if (capture is not null)
+        {
+            capture.LitShader = _lit;
+            capture.LitMaterial = _material;
+            capture.DepthMaterial = _depthMaterial;
+            capture.ShadowFramebuffer = shadow?.Framebuffer ?? 0;
+            capture.ShadowTexture = shadow?.Texture.Id ?? 0;
+            capture.ShadowSize = shadow?.Size ?? 0;
+        }
+
+        if (shadow is not null) DrawShadowPass(shadow, width, height, capture);
+        probe?.PhaseEnded(FramePhase.Shadow);
+
 
         // 3D: our own matrices in place of a raylib camera (GL depth range, the X mirror, our clip planes).
         Rlgl.DrawRenderBatchActive();
         BeginMatrices(proj, view);
 
-        var fogColor = Rgb(sky.FogColor ?? sky.Horizon);
         SetVec3(_lit, _uSunDir, sunDir);
         SetVec3(_lit, _uSunColor, sunColor);
         SetVec3(_lit, _uAmbient, Rgb(settings.AmbientColor));
         SetVec3(_lit, _uCamPos, eye);
         SetVec3(_lit, _uFogColor, fogColor);
-        SetVec3(_lit, _uFog, new Vector3(settings.FogStart, settings.FogEnd, settings.Fog ? 1 : 0));
+        SetVec3(_lit, _uFog, fog);
         SetInt(_lit, _uParticles, 0);
         if (shadow is not null)
         {
             _material.Maps[(int)Raylib_cs.MaterialMapIndex.Metalness].Texture = shadow.Texture;
             Rl.SetShaderValueMatrix(_lit, _uLightViewProj, Matrix4x4.Transpose(shadow.ViewProjection));
-            // x: normal offset in metres (one texel), y, z: constant and slope-scaled depth bias in map depth units.
-            SetVec3(_lit, _uShadowBias, new Vector3(ShadowMap.Texel, 0.6f * ShadowMap.Texel / ShadowMap.DepthRange, 1.2f * ShadowMap.Texel / ShadowMap.DepthRange));
+            SetVec3(_lit, _uShadowBias, bias);
             SetInt(_lit, _uShadowOn, 1);
         }
         else
@@ -207,12 +245,19 @@ public sealed unsafe class SceneRenderer : IDisposable
             SetInt(_lit, _uShadowOn, 0);
         }
 
+        _drawCapture = capture;
         DrawCalls = 0;
         for (int i = 0; i < _opaque.Count; i++)
         {
             var b = _opaque[i];
             if (b.Count > 0) DrawBatch(b.Mesh, b.Material, b.Transforms, b.Count);
         }
+        probe?.PhaseEnded(FramePhase.Scene);
+
+        // The sky goes in after the opaque meshes, at the far plane behind them, so the depth test skips
+        // every pixel they cover before its shader runs; glass and particles then blend over it.
+        if (drawSky) DrawSky(sky, viewProj, eye, sunDir, sunColor, hasSun, width, height);
+        probe?.PhaseEnded(FramePhase.Sky);
 
         if (_transparentCount > 0)
         {
@@ -237,16 +282,21 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
         // Material draws leave the last map's texture unit active; the 2D batch expects unit 0.
         Rlgl.ActiveTextureSlot(0);
+        _drawCapture = null;
+        probe?.PhaseEnded(FramePhase.Transparent);
+        capture?.EndFrame();
     }
 
-    /// <summary>The depth map, made on first use; null for good when the driver cannot make one.</summary>
-    ShadowMap? ShadowTarget()
+    /// <summary>The depth map at this size, made on first use; null for good when the driver cannot make one.</summary>
+    ShadowMap? ShadowTarget(int size)
     {
-        if (_shadow is not null || _shadowTried) return _shadow;
-        _shadowTried = true;
+        if (_shadow is { } current && current.Size == size) return current;
+        if (_shadowTriedSize == size) return null;
+        _shadowTriedSize = size;
         Rlgl.DrawRenderBatchActive();
         uint previous = Rlgl.GetActiveFramebuffer();
-        _shadow = ShadowMap.TryCreate();
+        _shadow?.Dispose();
+        _shadow = ShadowMap.TryCreate(size, _hardwareCompare);
         // Making a framebuffer unbinds whatever was drawing; an icon target must keep drawing.
         if (previous != 0) Rlgl.EnableFramebuffer(previous); else Rlgl.DisableFramebuffer();
         if (_shadow is null) Console.Error.WriteLine("Getaway: no depth texture for sun shadows on this GPU; drawing without them.");
@@ -268,12 +318,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFront);
     }
 
-    void DrawShadowPass(ShadowMap shadow, int width, int height)
+    void DrawShadowPass(ShadowMap shadow, int width, int height, DrawCapture? capture)
     {
         Rlgl.DrawRenderBatchActive();
         uint previous = Rlgl.GetActiveFramebuffer();
         Rlgl.EnableFramebuffer(shadow.Framebuffer);
-        Rlgl.Viewport(0, 0, ShadowMap.Size, ShadowMap.Size);
+        Rlgl.Viewport(0, 0, shadow.Size, shadow.Size);
         Rlgl.EnableDepthMask();
         Rlgl.ClearScreenBuffers();
 
@@ -287,7 +337,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             var b = _casters[i];
             if (b.Count == 0) continue;
-            fixed (Matrix4x4* p = b.Transforms) Rl.DrawMeshInstanced(GpuMeshes[b.Mesh.HostHandle], _depthMaterial, p, b.Count);
+            fixed (Matrix4x4* p = b.Transforms)
+            {
+                Rl.DrawMeshInstanced(GpuMeshes[b.Mesh.HostHandle], _depthMaterial, p, b.Count);
+                capture?.AddShadow(GpuMeshes[b.Mesh.HostHandle], p, b.Count);
+            }
             draws++;
         }
         ShadowDrawCalls = draws;
@@ -409,10 +463,14 @@ public sealed unsafe class SceneRenderer : IDisposable
     void DrawBatch(Mesh mesh, Material material, Matrix4x4* transforms, int count)
     {
         var c = material.Color;
-        SetVec4(_lit, _uColor, new Vector4(c.R, c.G, c.B, c.A));
-        SetVec3(_lit, _uEmission, Rgb(material.Emission));
-        SetInt(_lit, _uUnlit, material.Shading == Shading.Unlit ? 1 : 0);
+        var color = new Vector4(c.R, c.G, c.B, c.A);
+        var emission = Rgb(material.Emission);
+        int unlit = material.Shading == Shading.Unlit ? 1 : 0;
+        SetVec4(_lit, _uColor, color);
+        SetVec3(_lit, _uEmission, emission);
+        SetInt(_lit, _uUnlit, unlit);
         Rl.DrawMeshInstanced(GpuMeshes[mesh.HostHandle], _material, transforms, count);
+        _drawCapture?.AddMain(GpuMeshes[mesh.HostHandle], color, emission, unlit, 0, !material.Transparent, transforms, count);
         DrawCalls++;
     }
 
@@ -451,7 +509,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         SetVec3(_lit, _uEmission, Vector3.Zero);
         SetInt(_lit, _uUnlit, 1);
         Rlgl.DisableDepthMask();
-        fixed (Matrix4x4* p = _particles) Rl.DrawMeshInstanced(GpuMeshes[cube.HostHandle], _material, p, n);
+        fixed (Matrix4x4* p = _particles)
+        {
+            Rl.DrawMeshInstanced(GpuMeshes[cube.HostHandle], _material, p, n);
+            _drawCapture?.AddMain(GpuMeshes[cube.HostHandle], Vector4.One, Vector3.Zero, 1, 1, false, p, n);
+        }
         Rlgl.EnableDepthMask();
         DrawCalls++;
         SetInt(_lit, _uParticles, 0);
@@ -469,9 +531,27 @@ public sealed unsafe class SceneRenderer : IDisposable
         SetVec3(_sky, _sToSun, -sunDir);
         SetVec3(_sky, _sSunColor, sunColor);
         SetFloat(_sky, _sSunOn, hasSun ? 1 : 0);
+        // A full-screen quad given in clip space (the vertex stage places it at the far plane); depth is
+        // tested, not written, and both windings are kept.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        // Nothing inside the sky has an edge, and where a mesh's edge meets it each sample is still tested
+        // against the depth the mesh left: one sample a pixel gives the same picture for far less work.
+        NativeGl.SetMultisample(false);
         Rl.BeginShaderMode(_sky);
-        Rl.DrawRectangle(0, 0, width, height, RlColor.White);
+        Rlgl.Begin(Raylib_cs.DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.Vertex2f(-1, -1);
+        Rlgl.Vertex2f(1, -1);
+        Rlgl.Vertex2f(1, 1);
+        Rlgl.Vertex2f(-1, 1);
+        Rlgl.End();
         Rl.EndShaderMode();
+        NativeGl.SetMultisample(Quality.AntiAliasing);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
+        Rlgl.EnableDepthMask();
     }
 
     // ---- maths -------------------------------------------------------------------------------------

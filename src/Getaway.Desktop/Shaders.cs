@@ -6,6 +6,13 @@ namespace Getaway.Desktop;
 /// </summary>
 static class Shaders
 {
+    /// <summary>The program with a #define after its #version line, for its variants.</summary>
+    public static string WithDefine(string source, string name)
+    {
+        int end = source.IndexOf('\n', StringComparison.Ordinal) + 1;
+        return source[..end] + "#define " + name + "\n" + source[end..];
+    }
+
     // Shared by meshes and particles. Particles carry their colour in the last row of the instance
     // matrix (unused by an affine transform), so one instanced draw covers a whole effect.
     // The instance matrix has a fixed attribute slot in every program: raylib records it in the mesh's
@@ -73,7 +80,11 @@ static class Shaders
         uniform vec3 uFog;
         uniform int uShadowOn;
         uniform vec3 uShadowBias;
+        #ifdef HARDWARE_COMPARE
+        uniform sampler2DShadow uShadowMap;
+        #else
         uniform sampler2D uShadowMap;
+        #endif
         out vec4 finalColor;
 
         // How much sun reaches this point, 0..1. Besides the normal offset of the vertex stage, the depth
@@ -88,12 +99,24 @@ static class Shaders
             float tanSlope = sqrt(max(1.0 - ndl * ndl, 0.0)) / max(ndl, 0.1);
             float ref = s.z - uShadowBias.y - uShadowBias.z * min(tanSlope, 6.0);
 
-            // A 3 x 3 kernel of bilinear depth tests, read as one 4 x 4 block of texels: soft edges
-            // for sixteen reads.
+            // A 3 x 3 kernel of bilinear depth tests: over the 4 x 4 block of texels around the point,
+            // each axis weighs its texels (1 - f, 1, 1, f).
             ivec2 size = textureSize(uShadowMap, 0);
             vec2 t = s.xy * vec2(size) - 0.5;
             vec2 b = floor(t);
             vec2 f = t - b;
+        #ifdef HARDWARE_COMPARE
+            // The driver's compare blends a 2 x 2 block of tests bilinearly, so each axis's two pairs,
+            // weighed (1 - f, 1) and (1, f), are one fetch each, placed where the blend gives those weights:
+            // four fetches for the sixteen tests.
+            vec2 w0 = 2.0 - f, w1 = 1.0 + f;
+            vec2 p0 = (b - 0.5 + 1.0 / w0) / vec2(size);
+            vec2 p1 = (b + 1.5 + f / w1) / vec2(size);
+            float lit = w0.x * w0.y * texture(uShadowMap, vec3(p0.x, p0.y, ref))
+                + w1.x * w0.y * texture(uShadowMap, vec3(p1.x, p0.y, ref))
+                + w0.x * w1.y * texture(uShadowMap, vec3(p0.x, p1.y, ref))
+                + w1.x * w1.y * texture(uShadowMap, vec3(p1.x, p1.y, ref));
+        #else
             ivec2 i0 = ivec2(b) - 1;
             vec4 wx = vec4(1.0 - f.x, 1.0, 1.0, f.x);
             vec4 wy = vec4(1.0 - f.y, 1.0, 1.0, f.y);
@@ -108,6 +131,7 @@ static class Shaders
                 }
                 lit += wy[y] * dot(row, wx);
             }
+        #endif
             lit /= 9.0;
             // Fade out towards the rim of the box so its edge never shows as a line.
             return mix(lit, 1.0, smoothstep(0.85, 1.0, e));
@@ -149,14 +173,14 @@ static class Shaders
         void main() { }
         """;
 
-    // Drawn as a full-screen rectangle through the 2D batch: only the position attribute matters.
+    // A full-screen quad whose corners come in clip space already (-1..1), placed just short of the far
+    // plane so that whatever the scene drew in front keeps it from being shaded.
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec4 vertexColor;
-        uniform mat4 mvp;
-        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        void main() { gl_Position = vec4(vertexPosition.xy, 0.99999, 1.0); }
         """;
 
     public const string SkyFragment = """

@@ -11,19 +11,20 @@ namespace Getaway.Desktop;
 /// </summary>
 sealed class ShadowMap : IDisposable
 {
-    public const int Size = 2048;
-
     /// <summary>Width and height of the box across the sun's view, in metres.</summary>
-    public const float Extent = 70f;
+    public const float Extent = 60f;
 
-    /// <summary>How far ahead of the camera, along its view, the box is centred.</summary>
-    const float Ahead = 0.3f * Extent;
+    /// <summary>
+    /// How far ahead of the camera, along its view, the box is centred. The camera sees nothing behind it, so
+    /// the box reaches only a little way back (the ground at the bottom corners of a wide view, and a margin
+    /// clear of the fade at the rim) and spends the rest of its texels ahead, out to where the fog begins.
+    /// </summary>
+    const float Ahead = 0.35f * Extent;
 
     // Depth range around the box centre: a tall building well towards the sun must still cast into it.
     const float TowardSun = 110f, BeyondCentre = 50f;
 
     public const float DepthRange = TowardSun + BeyondCentre;
-    public const float Texel = Extent / Size;
 
     static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(-1, 1, 1);
 
@@ -35,28 +36,37 @@ sealed class ShadowMap : IDisposable
     public RlTexture Texture { get; }
     public uint Framebuffer => _framebuffer;
 
+    /// <summary>Width and height of the map in texels, and one texel's width in metres.</summary>
+    public int Size { get; }
+    public float Texel { get; }
+
     /// <summary>Light view and GL orthographic projection (row-vector form, as the renderer's own matrices).</summary>
     public Matrix4x4 View => _view;
     public Matrix4x4 Projection { get; private set; }
     public Matrix4x4 ViewProjection { get; private set; }
 
-    ShadowMap(uint framebuffer, RlTexture texture)
+    ShadowMap(uint framebuffer, RlTexture texture, int size)
     {
         _framebuffer = framebuffer;
         Texture = texture;
+        Size = size;
+        Texel = Extent / size;
     }
 
-    /// <summary>A depth-only framebuffer, or null where the driver offers no depth texture to sample.</summary>
-    public static ShadowMap? TryCreate()
+    /// <summary>
+    /// A depth-only framebuffer of the given size, or null where the driver offers no depth texture to
+    /// sample. With <paramref name="hardwareCompare"/> the texture is set up for a shadow sampler.
+    /// </summary>
+    public static ShadowMap? TryCreate(int size, bool hardwareCompare)
     {
         uint fbo = Rlgl.LoadFramebuffer();
         if (fbo == 0) return null;
-        uint depth = Rlgl.LoadTextureDepth(Size, Size, false);
+        uint depth = Rlgl.LoadTextureDepth(size, size, false);
         if (depth != 0)
         {
             Rlgl.FramebufferAttach(fbo, depth, Raylib_cs.FramebufferAttachType.Depth, Raylib_cs.FramebufferAttachTextureType.Texture2D, 0);
-            if (Rlgl.FramebufferComplete(fbo))
-                return new ShadowMap(fbo, new RlTexture { Id = depth, Width = Size, Height = Size, Mipmaps = 1 });
+            if (Rlgl.FramebufferComplete(fbo) && (!hardwareCompare || NativeGl.UseDepthCompare(depth)))
+                return new ShadowMap(fbo, new RlTexture { Id = depth, Width = size, Height = size, Mipmaps = 1 }, size);
         }
         Rlgl.UnloadFramebuffer(fbo);
         if (depth != 0) Rlgl.UnloadTexture(depth);

@@ -6,6 +6,11 @@ namespace Getaway.Desktop;
 /// <summary>The windowed game: sounds synthesised at start, the scene built, the Raylib host running it.</summary>
 public static class WindowMode
 {
+    /// <summary>Set to 1, the window prints <see cref="FirstFrameLine"/> as its first frame shows and closes.</summary>
+    public const string StartupProbeVariable = "GETAWAY_STARTUP_PROBE";
+
+    public const string FirstFrameLine = "first frame shown";
+
     public static int Run(CommandLine options, IPreferenceStore store, ILog log, IClock clock, ServiceSettings services)
     {
         // Check before touching the native library: without a display it crashes rather than fails.
@@ -30,6 +35,13 @@ public static class WindowMode
             // Screenshots are taken on fixed frames so the same options give the same picture.
             FixedFrameTime = options.Screenshot is not null ? 1f / 60f : null,
         };
+        // Start-up timing (the benchmark launches the game with this set): say so as the first frame is
+        // shown, and end there.
+        if (Environment.GetEnvironmentVariable(StartupProbeVariable) == "1")
+        {
+            desktop.Frames = 1;
+            desktop.FirstFrameShown = () => Console.Out.WriteLine(FirstFrameLine);
+        }
         if (options.Autoplay is int runs)
         {
             // The bot plays in the window's own loop, on the fixed frame time it replays on; once it has
