@@ -66,9 +66,9 @@ public sealed class BotPilot
     // The mistakes, by level (l = level − 1): the chance of overlooking any one hazard, how far off the
     // timing of moving traffic may be (seconds), and how far across the thief the last aim may land (metres;
     // he is caught anywhere in the 2 m gap between the police vans).
-    const float LapseChance = 0.0f, LapseChancePerLevel = 0.004f;
+    const float LapseChance = 0.0f, LapseChancePerLevel = 0.005f;
     const float TimingSpread = 0.05f, TimingSpreadPerLevel = 0.03f;
-    const float ThiefAimSpread = 1.1f, ThiefAimSpreadPerLevel = 0.1f;
+    const float ThiefAimSpread = 1.1f, ThiefAimSpreadPerLevel = 0.11f;
 
     /// <summary>Lifts the finger (between runs and whenever the way ahead is straight).</summary>
     public void Release()
