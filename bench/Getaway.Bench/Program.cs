@@ -165,12 +165,25 @@ if (display is not null)
     bool defaultAa = GraphicsQuality.Default.AntiAliasing;
     var withAa = new List<JsonElement>();
     var withoutAa = new List<JsonElement>();
-    for (int i = 0; i < repeats; i++)
+    try
     {
-        withAa.Add(Launcher.Self(display, "--window", "aa=on", i == 0 && defaultAa ? "--full" : ""));
-        withoutAa.Add(Launcher.Self(display, "--window", "aa=off", i == 0 && !defaultAa ? "--full" : ""));
+        for (int i = 0; i < repeats; i++)
+        {
+            withAa.Add(Launcher.Self(display, "--window", "aa=on", i == 0 && defaultAa ? "--full" : ""));
+            withoutAa.Add(Launcher.Self(display, "--window", "aa=off", i == 0 && !defaultAa ? "--full" : ""));
+        }
+    }
+    catch (InvalidOperationException e)
+    {
+        // One failed window process costs the window figures, not the others.
+        notes.Add("the window figures failed: " + e.Message.Split('\n')[0]);
+        withAa.Clear();
+        withoutAa.Clear();
     }
     var chosen = defaultAa ? withAa : withoutAa;
+    if (chosen.Count > 0 && withAa.Count > 0 && withoutAa.Count > 0) WindowResults();
+    void WindowResults()
+    {
     static double Of(List<JsonElement> runs, string variant, string key) =>
         Stats.Median(runs.Select(r => r.GetProperty(variant).GetProperty(key).GetDouble()));
     double frame = Of(chosen, "shadows", "frame_ms"), cpu = Of(chosen, "shadows", "cpu_ms");
@@ -195,6 +208,7 @@ if (display is not null)
     result["frame_breakdown_cpu_ms"] = chosen[0].GetProperty("phases_cpu_ms");
     result["load_average"] = R(Stats.Median(withAa.Concat(withoutAa).Select(r => r.GetProperty("load_average").GetDouble())), 1);
     result["window_processes"] = new Dictionary<string, List<JsonElement>> { ["aa_on"] = withAa, ["aa_off"] = withoutAa };
+    }
 }
 
 // ---- figures of play ----
