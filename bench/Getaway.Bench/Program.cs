@@ -28,28 +28,12 @@ using Getaway.Desktop;
 //   bot_win_rate                     — by level 1 to 12, the share of runs the autoplay bot wins (--runs N a level, 300);
 //   planner_clear_rate               — by level, the share of roads the bot's planner flies to the thief without a
 //                                      crash when it makes none of the bot's mistakes (--roads N a level, 200);
-//   coins_level1_bot, coins_level1_hands_off — the mean coins of 50 level-1 runs, steered by the bot and not steered at all.
+//   coins_level1_bot, coins_level1_hands_off — the mean coins of 50 level-1 runs, steered by the bot and not at all.
+// `--no-play` leaves the figures of play out (they take a few minutes).
 // Window figures need a display, or xvfb-run to make one; without either they are left out with a note.
 // `--no-window` leaves them out; `--repeats N` sets how many window processes each setting gets (3).
 
 var inv = CultureInfo.InvariantCulture;
-if (args.Length > 0 && args[0] == "--play")
-{
-    // Quick look: --play LEVEL SEEDS HANDS(bot|flawless|off)
-    int lv = int.Parse(args[1], CultureInfo.InvariantCulture), n = int.Parse(args[2], CultureInfo.InvariantCulture);
-    var hands = Enum.Parse<PlayFigures.Hands>(args[3], ignoreCase: true);
-    var sw0 = System.Diagnostics.Stopwatch.StartNew();
-    var runs = PlayFigures.PlayMany(lv, n, hands);
-    Console.WriteLine($"level {lv} {hands}: won {runs.Count(r => r.Won)}/{n}, ended {runs.Count(r => r.Ended)}, coins mean {runs.Average(r => r.Coins):0}, {sw0.Elapsed.TotalSeconds:0.0}s");
-    return 0;
-}
-if (args.Length > 0 && args[0] == "--autoplay")
-{
-    // Quick look: the headless autoplay's speed alone.
-    var (game, wall, lines) = AutoplayFigures.InProcess();
-    Console.WriteLine(JsonSerializer.Serialize(new Dictionary<string, double> { ["game_s"] = game, ["wall_s"] = wall, ["runs"] = lines, ["sim_to_wall_ratio"] = game / wall, ["bot_s"] = AutoplayFigures.BotSeconds }));
-    return 0;
-}
 if (args.Length > 0 && args[0] == "--cold")
 {
     int level = int.Parse(args[1], inv);
@@ -70,13 +54,27 @@ if (args.Length > 0 && args[0] == "--startup")
     Console.WriteLine(JsonSerializer.Serialize(new Dictionary<string, object> { ["ms"] = times }));
     return 0;
 }
-bool withWindow = !args.Contains("--no-window");
-int runsPerLevel = Option("--runs", 300), roadsPerLevel = Option("--roads", 200);
-int Option(string name, int fallback)
+if (args.Length > 0 && args[0] == "--autoplay")
 {
-    int i = Array.IndexOf(args, name);
-    return i >= 0 && i + 1 < args.Length ? int.Parse(args[i + 1], CultureInfo.InvariantCulture) : fallback;
+    // Quick look: the headless autoplay's speed alone.
+    var (game, wall, lines) = AutoplayFigures.InProcess();
+    Console.WriteLine(JsonSerializer.Serialize(new Dictionary<string, double>
+    {
+        ["game_s"] = game, ["wall_s"] = wall, ["runs"] = lines, ["sim_to_wall_ratio"] = game / wall, ["bot_s"] = AutoplayFigures.BotSeconds,
+    }));
+    return 0;
 }
+if (args.Length > 0 && args[0] == "--play")
+{
+    // Quick look: --play LEVEL RUNS HANDS(bot|flawless|off)
+    int lv = int.Parse(args[1], inv), n = int.Parse(args[2], inv);
+    var hands = Enum.Parse<PlayFigures.Hands>(args[3], ignoreCase: true);
+    var runs = PlayFigures.PlayMany(lv, n, hands);
+    Console.WriteLine($"level {lv} {hands}: won {runs.Count(r => r.Won)}/{n}, ended {runs.Count(r => r.Ended)}, coins mean {runs.Average(r => r.Coins):0}");
+    return 0;
+}
+bool withWindow = !args.Contains("--no-window");
+bool withPlay = !args.Contains("--no-play");
 int repeats = args.SkipWhile(a => a != "--repeats").Skip(1).Select(a => int.Parse(a, inv)).FirstOrDefault(3);
 
 var result = new Dictionary<string, object>();
@@ -126,21 +124,6 @@ result["road_build_ms_12_max"] = R(buildMax, 3);
 result["road_build_ms_12_back_to_back"] = R(burst, 3);
 
 EconomyFigures.AddTo(result);
-
-var winRate = new Dictionary<string, double>();
-var clearRate = new Dictionary<string, double>();
-for (int level = 1; level <= 12; level++)
-{
-    string key = level.ToString(CultureInfo.InvariantCulture);
-    winRate[key] = Math.Round(PlayFigures.PlayMany(level, runsPerLevel, PlayFigures.Hands.Bot).Count(r => r.Won) / (double)runsPerLevel, 3);
-    clearRate[key] = Math.Round(PlayFigures.PlayMany(level, roadsPerLevel, PlayFigures.Hands.Flawless).Count(r => r.Won) / (double)roadsPerLevel, 3);
-}
-result["bot_win_rate"] = winRate;
-result["bot_runs_per_level"] = runsPerLevel;
-result["planner_clear_rate"] = clearRate;
-result["planner_roads_per_level"] = roadsPerLevel;
-result["coins_level1_bot"] = Math.Round(PlayFigures.PlayMany(1, 50, PlayFigures.Hands.Bot).Average(r => r.Coins), 1);
-result["coins_level1_hands_off"] = Math.Round(PlayFigures.PlayMany(1, 50, PlayFigures.Hands.Off).Average(r => r.Coins), 1);
 
 // ---- headless autoplay ----
 var ratios = new List<double>();
@@ -200,12 +183,25 @@ if (display is not null)
     bool defaultAa = GraphicsQuality.Default.AntiAliasing;
     var withAa = new List<JsonElement>();
     var withoutAa = new List<JsonElement>();
-    for (int i = 0; i < repeats; i++)
+    try
     {
-        withAa.Add(Launcher.Self(display, "--window", "aa=on", i == 0 && defaultAa ? "--full" : ""));
-        withoutAa.Add(Launcher.Self(display, "--window", "aa=off", i == 0 && !defaultAa ? "--full" : ""));
+        for (int i = 0; i < repeats; i++)
+        {
+            withAa.Add(Launcher.Self(display, "--window", "aa=on", i == 0 && defaultAa ? "--full" : ""));
+            withoutAa.Add(Launcher.Self(display, "--window", "aa=off", i == 0 && !defaultAa ? "--full" : ""));
+        }
+    }
+    catch (InvalidOperationException e)
+    {
+        // One failed window process costs the window figures, not the others.
+        notes.Add("the window figures failed: " + e.Message.Split('\n')[0]);
+        withAa.Clear();
+        withoutAa.Clear();
     }
     var chosen = defaultAa ? withAa : withoutAa;
+    if (chosen.Count > 0 && withAa.Count > 0 && withoutAa.Count > 0) WindowResults();
+    void WindowResults()
+    {
     static double Of(List<JsonElement> runs, string variant, string key) =>
         Stats.Median(runs.Select(r => r.GetProperty(variant).GetProperty(key).GetDouble()));
     double frame = Of(chosen, "shadows", "frame_ms"), cpu = Of(chosen, "shadows", "cpu_ms");
@@ -230,6 +226,28 @@ if (display is not null)
     result["frame_breakdown_cpu_ms"] = chosen[0].GetProperty("phases_cpu_ms");
     result["load_average"] = R(Stats.Median(withAa.Concat(withoutAa).Select(r => r.GetProperty("load_average").GetDouble())), 1);
     result["window_processes"] = new Dictionary<string, List<JsonElement>> { ["aa_on"] = withAa, ["aa_off"] = withoutAa };
+    }
+}
+
+// ---- figures of play ----
+if (withPlay)
+{
+    int runsPerLevel = args.SkipWhile(a => a != "--runs").Skip(1).Select(a => int.Parse(a, inv)).FirstOrDefault(300);
+    int roadsPerLevel = args.SkipWhile(a => a != "--roads").Skip(1).Select(a => int.Parse(a, inv)).FirstOrDefault(200);
+    var winRate = new Dictionary<string, double>();
+    var clearRate = new Dictionary<string, double>();
+    for (int level = 1; level <= 12; level++)
+    {
+        string key = level.ToString(inv);
+        winRate[key] = R(PlayFigures.PlayMany(level, runsPerLevel, PlayFigures.Hands.Bot).Count(r => r.Won) / (double)runsPerLevel, 3);
+        clearRate[key] = R(PlayFigures.PlayMany(level, roadsPerLevel, PlayFigures.Hands.Flawless).Count(r => r.Won) / (double)roadsPerLevel, 3);
+    }
+    result["bot_win_rate"] = winRate;
+    result["bot_runs_per_level"] = runsPerLevel;
+    result["planner_clear_rate"] = clearRate;
+    result["planner_roads_per_level"] = roadsPerLevel;
+    result["coins_level1_bot"] = R(PlayFigures.PlayMany(1, 50, PlayFigures.Hands.Bot).Average(r => r.Coins), 1);
+    result["coins_level1_hands_off"] = R(PlayFigures.PlayMany(1, 50, PlayFigures.Hands.Off).Average(r => r.Coins), 1);
 }
 
 result["load_average_at_end"] = CpuClock.LoadAverage();

@@ -68,10 +68,10 @@ public sealed class GameWindow : IDisposable, IWindowControls
         // its clipping and the mouse would then all have to follow; it is left off.
         // Multisampling is chosen with the window: one opened without it cannot gain it later. A quality in the
         // options (the benchmark's) goes before the player's settings.
-        bool antiAliasing = options.Quality?.AntiAliasing ?? settings.AntiAliasing;
+        var quality = options.Quality ?? GraphicsQuality.Default with { Shadows = settings.Shadows, AntiAliasing = settings.AntiAliasing };
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.HiddenWindow;
         if (!options.NoFrameCap) flags |= ConfigFlags.VSyncHint;
-        if (antiAliasing) flags |= ConfigFlags.Msaa4xHint;
+        if (quality.AntiAliasing) flags |= ConfigFlags.Msaa4xHint;
         Rl.SetConfigFlags(flags);
         int w = given ? options.Width : saved?.Width ?? 540, h = given ? options.Height : saved?.Height ?? 960;
         Rl.InitWindow(w, h, options.Title);
@@ -103,10 +103,12 @@ public sealed class GameWindow : IDisposable, IWindowControls
 
         // A stall (a dragged or restored window) must not jump the game; waits in real time still see it whole.
         world.Time.MaxDeltaTime = RaylibHost.MaxFrameTime;
-        var window = new GameWindow(world, options, antiAliasing) { _fps = RaylibHost.TargetFps(world) };
+        var window = new GameWindow(world, options, quality.AntiAliasing) { _fps = RaylibHost.TargetFps(world) };
+        window.Quality = quality;
         Rl.SetTargetFPS(options.NoFrameCap ? 0 : window._fps);
         window._shell = window.MakeShell(game, settings);
-        if (options.Quality is { } quality) window.Quality = quality;
+        // The shell applies the player's settings; a quality in the options (the benchmark's) goes before them.
+        if (options.Quality is not null) window.Quality = quality;
         window.RememberPlacement();
         world.Services.Get<ILog>().Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"window: {Width}x{Height} pixels on monitor {Rl.GetCurrentMonitor()} of {Rl.GetMonitorCount()}{(settings.Fullscreen ? ", full screen" : "")}; shadows {(settings.Shadows ? "on" : "off")}, anti-aliasing {(settings.AntiAliasing ? "on" : "off")}{(settings.QualityChosen ? "" : " until the first frames are measured")}"));
@@ -256,8 +258,7 @@ public sealed class GameWindow : IDisposable, IWindowControls
 
     public void ApplyGraphics(bool shadows, bool antiAliasing)
     {
-        // Shadows change at once; the rest of the quality (the map's size, the samples) stays as it is.
-        Quality = _quality with { Shadows = shadows };
+        Quality = Quality with { Shadows = shadows, AntiAliasing = antiAliasing };
         // Multisampling is chosen as the window opens; a change waits for the next start.
         _shell?.SetNote(antiAliasing != _openedWithAntiAliasing ? "Anti-aliasing changes when the game next starts." : "");
     }
@@ -313,16 +314,15 @@ public sealed class GameWindow : IDisposable, IWindowControls
     }
 
     // A new size reaches raylib through the window system's events; until it has, the first frame would be
-    // drawn at the old size in a corner of the new window. Wait for the framebuffer to have it (a window of
-    // w × h screen units has that many pixels times the screen's scale), a quarter of a second at most.
+    // drawn at the old size in a corner of the new window. Wait for the framebuffer to have it (without
+    // raylib's HighDpiWindow it has as many pixels as the window has screen units), a quarter of a second at most.
     static void WaitForSize(int w, int h)
     {
         var until = DateTime.UtcNow.AddMilliseconds(250);
         while (true)
         {
             Rl.PollInputEvents();
-            var scale = Rl.GetWindowScaleDPI();
-            if (Math.Abs(Rl.GetRenderWidth() - w * scale.X) <= 1.5f && Math.Abs(Rl.GetRenderHeight() - h * scale.Y) <= 1.5f) return;
+            if (Math.Abs(Rl.GetRenderWidth() - w) <= 1 && Math.Abs(Rl.GetRenderHeight() - h) <= 1) return;
             if (DateTime.UtcNow >= until) return;
             Thread.Sleep(5);
         }

@@ -18,6 +18,9 @@ public sealed unsafe class UiRenderer : IDisposable
     readonly FontSet _fonts;
     Vector2[] _points = new Vector2[64];
     bool _iconsDrawn;
+    Button? _hovered, _pressed;
+    // How a pressed button sinks, and how far hover and press move its colour.
+    const float PressedScale = 0.95f, HoverLighten = 0.18f, PressedDarken = 0.78f;
 
     static readonly List<RlTexture> SpriteTextures = new();
     static readonly List<Sprite> SpriteOwners = new();
@@ -42,6 +45,12 @@ public sealed unsafe class UiRenderer : IDisposable
         }
         var ui = world.Ui;
         ui.Compute(width, height);
+        // The button under the pointer lights up; the one a press went down on darkens and sinks a little
+        // while it is held over it.
+        var held = world.Input.HeldButton;
+        var over = ui.ButtonAt(world.Input.MousePosition);
+        _hovered = held is null ? over : null;
+        _pressed = held is not null && held == over ? held : null;
         var nodes = ui.Nodes;
         bool scissor = false;
         Rect clip = default;
@@ -93,11 +102,22 @@ public sealed unsafe class UiRenderer : IDisposable
 
         if (go.GetComponent<EImage>() is { Enabled: true } img && img.Color.A > 0.002f)
         {
+            var colour = img.Color;
+            if (go.GetComponent<Button>() is { } button && button.Interactable)
+            {
+                if (button == _pressed)
+                {
+                    colour = new EColor(colour.R * PressedDarken, colour.G * PressedDarken, colour.B * PressedDarken, colour.A);
+                    r = Shrink(r, PressedScale);
+                }
+                else if (button == _hovered)
+                    colour = EColor.Lerp(colour, new EColor(1, 1, 1, colour.A), HoverLighten);
+            }
             var sprite = img.Sprite;
             if (sprite is not null && TextureFor(sprite) is { } tex)
-                Rl.DrawTexturePro(tex, new RlRect(0, 0, tex.Width, tex.Height), ToRl(r), Vector2.Zero, 0, FontSet.ToRl(img.Color));
+                Rl.DrawTexturePro(tex, new RlRect(0, 0, tex.Width, tex.Height), ToRl(r), Vector2.Zero, 0, FontSet.ToRl(colour));
             else if (sprite is null)
-                Rounded(r, img.CornerRadius * unit, img.Color);
+                Rounded(r, img.CornerRadius * unit, colour);
         }
 
         if (go.GetComponent<Slider>() is { Enabled: true } slider)
@@ -166,6 +186,9 @@ public sealed unsafe class UiRenderer : IDisposable
     }
 
     static RlRect ToRl(Rect r) => new(r.X, r.Y, r.Width, r.Height);
+
+    static Rect Shrink(Rect r, float k) =>
+        new(r.X + r.Width * (1 - k) / 2, r.Y + r.Height * (1 - k) / 2, r.Width * k, r.Height * k);
 
     /// <summary>The texture of a sprite, made from its pixels on first use; null while it has none.</summary>
     static RlTexture? TextureFor(Sprite sprite)

@@ -28,6 +28,8 @@ public sealed class Input
     readonly Dictionary<int, Vector2> _downAt = new(11);
 
     public int TouchCount => _count;
+    /// <summary>The button a finger or the mouse went down on and still holds, for drawing it pressed.</summary>
+    public Button? HeldButton { get; private set; }
     public Touch GetTouch(int index) => _touches[index];
     public ReadOnlySpan<Touch> Touches => _touches.AsSpan(0, _count);
     /// <summary>Every finger this frame, including those pressing a button.</summary>
@@ -150,6 +152,7 @@ public sealed class Input
     {
         if (!_captured.TryGetValue(t.FingerId, out var held) || held is null) return false;
         _captured[t.FingerId] = null;
+        if (HeldButton == held) HeldButton = null;
         bool cancelled = _cancelled.TryGetValue(t.FingerId, out var c) && c;
         if (t.Phase == TouchPhase.Ended && !cancelled && HitTest?.Invoke(t.Position) == held && held.IsActiveAndEnabled && held.Interactable)
             held.Press();
@@ -164,12 +167,16 @@ public sealed class Input
             var button = HitTest?.Invoke(t.Position);
             _captured[t.FingerId] = button;
             _cancelled[t.FingerId] = false;
-            if (button is not null) return;
+            if (button is not null) { HeldButton = button; return; }
             _downAt[t.FingerId] = t.Position;
         }
         else if (_captured.TryGetValue(t.FingerId, out var held) && held is not null)
         {
-            if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled) Release(t);
+            if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled)
+            {
+                if (HeldButton == held) HeldButton = null;
+                Release(t);
+            }
             return;
         }
         else if (DragScale != 1f && _downAt.TryGetValue(t.FingerId, out var from))

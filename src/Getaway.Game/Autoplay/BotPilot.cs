@@ -66,9 +66,9 @@ public sealed class BotPilot
     // The mistakes, by level (l = level − 1): the chance of overlooking any one hazard, how far off the
     // timing of moving traffic may be (seconds), and how far across the thief the last aim may land (metres;
     // he is caught anywhere in the 2 m gap between the police vans).
-    const float LapseChance = 0.0f, LapseChancePerLevel = 0.004f;
+    const float LapseChance = 0.0f, LapseChancePerLevel = 0.005f;
     const float TimingSpread = 0.05f, TimingSpreadPerLevel = 0.03f;
-    const float ThiefAimSpread = 1.1f, ThiefAimSpreadPerLevel = 0.1f;
+    const float ThiefAimSpread = 1.1f, ThiefAimSpreadPerLevel = 0.11f;
 
     /// <summary>Lifts the finger (between runs and whenever the way ahead is straight).</summary>
     public void Release()
@@ -94,6 +94,7 @@ public sealed class BotPilot
         float flow = fly.FlowVector.Length(), fastest = speed, slowest = speed;
         if (RocketComing(projectile)) fastest = Math.Max(fastest, flow * 8f);
         if (fly.thrust >= 10f) slowest = flow * 7f;
+        _planner.Smashes = _scene.Rocket.RocketAttached;
         _planner.Plan(p, forward, speed, thief is { IsDestroyed: false } ? thief.Transform : null, fastest, slowest);
         if (_planner.LineLength < 2) { Release(); return; }
 

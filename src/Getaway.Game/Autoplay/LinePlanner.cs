@@ -88,6 +88,9 @@ public sealed class LinePlanner
     /// <summary>Extra clearance kept from every hazard, on top of the bullet's own half width.</summary>
     public float Clearance { get; set; } = 0.3f;
 
+    /// <summary>With a rocket on, crates and walkers are smashed, not crashed into: they are no hazard.</summary>
+    public bool Smashes { get; set; }
+
     /// <summary>An error in the timing of moving things, in seconds: positive sees them later than they are.</summary>
     public float TimingError { get; set; }
 
@@ -289,16 +292,40 @@ public sealed class LinePlanner
                 if (w.Thetarget is not { } target) return Inside(q, c, h.Ax, h.Az, h.Half + new Vector2(inflate));
                 var to = Flat(target.Position) - Flat(w.Transform.Position);
                 float left = to.Length();
-                var dir = left > 1e-3f ? to / left : Vector3.Zero;
                 // One or two metres a second, drawn anew every frame: over a few dozen frames that averages out
-                // close to one and a half. At the far curb a walker may turn back.
-                float lo = Math.Min(left, 1.3f * Math.Max(0, t0)), hi = 1.7f * Math.Max(0, t1) + 0.1f;
+                // close to one and a half.
+                float lo = 1.3f * Math.Max(0, t0), hi = 1.7f * Math.Max(0, t1) + 0.1f;
+                if (left < 0.3f)
+                {
+                    // Standing at a destination, about to pick the next: it may set off towards any of them.
+                    foreach (var next in w.Target)
+                    {
+                        if (next is null || next.IsDestroyed) continue;
+                        var way = Flat(next.Transform.Position) - c;
+                        float far = way.Length();
+                        if (far < 0.3f) { if (Inside(q, c, h.Ax, h.Az, h.Half + new Vector2(inflate + 0.15f))) return true; continue; }
+                        if (SweptWalk(h, c, way / far, Math.Min(far, lo), Math.Min(far, hi), q, inflate)) return true;
+                    }
+                    return false;
+                }
+                var dir = to / left;
+                // At the far curb a walker may turn back.
+                lo = Math.Min(lo, left);
                 if (hi > left) { lo = Math.Min(lo, 2 * left - hi); hi = left; }
-                var a = c + dir * lo;
-                var b = c + dir * hi;
-                return Swept(h, a, b, q, inflate + 0.15f);
+                return SweptWalk(h, c, dir, lo, hi, q, inflate);
             }
         }
+    }
+
+    // A walker's box swept along its way; its box turns to face the way it walks.
+    static bool SweptWalk(Hazard h, Vector3 c, Vector3 dir, float lo, float hi, Vector3 q, float inflate)
+    {
+        var a = c + dir * lo;
+        var b = c + dir * hi;
+        var side = new Vector3(dir.Z, 0, -dir.X);
+        float half = MathF.Max(h.Half.X, h.Half.Y) + inflate + 0.15f;
+        var d = q - (a + b) / 2;
+        return MathF.Abs(Vector3.Dot(d, side)) <= half && MathF.Abs(Vector3.Dot(d, dir)) <= half + MathF.Abs(hi - lo) / 2;
     }
 
     static bool Swept(Hazard h, Vector3 a, Vector3 b, Vector3 q, float inflate)
@@ -380,7 +407,9 @@ public sealed class LinePlanner
             {
                 var h = _hazards[i];
                 if (!h.Seen || h.Collider.IsDestroyed) continue;
-                if (ThiefAimOffset != 0 && h.Collider.GameObject.Tag == "ThiefMiss") continue;
+                string tag = h.Collider.GameObject.Tag;
+                if (ThiefAimOffset != 0 && tag == "ThiefMiss") continue;
+                if (Smashes && tag is "Crates" or "Pedestrian") continue;
                 float reach = h.Radius + inflate + HalfLanes * LaneStep + 1f;
                 var at = h.Motion == Motion.Traffic ? CentreAt(h, Math.Max(0, t + TimingError), s0, speed) : h.Centre;
                 float slack = h.Motion == Motion.Still ? 0 : 12f;
@@ -440,7 +469,9 @@ public sealed class LinePlanner
                         float v = here + _reward[k + 1, j2] - 0.15f * (dm != 0 ? 1 : 0) - 0.02f * MathF.Abs(m2) - (off > 0 ? 0.5f * off : 0);
                         // The end of the step and its middle, where a thin pole would otherwise slip between stations.
                         int jm = j + m2 / 2, jm2 = j + (m2 + Math.Sign(m2)) / 2;
-                        if (_blocked[2 * k + 2, j2] || _blocked[2 * k + 1, jm] || _blocked[2 * k + 1, jm2]) v += Blocked;
+                        // A near hit is certain, a far one may never come (the far end is timed loosely): when
+                        // no line is clear, the plan puts off its hits as far as it can.
+                        if (_blocked[2 * k + 2, j2] || _blocked[2 * k + 1, jm] || _blocked[2 * k + 1, jm2]) v += Blocked * (1 + 4f * (Stations - k) / Stations);
                         int to = m2 + MaxSlope;
                         if (v > _score[k + 1, j2, to])
                         {

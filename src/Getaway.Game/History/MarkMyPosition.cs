@@ -22,10 +22,17 @@ public sealed class MarkMyPosition : Component
     public Vector2 StartPosition;
 
     RectTransform? _rect;
+    GraphLead? _lead;
 
     protected override void Awake() => _rect = GetComponent<RectTransform>();
 
-    protected override void Update()
+    // Placed as soon as the graph is shown, so its first frame already draws the points and the line
+    // (the first frame's updates have run before a screen opened in it).
+    protected override void OnEnable() => Place(0);
+
+    protected override void Update() => Place(Time.DeltaTime);
+
+    void Place(float dt)
     {
         var axis = AxisValues_holder!;
         var spawner = SpawnPoints_holder!;
@@ -48,11 +55,14 @@ public sealed class MarkMyPosition : Component
                 StartPosition = new Vector2(x, 0);
                 rect.AnchoredPosition = StartPosition;
             }
-            rect.AnchoredPosition += (ExposePosition - rect.AnchoredPosition) * Time.DeltaTime;
+            rect.AnchoredPosition += (ExposePosition - rect.AnchoredPosition) * dt;
         }
         else rect.AnchoredPosition = ExposePosition;
 
         var points = Renderer!.Points;
         if ((uint)MyPosition < (uint)points.Length) points[MyPosition] = rect.AnchoredPosition;
+        // The line's first point and the starting point are the two ends of its lead.
+        if (MyPosition == 0) _lead ??= Renderer.GetComponent<GraphLead>();
+        if (MyPosition == 0) _lead?.Join();
     }
 }

@@ -13,6 +13,8 @@ public sealed class FollowObject : Component
     public float speed = 5f;
     /// <summary>y: height above the target along its up axis, given negated; z: distance behind it; x unused.</summary>
     public Vector3 offset;
+    /// <summary>When set, keeps the camera in front of anything solid between it and the target.</summary>
+    public ChaseCameraGuard? Guard;
 
     protected override void LateUpdate()
     {
@@ -22,5 +24,6 @@ public sealed class FollowObject : Component
         var look = MathX.LookRotation(t.Position - me.Position, Vector3.UnitY);
         me.Rotation = MathX.Slerp(me.Rotation, look, speed * Time.DeltaTime);
         me.Position = t.Position - t.Forward * offset.Z - t.Up * offset.Y;
+        Guard?.Place(t);
     }
 }

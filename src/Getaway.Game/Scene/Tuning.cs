@@ -31,8 +31,10 @@ public static class Tuning
 
     // Officer: he faces the camera a little at the menu and turns down the street at launch.
     public const float OfficerMenuYaw = 28f;
-    public static readonly Vector3 ShotMount = new(0.42f, 1.62f, -1.05f);
-    public static readonly Vector3 ThrowMount = new(0.55f, 1.7f, -1.45f);
+    // The launch cameras look over his right shoulder from high and wide enough that his head and arm
+    // stay in a corner of the view and the street ahead fills the rest.
+    public static readonly Vector3 ShotMount = new(0.95f, 1.98f, -1.35f);
+    public static readonly Vector3 ThrowMount = new(1.0f, 2.02f, -1.65f);
 
     // Light and air.
     public static readonly Color SunColor = new(1f, 0.95f, 0.86f);

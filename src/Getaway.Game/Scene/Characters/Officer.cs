@@ -68,9 +68,9 @@ public sealed class Officer
         pose.Torso = torso.Transform;
 
         var shotMount = Empty("CameraTarget", root.Transform, Tuning.ShotMount);
-        shotMount.Transform.LocalRotation = MathX.Euler(6, 0, 0);
+        shotMount.Transform.LocalRotation = MathX.Euler(9, -4, 0);
         var throwMount = Empty("ThrowCameraPosition", root.Transform, Tuning.ThrowMount);
-        throwMount.Transform.LocalRotation = MathX.Euler(8, 0, 0);
+        throwMount.Transform.LocalRotation = MathX.Euler(10, -4, 0);
 
         return new Officer
         {

@@ -36,8 +36,16 @@ public static class Precinct
             Box("Window" + i, station.Transform, Glass, new(i * 2.6f, 2.0f, 1.52f), new(1.4f, 1.6f, 0.1f));
             Box("UpperWindow" + i, station.Transform, Glass, new(i * 2.6f, 6.4f, 1.52f), new(1.4f, 1.4f, 0.1f));
         }
-        Shape("LampL", station.Transform, Primitives.Sphere, Lamp, new(-1.8f, 2.9f, 1.62f), new(0.22f, 0.22f, 0.22f));
-        Shape("LampR", station.Transform, Primitives.Sphere, Lamp, new(1.8f, 2.9f, 1.62f), new(0.22f, 0.22f, 0.22f));
+        // Wall lanterns either side of the door, each on a bracket out of the brickwork.
+        foreach (float x in new[] { -1.8f, 1.8f })
+        {
+            var lantern = Empty(x < 0 ? "LampL" : "LampR", station.Transform, new(x, 2.9f, 1.5f));
+            Box("Bracket", lantern.Transform, CarBlack, new(0, 0.1f, 0.16f), new(0.07f, 0.07f, 0.32f));
+            Box("Backplate", lantern.Transform, CarBlack, new(0, 0.1f, 0.02f), new(0.18f, 0.3f, 0.04f));
+            Box("Cap", lantern.Transform, CarBlack, new(0, 0.12f, 0.36f), new(0.3f, 0.06f, 0.3f));
+            Box("Glass", lantern.Transform, Lamp, new(0, -0.08f, 0.36f), new(0.22f, 0.32f, 0.22f));
+            Box("Foot", lantern.Transform, CarBlack, new(0, -0.26f, 0.36f), new(0.16f, 0.05f, 0.16f));
+        }
 
         var car = Empty("PatrolCar", root.Transform, new(-3.4f, 0, -3.2f), 12);
         Box("Body", car.Transform, CarWhite, new(0, 0.62f, 0), new(1.9f, 0.62f, 4.4f));

@@ -51,6 +51,10 @@ public sealed class RunControl
         gm.ThrowableItems_Outside = outside.Transform;
         gm.MainCamera = rig.MainCamera;
         gm.CameraFollowScript = rig.Follow;
+        var guard = rig.MainCamera.GameObject.AddComponent<ChaseCameraGuard>();
+        guard.Follow = rig.Follow;
+        guard.Road = Road;
+        rig.Follow.Guard = guard;
         gm.WindDirection = rig.WindDirection;
         gm.TrafficSound = ambience.Traffic;
         gm.Wind = ambience.Wind;

@@ -29,6 +29,13 @@ public static class HistoryGraphContent
         var baseline = Panel("Baseline", plot.Transform, Vector2.Zero, new(0, -2), new(PlotSize.X, 4), Screens.Soft.WithAlpha(0.35f));
         baseline.GetComponent<RectTransform>()!.Pivot = Vector2.Zero;
 
+        // The lead joins the starting point on the baseline to the first recorded distance.
+        var leadGo = UiFill("Lead", plot.Transform);
+        leadGo.GetComponent<RectTransform>()!.Pivot = Vector2.Zero;
+        var lead = leadGo.AddComponent<LineGraph>();
+        lead.Color = Screens.Gold.WithAlpha(0.7f);
+        lead.Thickness = 6f;
+
         var lineGo = UiFill(ObjectNames.LineRenderer, plot.Transform);
         lineGo.GetComponent<RectTransform>()!.Pivot = Vector2.Zero;
         var line = lineGo.AddComponent<LineGraph>();
@@ -43,6 +50,11 @@ public static class HistoryGraphContent
         sample.GetComponent<Image>()!.Color = Dot;
         sample.AddComponent<Animator>().Enabled = false;
         sample.SetActive(false);
+
+        var join = lineGo.AddComponent<GraphLead>();
+        join.From = start.GetComponent<RectTransform>();
+        join.Line = line;
+        join.Lead = lead;
 
         spawner.Parent = points;
         spawner.SamplePoint = sample;

@@ -38,5 +38,15 @@ public static class RunHud
         run.Scores.Graph = outcome.Graph;
         run.Scores.HighestScore = outcome.HighestScore;
         run.Rocket.RocketImage = screens.RocketIcon;
+
+        var moments = screens.Canvas.GetComponent<RunMoments>()!;
+        moments.Game = gm;
+        moments.Road = run.Road;
+        moments.RunCoins = run.RunCoins;
+        moments.WonScreen = outcome.Won;
+        moments.LostScreen = outcome.Lost;
+        moments.WonCoins = outcome.WonCoins;
+        moments.LostCoins = outcome.LostCoins;
+        moments.RocketSlider = screens.RocketSlider;
     }
 }

@@ -39,6 +39,19 @@ public sealed class Screens
     public required GameObject CloseText { get; init; }
     public required GameObject CoinsGained { get; init; }
     public required TextLabel VariationText { get; init; }
+    /// <summary>"CAUGHT!", shown over the falling thief until the won screen comes up.</summary>
+    public required GameObject Caught { get; init; }
+
+    /// <summary>A small rocket in the HUD's colours: body, nose, fins and a flame.</summary>
+    static void RocketGlyph(Transform icon)
+    {
+        var body = Panel("Body", icon, new(0.5f, 0.5f), new(0, 2), new(18, 34), Color.Rgb(240, 240, 236), 9);
+        Panel("Nose", icon, new(0.5f, 0.5f), new(0, 22), new(14, 14), Danger, 7);
+        Panel("FinL", icon, new(0.5f, 0.5f), new(-12, -12), new(10, 16), Danger, 3);
+        Panel("FinR", icon, new(0.5f, 0.5f), new(12, -12), new(10, 16), Danger, 3);
+        Panel("Flame", icon, new(0.5f, 0.5f), new(0, -22), new(10, 12), Gold, 5);
+        body.RaycastTarget = false;
+    }
 
     public static Screens Build(World world)
     {
@@ -71,21 +84,28 @@ public sealed class Screens
         charPanel.SetActive(false);
 
         // ---- run HUD: element 0 is the HUD itself, element 1 the level-one steering hint ----
+        // The top row: the run's cash on the left, the distance to the thief in the middle, the distance
+        // flown on the right. The canvas is never narrower than 1080 units, so three pills of 300, 400 and
+        // 300 with 20 between them never meet, whatever the window.
         var hud = UiFill("Hud", canvas);
-        var coinsPill = Panel("CoinsPill", hud.Transform, new(0, 1), new(200, -110), new(320, 100), PanelGlass, 50);
-        var coins = Label("CoinsCounter", coinsPill.Transform, new(0.5f, 0.5f), Vector2.Zero, new(300, 90), "$0", 65, Gold);
+        var coinsPill = Panel("CoinsPill", hud.Transform, new(0, 1), new(175, -100), new(300, 104), PanelGlass, 52);
+        var coins = Label("CoinsCounter", coinsPill.Transform, new(0.5f, 0.5f), Vector2.Zero, new(280, 90), "$0", 65, Gold);
 
-        var distPill = Panel("DistancePill", hud.Transform, new(0.5f, 1), new(0, -110), new(440, 110), PanelGlass, 55);
-        var distance = Label("DistanceLeft", distPill.Transform, new(0.5f, 0.5f), new(0, 8), new(400, 80), "0m", 64, Color.White);
-        var distSlider = Bar("DistanceSlider", distPill.Transform, new(0.5f, 0), new(0, 14), new(360, 14), ActionBlue);
-        var session = Label("SessionDistance", hud.Transform, new(1, 1), new(-160, -110), new(280, 80), "0m", 48, Soft);
+        var distPill = Panel("DistancePill", hud.Transform, new(0.5f, 1), new(0, -100), new(400, 124), PanelGlass, 56);
+        Label("Caption", distPill.Transform, new(0.5f, 1), new(0, -22), new(380, 34), "TO THE THIEF", 26, Soft.WithAlpha(0.85f), bold: false);
+        var distance = Label("DistanceLeft", distPill.Transform, new(0.5f, 0.5f), new(0, -2), new(380, 70), "0m", 58, Color.White);
+        var distSlider = Bar("DistanceSlider", distPill.Transform, new(0.5f, 0), new(0, 16), new(330, 12), ActionBlue);
 
-        var rocketPill = Panel("RocketPill", hud.Transform, new(0, 1), new(200, -230), new(320, 70), PanelGlass, 35);
-        var rocketIcon = Ui("RocketImage", rocketPill.Transform, new(0, 0.5f), new(45, 0), new(60, 60));
-        var rocketGlyph = rocketIcon.AddComponent<Image>();
-        rocketGlyph.Color = Danger;
-        rocketGlyph.CornerRadius = 30;
-        var rocketSlider = Bar("RocketProgressSlider", rocketPill.Transform, new(0.5f, 0.5f), new(30, 0), new(200, 22), Danger, 2);
+        var flownPill = Panel("FlownPill", hud.Transform, new(1, 1), new(-175, -100), new(300, 104), PanelGlass, 52);
+        Label("Caption", flownPill.Transform, new(0.5f, 1), new(0, -22), new(280, 34), "FLOWN", 26, Soft.WithAlpha(0.85f), bold: false);
+        var session = Label("SessionDistance", flownPill.Transform, new(0.5f, 0.5f), new(0, -10), new(280, 64), "0m", 48, Soft);
+
+        // The rocket bar under the cash: a rocket glyph, its name, and how many close passes it still needs.
+        var rocketPill = Panel("RocketPill", hud.Transform, new(0, 1), new(175, -215), new(300, 84), PanelGlass, 42);
+        var rocketIcon = Ui("RocketImage", rocketPill.Transform, new(0, 0.5f), new(42, 0), new(56, 56));
+        RocketGlyph(rocketIcon.Transform);
+        Label("Caption", rocketPill.Transform, new(0.5f, 1), new(30, -20), new(200, 30), "ROCKET", 24, Soft.WithAlpha(0.85f), bold: false);
+        var rocketSlider = Bar("RocketProgressSlider", rocketPill.Transform, new(0.5f, 0.5f), new(30, -12), new(190, 18), Danger, 2);
 
         var bonus = Panel("BonusLevelBanner", hud.Transform, new(0.5f, 1), new(0, -260), new(620, 100), Gold.WithAlpha(0.92f), 50).GameObject;
         var bonusText = Label("Text", bonus.Transform, new(0.5f, 0.5f), Vector2.Zero, new(600, 90), "BONUS LEVEL", 60, Color.Rgb(60, 30, 0));
@@ -94,8 +114,11 @@ public sealed class Screens
 
         var closeText = Label("CloseText", hud.Transform, new(0.5f, 0.62f), Vector2.Zero, new(900, 240), "\nCLOSE!", 110, Gold).GameObject;
         closeText.SetActive(false);
-        var gained = Label("CoinsGained", hud.Transform, new(0.5f, 0.55f), new(0, -120), new(900, 120), "+$20", 84, Go).GameObject;
+        // High up, under the top row: the projectile flies in the lower middle of the view.
+        var gained = Label("CoinsGained", hud.Transform, new(0.5f, 1), new(0, -330), new(900, 110), "+$20", 80, Go).GameObject;
         gained.SetActive(false);
+        var caught = Label("Caught", hud.Transform, new(0.5f, 0.7f), Vector2.Zero, new(1000, 220), "CAUGHT!", 150, Gold).GameObject;
+        caught.SetActive(false);
         var variation = Label("VariationText", hud.Transform, new(0, 0), new(60, 40), new(100, 40), "", 20, Soft.WithAlpha(0), TextAnchor.LowerLeft);
 
         var hint = UiFill("SteerHint", canvas);
@@ -103,13 +126,18 @@ public sealed class Screens
         Label("Text", hintPill.Transform, new(0.5f, 0.5f), Vector2.Zero, new(740, 120), "Drag to steer", 70, Color.White);
         Label("Arrows", hint.Transform, new(0.5f, 0), new(0, 440), new(700, 120), "<   >", 90, Soft.WithAlpha(0.8f));
 
+        var moments = canvasGo.AddComponent<RunMoments>();
+        moments.CloseText = closeText;
+        moments.CoinsGained = gained;
+        moments.Caught = caught;
+
         return new Screens
         {
             Canvas = canvasGo, Menu = menu, Level = level, Cash = cash, Best = best, Play = play, Character = character,
             CharacterPanel = charPanel, CharacterClose = close, Hud = hud, SteerHint = hint, CoinsCounter = coins,
             DistanceLeft = distance, DistanceSlider = distSlider, SessionDistance = session, BonusBanner = bonus,
             RocketSlider = rocketSlider, RocketIcon = rocketIcon, CloseText = closeText, CoinsGained = gained,
-            VariationText = variation,
+            VariationText = variation, Caught = caught,
         };
     }
 }

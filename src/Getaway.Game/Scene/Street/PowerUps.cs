@@ -44,20 +44,37 @@ public static class PowerUps
     }
 
     /// <summary>
-    /// A short spray of sparks where the projectile struck. The chase camera flies on through the spot a
-    /// moment later, so the sparks are small and quick: large ones would fill the screen.
+    /// The hit effect: a flash, debris, sparks and a burst, of which <see cref="ImpactEffect"/> plays what
+    /// fits the thing touched. The chase camera stops short of the spot, so the debris flies towards it.
     /// </summary>
     static GameObject HitEffect(Transform templates)
     {
         var go = Empty("Explode", templates);
         go.SetActive(false);
-        var fx = go.AddComponent<ParticleSystem>();
-        fx.PlayOnAwake = true;
-        fx.Burst = 14; fx.MaxParticles = 16; fx.Lifetime = 0.22f; fx.Speed = 3f; fx.Size = 0.018f; fx.Gravity = -6f; fx.Spread = 1f;
-        fx.StartColor = new Color(1f, 0.86f, 0.4f); fx.EndColor = new Color(0.5f, 0.45f, 0.4f, 0f);
+        var impact = go.AddComponent<ImpactEffect>();
+
+        var debris = Empty("Debris", go.Transform).AddComponent<ParticleSystem>();
+        debris.Burst = 34; debris.MaxParticles = 34; debris.Lifetime = 1.1f; debris.Speed = 4.5f; debris.Size = 0.11f;
+        debris.Gravity = -9f; debris.Spread = 1f;
+        var sparkle = Empty("Sparkle", go.Transform).AddComponent<ParticleSystem>();
+        sparkle.Burst = 22; sparkle.MaxParticles = 22; sparkle.Lifetime = 0.45f; sparkle.Speed = 2.4f; sparkle.Size = 0.03f;
+        sparkle.Gravity = -1f; sparkle.Spread = 1f;
+        var burst = Empty("Burst", go.Transform).AddComponent<ParticleSystem>();
+        burst.Burst = 60; burst.MaxParticles = 60; burst.Lifetime = 1.6f; burst.Speed = 3.5f; burst.Size = 0.06f;
+        burst.Gravity = -2.5f; burst.Spread = 0.7f; burst.Direction = Vector3.UnitY;
+
+        var flash = Shape("Flash", go.Transform, Primitives.Sphere, FlashGlow, Vector3.Zero, new Vector3(0.5f));
+        flash.SetActive(false);
+
+        impact.Debris = debris;
+        impact.Sparkle = sparkle;
+        impact.Burst = burst;
+        impact.Flash = flash.Transform;
         go.AddComponent<Disable>();
         return go;
     }
+
+    static readonly Material FlashGlow = new("ImpactFlash", new Color(1f, 0.97f, 0.85f, 0.7f)) { Emission = new Color(1f, 0.95f, 0.8f), Shading = Shading.Unlit };
 
     /// <summary>The rocket's blast: a larger, hotter burst that stays with the rocket.</summary>
     static GameObject BlastEffect(Transform templates)

@@ -47,7 +47,7 @@ public static class Street
     public const float JunctionAt = 22f;
     public const float CrossStreetWidth = 8f;
     public const float CrossStreetReach = 30f;
-    public const float CrossTrafficSpeed = 7f;
+    public const float CrossTrafficSpeed = 5.5f;
     public const float LaneTrafficSpeed = 4f;
     public const float LaneCarOffset = 1.9f;
     public const float CrossingsLength = 40f;

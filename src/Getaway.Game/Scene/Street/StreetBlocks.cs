@@ -263,7 +263,8 @@ public static class StreetBlocks
     /// <summary>A traffic light on a corner: its pole is solid, its lamps show red over green.</summary>
     public static void Signal(Transform root, StreetPath path, float s, int side)
     {
-        var signal = path.Mount("TrafficLight", root, s, side * (Hw + 0.5f));
+        // Back on the sidewalk, clear of a line that swings wide round the cross traffic.
+        var signal = path.Mount("TrafficLight", root, s, side * (Hw + 0.9f));
         var t = signal.Transform;
         Shape("Pole", t, Primitives.Cylinder, P.PoleMetal, new(0, 1.9f, 0), new(0.14f, 3.8f, 0.14f));
         Solid(signal, new(0, 1.9f, 0), new(0.14f, 3.8f, 0.14f));

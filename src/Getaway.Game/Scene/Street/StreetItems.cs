@@ -44,12 +44,15 @@ public static class StreetItems
     {
         var gate = Empty("SpeedGate", templates);
         var t = gate.Transform;
+        // Six sides at distance r from the centre, each lying across its own radius, so they close into a
+        // hexagon; a side of a hexagon is 2·r·tan 30°, and a little more overlaps the corners.
         const float r = 1.05f;
+        float side = 2 * r * MathF.Tan(MathF.PI / 6) + 0.1f;
         for (int i = 0; i < 6; i++)
         {
             float a = i * MathF.PI / 3;
-            var bar = Box("Frame", t, P.Boost, new(MathF.Sin(a) * r, MathF.Cos(a) * r - 0.16f, 0), new(1.1f, 0.12f, 0.12f));
-            bar.Transform.LocalRotation = MathX.Euler(0, 0, -a * MathX.Rad2Deg + 90f);
+            var bar = Box("Frame", t, P.Boost, new(MathF.Sin(a) * r, MathF.Cos(a) * r - 0.16f, 0), new(side, 0.12f, 0.12f));
+            bar.Transform.LocalRotation = MathX.Euler(0, 0, -a * MathX.Rad2Deg);
         }
         Shape("Core", t, Primitives.Cylinder, P.BoostCore, new(0, -0.16f, 0), new(1.7f, 0.04f, 1.7f), new(90, 0, 0));
         var pad = Volume("Boost", t, new(0, -0.16f, 0), new(1.8f, 1.8f, 0.4f), Tags.SpeedUp);

@@ -299,4 +299,19 @@ public class InputRoutingTests
         Assert.Same(buttons[1], ui.ButtonAt(new Vector2(270, 520)));
         Assert.Null(ui.ButtonAt(new Vector2(270, 545)));
     }
+
+    [Fact]
+    public void The_button_a_press_went_down_on_is_held_until_the_release()
+    {
+        var s = Build();
+        Mouse(s, OnButton, held: true);
+        Assert.Same(s.Button, s.T.World.Input.HeldButton);
+        Mouse(s, OffButton, held: true);
+        Assert.Same(s.Button, s.T.World.Input.HeldButton);
+        Mouse(s, OffButton, held: false);
+        Assert.Null(s.T.World.Input.HeldButton);
+        Assert.Equal(0, s.Clicks);
+        Mouse(s, OffButton, held: true);
+        Assert.Null(s.T.World.Input.HeldButton);
+    }
 }

@@ -124,10 +124,31 @@ public sealed class DetectCollisionTests
         game.Host.Step(10);
         var effects = game.World.Roots.Where(r => r.GameObject.Name == "Explode(Clone)").ToList();
         Assert.Single(effects);
-        Assert.True(effects[0].GameObject.GetComponent<ParticleSystem>()!.IsPlaying);
+        var particles = new List<ParticleSystem>();
+        effects[0].GameObject.GetComponentsInChildren(particles);
+        Assert.Contains(particles, p => p.IsPlaying);
         Assert.True(Vector3.Distance(effects[0].Position, bullet.Transform.Position) < 1f);
         game.Host.StepSeconds(3.1f);
         Assert.True(effects[0].GameObject.IsDestroyed);
+    }
+
+    [Theory]
+    [InlineData("Coin", "Sparkle", false)]
+    [InlineData("Obstacle", "Debris", true)]
+    [InlineData("Crates", "Debris", true)]
+    public void The_hit_effect_fits_what_was_struck(string tag, string plays, bool crack)
+    {
+        var game = new TestGame();
+        var bullet = game.Launch();
+        game.PlaceAhead(bullet, tag);
+        game.Host.Step(10);
+        var effect = game.World.Roots.Single(r => r.GameObject.Name == "Explode(Clone)").GameObject;
+        var particles = new List<ParticleSystem>();
+        effect.GetComponentsInChildren(particles);
+        Assert.True(particles.Single(p => p.GameObject.Name == plays).IsPlaying);
+        // A coin never throws debris; a crash does, with the crack of the strike.
+        Assert.Equal(crack, particles.Single(p => p.GameObject.Name == "Debris").IsPlaying);
+        Assert.Equal(crack, game.Audio.OneShots.Contains("BulletHit"));
     }
 
     internal static void FireRocket(TestGame game)

@@ -120,4 +120,27 @@ public sealed class HistoryGraphTests
         Assert.NotNull(line);
         Assert.False(line.GameObject.IsDestroyed);
     }
+
+    [Fact]
+    public void The_graph_is_drawn_on_the_frame_it_is_shown_and_its_lead_joins_the_starting_point()
+    {
+        var game = new TestGame(before: s =>
+        {
+            s.SetString("SCORES_RECORD", "0/120/80");
+            s.SetInt("HIGHEST_SCORE", 240);
+        });
+        // Shown by a delayed call, after the frame's updates, as the missed screen is: nothing on it updates
+        // before that frame is drawn.
+        game.Scene.Outcome.Graph.SetActive(true);
+        game.World.Scheduler.Invoke(game.Scene.GameManager, nameof(GameManager.EnableTargetLost), 0);
+        game.Host.Step();
+        var spawner = game.Scene.Outcome.Graph.GetComponent<SpawnPoints>()!;
+        var line = spawner.Renderer!.Points;
+        Assert.Equal(3, line.Length);
+        Assert.True(line[1].X > 0 && line[1].Y > 0, "the second point is still at the origin");
+        var lead = game.Scene.Outcome.Graph.GetComponentInChildren<GraphLead>()!.Lead!;
+        Assert.Equal(2, lead.Points.Length);
+        Assert.Equal(spawner.InitialPoint!.GetComponent<RectTransform>()!.AnchoredPosition, lead.Points[0]);
+        Assert.Equal(line[0], lead.Points[1]);
+    }
 }

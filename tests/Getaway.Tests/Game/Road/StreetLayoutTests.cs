@@ -265,4 +265,23 @@ public class StreetLayoutTests
         }
         Assert.InRange(stood, 6, 20);
     }
+
+    [Fact]
+    public void The_speed_gates_bars_close_into_a_ring()
+    {
+        var (_, scene, _) = Game(1);
+        var gate = scene.Road.GeneratedRoadsItems.Single(i => i.Name == "SpeedGate").Transform;
+        var bars = gate.Children.Where(c => c.GameObject.Name == "Frame").ToList();
+        Assert.Equal(6, bars.Count);
+        var centre = bars.Aggregate(Vector3.Zero, (a, b) => a + b.LocalPosition) / bars.Count;
+        foreach (var bar in bars)
+        {
+            // Each bar lies across its own radius, and neighbouring bars meet.
+            var radial = Vector3.Normalize(bar.LocalPosition - centre);
+            var along = Vector3.Transform(Vector3.UnitX, bar.LocalRotation);
+            Assert.InRange(MathF.Abs(Vector3.Dot(radial, along)), 0f, 0.02f);
+            float half = bar.LocalScale.X / 2, apothem = Vector3.Distance(bar.LocalPosition, centre);
+            Assert.True(half >= apothem * MathF.Tan(MathF.PI / 6), "the bars leave gaps at the corners");
+        }
+    }
 }

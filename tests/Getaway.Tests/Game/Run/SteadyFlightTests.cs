@@ -79,8 +79,9 @@ public sealed class SteadyFlightTests
         Assert.True(flight.Entries >= 1, "the flight never entered a segment");
         Assert.True(flight.Quiet >= 150, $"only {flight.Quiet} steady frames");
         Assert.True(flight.QuietBytes == 0, "steady frames allocated: " + string.Join(", ", flight.Allocating));
-        // The events themselves stay small: a few kilobytes for a coin, about 15 for a segment or a rocket.
-        Assert.InRange(flight.Total, 0, 256 * 1024);
+        // The events themselves stay small: a few kilobytes for a coin, about 15 for a segment or a rocket. A
+        // steered flight now reaches the end of a level-12 road, past every segment and its coin rows.
+        Assert.InRange(flight.Total, 0, 512 * 1024);
     }
 
     [Fact]
