@@ -13,7 +13,7 @@ using Getaway.Desktop;
 //   sim_to_wall_ratio                — headless autoplay of 200 runs: game seconds per wall second (median of 3);
 //                                      _without_bot: over the game's own frames only; autoplay_bot_share: the bot's part;
 //   autoplay_200_ms                  — the built game doing the same from its command line, start-up included,
-//                                      as shipped and with other runtime tiering settings;
+//                                      as shipped and with other runtime tiering settings (one process each);
 //   startup_ms                       — process start to the first menu frame on screen (median of 5 launches);
 //   frame_ms, baseline_frame_ms, render_ratio — a level-12 flight's whole frame at the default window size and
 //                                      quality, beside a bare raylib replay of its draws (see BaselineReplay);
@@ -151,16 +151,16 @@ if (dll is null)
 }
 else
 {
+    // As shipped (the runtime's default tiering, dynamic PGO on), and with the other settings worth trying;
+    // one process each, as each takes half a minute: the bot's planner does most of the work.
     var settings = new Dictionary<string, Dictionary<string, string>>
     {
         ["as_shipped"] = new(),
-        ["tiered_pgo_on"] = new() { ["DOTNET_TieredPGO"] = "1" },
         ["tiered_pgo_off"] = new() { ["DOTNET_TieredPGO"] = "0" },
         ["tiered_compilation_off"] = new() { ["DOTNET_TieredCompilation"] = "0" },
     };
     var byName = new Dictionary<string, double>();
-    foreach (var (name, env) in settings)
-        byName[name] = R(Stats.Median(Enumerable.Range(0, 3).Select(_ => AutoplayFigures.Executable(dll, env))), 0);
+    foreach (var (name, env) in settings) byName[name] = R(AutoplayFigures.Executable(dll, env), 0);
     result["autoplay_200_ms"] = byName;
     result["sim_to_wall_ratio_executable"] = R(gameSeconds / (byName["as_shipped"] / 1000), 0);
 }
