@@ -151,12 +151,11 @@ if (dll is null)
 }
 else
 {
-    // As shipped (the runtime's default tiering, dynamic PGO on), and with the other settings worth trying;
-    // one process each, as each takes half a minute: the bot's planner does most of the work.
+    // As shipped (dynamic PGO off), and with the other settings worth trying; one process each.
     var settings = new Dictionary<string, Dictionary<string, string>>
     {
         ["as_shipped"] = new(),
-        ["tiered_pgo_off"] = new() { ["DOTNET_TieredPGO"] = "0" },
+        ["tiered_pgo_on"] = new() { ["DOTNET_TieredPGO"] = "1" },
         ["tiered_compilation_off"] = new() { ["DOTNET_TieredCompilation"] = "0" },
     };
     var byName = new Dictionary<string, double>();

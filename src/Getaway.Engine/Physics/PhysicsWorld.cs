@@ -25,6 +25,9 @@ public sealed class PhysicsWorld
 
     public int ActiveColliderCount => _colliders.Count;
 
+    /// <summary>Every active collider, in no particular order: a look at what is switched on without a walk of the scene.</summary>
+    public IReadOnlyList<Collider> ActiveColliders => _colliders;
+
     /// <summary>Overlaps that have begun since the world started: what a frame touched, for diagnostics.</summary>
     public long ContactsBegun { get; private set; }
 

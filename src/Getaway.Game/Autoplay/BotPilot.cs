@@ -22,6 +22,14 @@ public sealed class BotPilot
     readonly LinePlanner _planner;
     readonly Dictionary<int, bool> _noticed = new();
     int _frame;
+    // What the last plan was made for: when it was made, how fast, with or without the rocket, and what the
+    // survey had seen. A plan holds until one of these changes, the projectile strays from it or it ages.
+    int _plannedAt = -1_000_000;
+    float _plannedSpeed, _plannedFastest, _plannedSlowest;
+    bool _plannedSmashing;
+    int _plannedSurvey;
+    int _surveyedColliders = -1, _surveyedAt = -1_000_000;
+    const int SurveyFrames = 60;
     float _lapseChance;
     Vector2 _anchor;
 
@@ -36,6 +44,15 @@ public sealed class BotPilot
     /// <summary>Steering updates come every few frames, as a person's would.</summary>
     public int ReactionFrames { get; set; } = 3;
 
+    /// <summary>
+    /// The longest a plan is flown before the look down the street is taken again, in frames. Traffic keeps the
+    /// timing the plan gave it, so a plan that is still being flown stays good this long.
+    /// </summary>
+    public int ReplanFrames { get; set; } = 12;
+
+    /// <summary>How far across the road the projectile may drift from its line before it is planned anew, in metres.</summary>
+    public float StrayLimit { get; set; } = 0.3f;
+
     /// <summary>A pilot that makes no mistakes: it sees every hazard, times traffic right and aims true.</summary>
     public bool Flawless { get; set; }
 
@@ -47,6 +64,7 @@ public sealed class BotPilot
     {
         _noticed.Clear();
         _frame = 0;
+        _plannedAt = _surveyedAt = -1_000_000;
         _planner.BuildFrame(_scene.Road);
         int l = Math.Max(0, level - 1);
         if (Flawless)
@@ -88,17 +106,36 @@ public sealed class BotPilot
         forward = Vector3.Normalize(forward);
         float speed = fly.FlowVector.Length() * fly.thrust;
 
-        if (_frame % 6 == 1) _planner.Survey(_scene.World, projectile, t.Position.Y);
+        // A new look at the street when something on it was switched on or off (a segment built or taken
+        // down, a coin taken, a crate smashed), and now and then besides.
+        int colliders = _scene.World.Physics.ActiveColliderCount;
+        if (colliders != _surveyedColliders || _frame - _surveyedAt >= SurveyFrames)
+        {
+            _planner.Survey(_scene.World, projectile, t.Position.Y);
+            (_surveyedColliders, _surveyedAt) = (colliders, _frame);
+        }
         var thief = _scene.Road.SpawnedEnemy;
         // A rocket about to fire or a speed pad about to wear off changes when the projectile gets anywhere.
         float flow = fly.FlowVector.Length(), fastest = speed, slowest = speed;
         if (RocketComing(projectile)) fastest = Math.Max(fastest, flow * 8f);
         if (fly.thrust >= 10f) slowest = flow * 7f;
-        _planner.Smashes = _scene.Rocket.RocketAttached;
-        _planner.Plan(p, forward, speed, thief is { IsDestroyed: false } ? thief.Transform : null, fastest, slowest);
+        bool smashing = _scene.Rocket.RocketAttached;
+        var thiefAt = thief is { IsDestroyed: false } ? thief.Transform : null;
+        bool replan = _frame - _plannedAt >= ReplanFrames || !_planner.LineIsClear
+            || !Near(speed, _plannedSpeed) || !Near(fastest, _plannedFastest) || !Near(slowest, _plannedSlowest)
+            || smashing != _plannedSmashing || _planner.Surveyed != _plannedSurvey
+            || (thiefAt is not null && !_planner.LineEndsOnThief && _planner.InReach(p, thiefAt))
+            || _planner.Stray(p) > StrayLimit;
+        if (replan)
+        {
+            _planner.Smashes = smashing;
+            _planner.Plan(p, forward, speed, thiefAt, fastest, slowest);
+            (_plannedAt, _plannedSpeed, _plannedFastest, _plannedSlowest) = (_frame, speed, fastest, slowest);
+            (_plannedSmashing, _plannedSurvey) = (smashing, _planner.Surveyed);
+        }
         if (_planner.LineLength < 2) { Release(); return; }
 
-        var target = _planner.LookAt(Math.Max(4f, speed * 0.3f));
+        var target = _planner.LookAt(p, Math.Max(4f, speed * 0.3f));
         var d = target - p;
         float distance = d.Length();
         if (distance < 0.1f) { Release(); return; }
@@ -108,6 +145,8 @@ public sealed class BotPilot
         float degreesPerStep = rate * 0.02f * MathX.Rad2Deg;
         Drag(Math.Clamp(degreesPerStep * PixelsPerDegreeStep, -MaxDrag, MaxDrag));
     }
+
+    static bool Near(float a, float b) => MathF.Abs(a - b) <= 0.02f * MathF.Max(a, b);
 
     // The last close pass is filling the rocket bar and will fire the rocket when the fill ends.
     bool RocketComing(GameObject projectile)

@@ -38,6 +38,10 @@ public sealed class LinePlanner
 
     enum Motion { Still, Traffic, Walker }
 
+    // What a hazard is, by its tag, read once a survey: a rocket smashes crates and walkers, and a misjudged
+    // last aim does not see the fence behind the thief.
+    enum Kind { Obstacle, Crates, Pedestrian, ThiefMiss }
+
     sealed class Hazard
     {
         public Collider Collider = null!;
@@ -50,6 +54,10 @@ public sealed class LinePlanner
         public float StartAt;
         public ChooseRandomCharacter? Walker;
         public bool Seen = true;
+        public Kind Kind;
+        // Where along the road (absolute) and across it the hazard can be at all: a still one where it stands,
+        // a car anywhere on its way, a walker around where it was seen. A cell outside these is not tested.
+        public float SLo, SHi, ULo, UHi;
     }
 
     // The centre line of the whole road, sampled every half metre, with its right-hand vectors.
@@ -59,18 +67,35 @@ public sealed class LinePlanner
     readonly Dictionary<GameObject, float> _segmentStart = new();
     int _hint;
 
-    readonly List<Collider> _colliders = new();
     readonly List<Hazard> _hazards = new();
     readonly Stack<Hazard> _spare = new();
-    readonly List<(Vector3 Position, float Value)> _rewards = new();
+    // Coins and pickups where they lie along the road and across it; they do not move, so each is placed once a road.
+    readonly List<(float S, float U, float Value)> _rewards = new();
+    readonly Dictionary<Collider, (float S, float U)> _placed = new(2048);
     readonly Func<Collider, bool>? _notices;
 
-    readonly bool[,] _blocked = new bool[Subs, Lanes];
+    // The search runs over whole rows of lanes at once, a vector at a time. A row has room on either side for
+    // the lanes a heading shifts it by: those cells stay out of reach (or free, in the blocked rows).
+    static readonly int Vec = Vector<float>.Count;
+    static readonly int Width = (Lanes + Vec - 1) / Vec * Vec + 2 * MaxSlope;
+    const int Pad = MaxSlope;
+
+    // Per half station, 1 where a lane is blocked, 0 where it is free.
+    readonly float[] _blocked = new float[Subs * Width];
     readonly float[,] _reward = new float[Stations + 1, Lanes];
-    readonly float[,,] _score = new float[Stations + 1, Lanes, Slopes];
-    readonly short[,,] _from = new short[Stations + 1, Lanes, Slopes];
+    // The search's states, station by station, heading by heading, a row of lanes each: the best score of a
+    // line to there, and the turn (+1, 0, -1 heading steps) it took at that station.
+    readonly float[] _score = new float[(Stations + 1) * Slopes * Width];
+    readonly float[] _turn = new float[(Stations + 1) * Slopes * Width];
+    readonly float[] _base = new float[Width];
+    readonly List<Box> _boxes = new(64);
+
+    // A box seen from above that blocks what lies inside it: centre, its two axes, half sizes along them.
+    readonly record struct Box(Vector3 Centre, Vector3 Ax, Vector3 Az, Vector2 Half);
     readonly int[] _lineLane = new int[Stations + 1];
     readonly List<int> _near = new();
+    // The reach of what does not walk, worked out once a road: a still thing stays put and a car keeps to its way.
+    readonly Dictionary<Collider, (float SLo, float SHi, float ULo, float UHi)> _reach = new(2048);
 
     /// <param name="notices">Whether the planner sees a hazard at all; a lapse leaves it out of every plan.</param>
     public LinePlanner(Func<Collider, bool>? notices = null)
@@ -78,7 +103,6 @@ public sealed class LinePlanner
         _notices = notices;
         // Room for the busiest stretch of street up front, so a flight's surveys allocate nothing.
         const int room = 1024;
-        _colliders.Capacity = room * 4;
         _hazards.Capacity = room;
         _rewards.Capacity = room;
         _near.Capacity = room;
@@ -107,6 +131,11 @@ public sealed class LinePlanner
     public bool LineIsClear { get; private set; }
     /// <summary>Whether the last plan ends on the thief.</summary>
     public bool LineEndsOnThief { get; private set; }
+    // Where along the road the last plan starts.
+    float _lineStart;
+
+    /// <summary>How many hazards and rewards the last survey found: a change means the street ahead has changed.</summary>
+    public int Surveyed => _hazards.Count * 4096 + _rewards.Count;
 
     // ---- the road's centre line -------------------------------------------------------------------
 
@@ -116,6 +145,8 @@ public sealed class LinePlanner
         _centre.Clear();
         _right.Clear();
         _segmentStart.Clear();
+        _reach.Clear();
+        _placed.Clear();
         _hint = 0;
         foreach (var seg in road.GeneratedRoads)
         {
@@ -199,11 +230,11 @@ public sealed class LinePlanner
         foreach (var h in _hazards) _spare.Push(h);
         _hazards.Clear();
         _rewards.Clear();
-        _colliders.Clear();
-        world.FindAll(_colliders);
         var root = projectile.Transform;
-        foreach (var c in _colliders)
+        var colliders = world.Physics.ActiveColliders;
+        for (int n = 0; n < colliders.Count; n++)
         {
+            var c = colliders[n];
             if (!c.IsActiveAndEnabled) continue;
             var go = c.GameObject;
             string tag = go.Tag;
@@ -211,7 +242,13 @@ public sealed class LinePlanner
             {
                 if (Under(go.Transform, root) || !Spans(c, height)) continue;
                 // A pad doubles the speed, and with it every timing the plan has made: better passed by.
-                _rewards.Add((Flat(c.Transform.Position), tag == "Coin" ? CoinValue : tag == "Rocket" ? PickupValue : PadValue));
+                if (!_placed.TryGetValue(c, out var at))
+                {
+                    int hint = _hint;
+                    if (!Locate(c.Transform.Position, ref hint, out at.S, out at.U)) continue;
+                    _placed[c] = at;
+                }
+                _rewards.Add((at.S, at.U, tag == "Coin" ? CoinValue : tag == "Rocket" ? PickupValue : PadValue));
                 continue;
             }
             if (Array.IndexOf(HazardTags, tag) < 0 || !Spans(c, height)) continue;
@@ -223,13 +260,50 @@ public sealed class LinePlanner
             h.Traffic = FindTraffic(go);
             h.Motion = h.Walker is { killed: false } ? Motion.Walker : h.Traffic is not null ? Motion.Traffic : Motion.Still;
             h.Seen = _notices?.Invoke(c) ?? true;
+            h.Kind = (Kind)Array.IndexOf(HazardTags, tag);
             if (h.Traffic is { } car)
             {
                 h.OffsetFromCar = h.Centre - Flat(car.Transform.Position);
                 h.StartAt = car.Segment is { } seg && _segmentStart.TryGetValue(seg, out float at) ? at : 0;
             }
+            Reach(h);
             _hazards.Add(h);
         }
+    }
+
+    // The hazard's reach in road coordinates. The box is measured by its circle and a little more, as the road's
+    // frame bends across a curve; a car's reach is its whole way from one end to the other.
+    void Reach(Hazard h)
+    {
+        if (h.Motion != Motion.Walker && _reach.TryGetValue(h.Collider, out var known))
+        {
+            (h.SLo, h.SHi, h.ULo, h.UHi) = known;
+            return;
+        }
+        int hint = _hint;
+        float slack = 1f + 0.1f * h.Radius;
+        Locate(h.Centre, ref hint, out float s, out float u);
+        h.SLo = h.SHi = s;
+        h.ULo = h.UHi = u;
+        if (h.Motion == Motion.Traffic)
+        {
+            var car = h.Traffic!;
+            var parent = car.Transform.Parent;
+            foreach (var end in (ReadOnlySpan<Vector3>)[car.From, car.To])
+            {
+                var p = Flat(parent is null ? end : parent.TransformPoint(end)) + h.OffsetFromCar;
+                Locate(p, ref hint, out float se, out float ue);
+                h.SLo = MathF.Min(h.SLo, se);
+                h.SHi = MathF.Max(h.SHi, se);
+                h.ULo = MathF.Min(h.ULo, ue);
+                h.UHi = MathF.Max(h.UHi, ue);
+            }
+        }
+        h.SLo -= h.Radius + slack;
+        h.SHi += h.Radius + slack;
+        h.ULo -= h.Radius + slack;
+        h.UHi += h.Radius + slack;
+        if (h.Motion != Motion.Walker) _reach[h.Collider] = (h.SLo, h.SHi, h.ULo, h.UHi);
     }
 
     static bool Under(Transform t, Transform root)
@@ -269,27 +343,38 @@ public sealed class LinePlanner
         return Flat(world) + h.OffsetFromCar;
     }
 
-    // Whether the hazard covers point q at some moment between t0 and t1 from now (the bullet's body and the clearance added).
-    bool Covers(Hazard h, Vector3 q, float t0, float t1, float sNow, float speed, float inflate)
+    // The boxes the hazard covers at some moment between t0 and t1 from now, the bullet's body and the
+    // clearance added (inflate).
+    void Boxes(Hazard h, float t0, float t1, float sNow, float speed, float inflate)
     {
+        _boxes.Clear();
         switch (h.Motion)
         {
             case Motion.Still:
-                return Inside(q, h.Centre, h.Ax, h.Az, h.Half + new Vector2(inflate));
+                _boxes.Add(new Box(h.Centre, h.Ax, h.Az, h.Half + new Vector2(inflate)));
+                return;
             case Motion.Traffic:
             {
                 t0 += TimingError;
                 t1 += TimingError;
                 // Split the window where a looping car jumps back, so the jump is not taken for a sweep across the road.
                 float mid = (t0 + t1) / 2;
-                return Swept(h, CentreAt(h, Math.Max(0, t0), sNow, speed), CentreAt(h, Math.Max(0, mid), sNow, speed), q, inflate)
-                    || Swept(h, CentreAt(h, Math.Max(0, mid), sNow, speed), CentreAt(h, Math.Max(0, t1), sNow, speed), q, inflate);
+                var a = CentreAt(h, Math.Max(0, t0), sNow, speed);
+                var m = CentreAt(h, Math.Max(0, mid), sNow, speed);
+                var b = CentreAt(h, Math.Max(0, t1), sNow, speed);
+                Swept(h, a, m, inflate);
+                Swept(h, m, b, inflate);
+                return;
             }
             default:
             {
                 var w = h.Walker!;
                 var c = h.Centre;
-                if (w.Thetarget is not { } target) return Inside(q, c, h.Ax, h.Az, h.Half + new Vector2(inflate));
+                if (w.Thetarget is not { } target)
+                {
+                    _boxes.Add(new Box(c, h.Ax, h.Az, h.Half + new Vector2(inflate)));
+                    return;
+                }
                 var to = Flat(target.Position) - Flat(w.Transform.Position);
                 float left = to.Length();
                 // One or two metres a second, drawn anew every frame: over a few dozen frames that averages out
@@ -303,43 +388,51 @@ public sealed class LinePlanner
                         if (next is null || next.IsDestroyed) continue;
                         var way = Flat(next.Transform.Position) - c;
                         float far = way.Length();
-                        if (far < 0.3f) { if (Inside(q, c, h.Ax, h.Az, h.Half + new Vector2(inflate + 0.15f))) return true; continue; }
-                        if (SweptWalk(h, c, way / far, Math.Min(far, lo), Math.Min(far, hi), q, inflate)) return true;
+                        if (far < 0.3f) { _boxes.Add(new Box(c, h.Ax, h.Az, h.Half + new Vector2(inflate + 0.15f))); continue; }
+                        SweptWalk(h, c, way / far, Math.Min(far, lo), Math.Min(far, hi), inflate);
                     }
-                    return false;
+                    return;
                 }
                 var dir = to / left;
                 // At the far curb a walker may turn back.
                 lo = Math.Min(lo, left);
                 if (hi > left) { lo = Math.Min(lo, 2 * left - hi); hi = left; }
-                return SweptWalk(h, c, dir, lo, hi, q, inflate);
+                SweptWalk(h, c, dir, lo, hi, inflate);
+                return;
             }
         }
     }
 
     // A walker's box swept along its way; its box turns to face the way it walks.
-    static bool SweptWalk(Hazard h, Vector3 c, Vector3 dir, float lo, float hi, Vector3 q, float inflate)
+    void SweptWalk(Hazard h, Vector3 c, Vector3 dir, float lo, float hi, float inflate)
     {
         var a = c + dir * lo;
         var b = c + dir * hi;
         var side = new Vector3(dir.Z, 0, -dir.X);
         float half = MathF.Max(h.Half.X, h.Half.Y) + inflate + 0.15f;
-        var d = q - (a + b) / 2;
-        return MathF.Abs(Vector3.Dot(d, side)) <= half && MathF.Abs(Vector3.Dot(d, dir)) <= half + MathF.Abs(hi - lo) / 2;
+        _boxes.Add(new Box((a + b) / 2, side, dir, new Vector2(half, half + MathF.Abs(hi - lo) / 2)));
     }
 
-    static bool Swept(Hazard h, Vector3 a, Vector3 b, Vector3 q, float inflate)
+    void Swept(Hazard h, Vector3 a, Vector3 b, float inflate)
     {
-        if (Vector3.DistanceSquared(a, b) > 400f) return false;
+        if (Vector3.DistanceSquared(a, b) > 400f) return;
         var d = b - a;
         var half = h.Half + new Vector2(inflate + MathF.Abs(Vector3.Dot(d, h.Ax)) / 2, inflate + MathF.Abs(Vector3.Dot(d, h.Az)) / 2);
-        return Inside(q, (a + b) / 2, h.Ax, h.Az, half);
+        _boxes.Add(new Box((a + b) / 2, h.Ax, h.Az, half));
     }
 
-    static bool Inside(Vector3 q, Vector3 c, Vector3 ax, Vector3 az, Vector2 half)
+    // Narrows [lo, hi], the stretch of the line o + r·u that stays inside the slab |(p − centre)·axis| ≤ half.
+    static void Slab(Vector3 o, Vector3 r, Vector3 centre, Vector3 axis, float half, ref float lo, ref float hi)
     {
-        var d = q - c;
-        return MathF.Abs(Vector3.Dot(d, ax)) <= half.X && MathF.Abs(Vector3.Dot(d, az)) <= half.Y;
+        float p = Vector3.Dot(o - centre, axis), q = Vector3.Dot(r, axis);
+        if (MathF.Abs(q) < 1e-6f)
+        {
+            if (MathF.Abs(p) > half) hi = float.NegativeInfinity;
+            return;
+        }
+        float a = (-half - p) / q, b = (half - p) / q;
+        lo = MathF.Max(lo, MathF.Min(a, b));
+        hi = MathF.Min(hi, MathF.Max(a, b));
     }
 
     // ---- the plan ---------------------------------------------------------------------------------
@@ -356,6 +449,7 @@ public sealed class LinePlanner
         LineIsClear = false;
         LineEndsOnThief = false;
         if (!Locate(position, out float s0, out float u0)) return;
+        _lineStart = s0;
         speed = Math.Max(speed, 1f);
         fastest = Math.Max(fastest, speed);
         slowest = slowest > 0 ? Math.Min(slowest, speed) : speed;
@@ -380,6 +474,7 @@ public sealed class LinePlanner
             uThief += ThiefAimOffset;
         }
 
+        Walkers();
         Occupancy(s0, speed, fastest, slowest, last);
         Rewards(s0, last);
         // A turn of one heading step takes longer than a station at a pad's or a rocket's speed.
@@ -391,40 +486,64 @@ public sealed class LinePlanner
         LineLength = last + 1;
     }
 
+    // Walkers move between surveys: each plan takes them where they are now.
+    void Walkers()
+    {
+        foreach (var h in _hazards)
+        {
+            if (h.Motion != Motion.Walker || h.Collider.IsDestroyed) continue;
+            if (h.Walker!.killed) { h.Motion = Motion.Still; continue; }
+            Footprint(h.Collider, out h.Centre, out h.Ax, out h.Az, out h.Half);
+            Reach(h);
+        }
+    }
+
     void Occupancy(float s0, float speed, float fastest, float slowest, int last)
     {
         float inflate = BodyHalf + Clearance;
         int subs = last * 2 + 1;
+        // How far a walker may get before the projectile passes the plan's far end.
+        float walk = 1.7f * (last * StationStep / slowest * 1.06f + 0.06f) + 0.1f + 0.15f;
+        float sEnd = s0 + last * StationStep;
+        _near.Clear();
+        for (int i = 0; i < _hazards.Count; i++)
+        {
+            var h = _hazards[i];
+            if (!h.Seen || h.Collider.IsDestroyed) continue;
+            if (ThiefAimOffset != 0 && h.Kind == Kind.ThiefMiss) continue;
+            if (Smashes && h.Kind is Kind.Crates or Kind.Pedestrian) continue;
+            float grow = inflate + (h.Motion == Motion.Walker ? walk : 0);
+            if (h.SHi + grow < s0 || h.SLo - grow > sEnd) continue;
+            if (h.UHi + grow < -HalfLanes * LaneStep || h.ULo - grow > HalfLanes * LaneStep) continue;
+            _near.Add(i);
+        }
         for (int k = 0; k < subs; k++)
         {
             float s = s0 + k * StationStep / 2;
             var c = Point(s, 0);
+            var r = _right[Math.Clamp((int)(s / FrameStep), 0, _right.Count - 1)];
             // A line off the middle or across the street is a little longer than the middle's: a window of arrival times.
-            float d = k * StationStep / 2, t = d / speed;
+            float d = k * StationStep / 2;
             float t0 = d / fastest * 0.95f - 0.04f, t1 = d / slowest * 1.06f + 0.06f;
-            _near.Clear();
-            for (int i = 0; i < _hazards.Count; i++)
+            var row = _blocked.AsSpan(k * Width + Pad, Lanes);
+            row.Clear();
+            foreach (int i in _near)
             {
                 var h = _hazards[i];
-                if (!h.Seen || h.Collider.IsDestroyed) continue;
-                string tag = h.Collider.GameObject.Tag;
-                if (ThiefAimOffset != 0 && tag == "ThiefMiss") continue;
-                if (Smashes && tag is "Crates" or "Pedestrian") continue;
-                float reach = h.Radius + inflate + HalfLanes * LaneStep + 1f;
-                var at = h.Motion == Motion.Traffic ? CentreAt(h, Math.Max(0, t + TimingError), s0, speed) : h.Centre;
-                float slack = h.Motion == Motion.Still ? 0 : 12f;
-                if (Vector3.DistanceSquared(at, c) <= (reach + slack) * (reach + slack)) _near.Add(i);
-            }
-            for (int j = 0; j < Lanes; j++)
-            {
-                bool blocked = false;
-                if (_near.Count > 0)
+                float grow = inflate + (h.Motion == Motion.Walker ? walk : 0);
+                if (s < h.SLo - grow || s > h.SHi + grow) continue;
+                Boxes(h, t0, t1, s0, speed, inflate);
+                // The lanes across this station that fall inside each box.
+                foreach (var box in _boxes)
                 {
-                    var q = Point(s, (j - HalfLanes) * LaneStep);
-                    foreach (int i in _near)
-                        if (Covers(_hazards[i], q, t0, t1, s0, speed, inflate)) { blocked = true; break; }
+                    float lo = float.NegativeInfinity, hi = float.PositiveInfinity;
+                    Slab(c, r, box.Centre, box.Ax, box.Half.X, ref lo, ref hi);
+                    Slab(c, r, box.Centre, box.Az, box.Half.Y, ref lo, ref hi);
+                    if (hi < lo) continue;
+                    int jLo = (int)Math.Max(0, MathF.Ceiling(MathF.Max(lo, -1e4f) / LaneStep) + HalfLanes);
+                    int jHi = (int)Math.Min(Lanes - 1, MathF.Floor(MathF.Min(hi, 1e4f) / LaneStep) + HalfLanes);
+                    for (int j = jLo; j <= jHi; j++) row[j] = 1;
                 }
-                _blocked[k, j] = blocked;
             }
         }
     }
@@ -432,10 +551,8 @@ public sealed class LinePlanner
     void Rewards(float s0, int last)
     {
         Array.Clear(_reward);
-        int hint = _hint;
-        foreach (var (p, value) in _rewards)
+        foreach (var (s, u, value) in _rewards)
         {
-            if (!Locate(p, ref hint, out float s, out float u)) continue;
             int k = (int)MathF.Round((s - s0) / StationStep);
             if (k < 1 || k > last) continue;
             for (int j = 0; j < Lanes; j++)
@@ -445,71 +562,119 @@ public sealed class LinePlanner
 
     void Search(int j0, int m0, int last, bool toThief, float uThief, int turnEvery)
     {
-        for (int k = 0; k <= last; k++)
-            for (int j = 0; j < Lanes; j++)
-                for (int m = 0; m < Slopes; m++)
-                    _score[k, j, m] = float.NegativeInfinity;
-        _score[0, j0, m0 + MaxSlope] = 0;
+        int plane = Slopes * Width;
+        _score.AsSpan(0, (last + 1) * plane).Fill(float.NegativeInfinity);
+        _score[(m0 + MaxSlope) * Width + Pad + j0] = 0;
+        var turnCost = new Vector<float>(0.15f);
+        var left = new Vector<float>(1f);
+        var right = new Vector<float>(-1f);
         for (int k = 0; k < last; k++)
+        {
+            bool turns = k % turnEvery == 0;
+            // Steering costs a little, and so does leaving the lanes for the curb.
             for (int j = 0; j < Lanes; j++)
-                for (int mi = 0; mi < Slopes; mi++)
+            {
+                float off = MathF.Abs(j - HalfLanes) * LaneStep - 3f;
+                _base[Pad + j] = _reward[k + 1, j] - (off > 0 ? 0.5f * off : 0);
+            }
+            // A near hit is certain, a far one may never come (the far end is timed loosely): when
+            // no line is clear, the plan puts off its hits as far as it can.
+            var hit = new Vector<float>(Blocked * (1 + 4f * (Stations - k) / Stations));
+            int from = k * plane, to = (k + 1) * plane;
+            int end = (2 * k + 2) * Width + Pad, middle = (2 * k + 1) * Width + Pad;
+            for (int mi = 0; mi < Slopes; mi++)
+            {
+                // Every line that reaches a lane with this heading came from the lane m behind it, with the heading
+                // one step to the left of it, the same, or one to the right; the first of the best is kept.
+                int m = mi - MaxSlope;
+                // The middle of the step, where a thin pole would otherwise slip between stations.
+                int half1 = m / 2 - m, half2 = (m + Math.Sign(m)) / 2 - m;
+                var steady = new Vector<float>(-0.02f * MathF.Abs(m));
+                for (int j = 0; j < Lanes; j += Vec)
                 {
-                    float here = _score[k, j, mi];
-                    if (float.IsNegativeInfinity(here)) continue;
-                    int m = mi - MaxSlope;
-                    int turn = k % turnEvery == 0 ? 1 : 0;
-                    for (int dm = -turn; dm <= turn; dm++)
+                    int source = Pad + j - m;
+                    var best = new Vector<float>(float.NegativeInfinity);
+                    var turn = Vector<float>.Zero;
+                    if (turns && mi > 0)
                     {
-                        int m2 = m + dm;
-                        if (m2 < -MaxSlope || m2 > MaxSlope) continue;
-                        int j2 = j + m2;
-                        if (j2 < 0 || j2 >= Lanes) continue;
-                        // Steering costs a little, and so does leaving the lanes for the curb.
-                        float off = MathF.Abs(j2 - HalfLanes) * LaneStep - 3f;
-                        float v = here + _reward[k + 1, j2] - 0.15f * (dm != 0 ? 1 : 0) - 0.02f * MathF.Abs(m2) - (off > 0 ? 0.5f * off : 0);
-                        // The end of the step and its middle, where a thin pole would otherwise slip between stations.
-                        int jm = j + m2 / 2, jm2 = j + (m2 + Math.Sign(m2)) / 2;
-                        // A near hit is certain, a far one may never come (the far end is timed loosely): when
-                        // no line is clear, the plan puts off its hits as far as it can.
-                        if (_blocked[2 * k + 2, j2] || _blocked[2 * k + 1, jm] || _blocked[2 * k + 1, jm2]) v += Blocked * (1 + 4f * (Stations - k) / Stations);
-                        int to = m2 + MaxSlope;
-                        if (v > _score[k + 1, j2, to])
-                        {
-                            _score[k + 1, j2, to] = v;
-                            _from[k + 1, j2, to] = (short)(j * Slopes + mi);
-                        }
+                        best = new Vector<float>(_score, from + (mi - 1) * Width + source) - turnCost;
+                        turn = left;
                     }
+                    var straight = new Vector<float>(_score, from + mi * Width + source);
+                    var more = Vector.GreaterThan(straight, best);
+                    best = Vector.ConditionalSelect(more, straight, best);
+                    turn = Vector.ConditionalSelect(more, Vector<float>.Zero, turn);
+                    if (turns && mi < Slopes - 1)
+                    {
+                        var other = new Vector<float>(_score, from + (mi + 1) * Width + source) - turnCost;
+                        more = Vector.GreaterThan(other, best);
+                        best = Vector.ConditionalSelect(more, other, best);
+                        turn = Vector.ConditionalSelect(more, right, turn);
+                    }
+                    var blocked = Vector.Max(new Vector<float>(_blocked, end + j),
+                        Vector.Max(new Vector<float>(_blocked, middle + j + half1), new Vector<float>(_blocked, middle + j + half2)));
+                    var v = best + new Vector<float>(_base, Pad + j) + steady + blocked * hit;
+                    v.CopyTo(_score, to + mi * Width + Pad + j);
+                    turn.CopyTo(_turn, to + mi * Width + Pad + j);
                 }
+                // The last vector ran past the lanes into the row's margin: out of reach again.
+                _score.AsSpan(to + mi * Width + Pad + Lanes, Width - Pad - Lanes).Fill(float.NegativeInfinity);
+            }
+        }
 
-        float best = float.NegativeInfinity;
+        float bestScore = float.NegativeInfinity;
         int bj = j0, bm = m0 + MaxSlope;
         for (int j = 0; j < Lanes; j++)
             for (int mi = 0; mi < Slopes; mi++)
             {
-                float v = _score[last, j, mi];
+                float v = _score[last * plane + mi * Width + Pad + j];
                 if (float.IsNegativeInfinity(v)) continue;
                 float u = (j - HalfLanes) * LaneStep;
                 int m = mi - MaxSlope;
                 if (toThief) v += MathF.Abs(u - uThief) <= LaneStep * 1.5f ? CatchValue : -8f * MathF.Abs(u - uThief);
                 else v -= 0.3f * MathF.Abs(u) + 0.4f * MathF.Abs(m);
-                if (v > best) { best = v; bj = j; bm = mi; }
+                if (v > bestScore) { bestScore = v; bj = j; bm = mi; }
             }
-        LineIsClear = best > Blocked / 2;
+        LineIsClear = bestScore > Blocked / 2;
         for (int k = last; k >= 0; k--)
         {
             _lineLane[k] = bj;
             if (k == 0) break;
-            int from = _from[k, bj, bm];
-            bj = from / Slopes;
-            bm = from % Slopes;
+            int turn = (int)_turn[k * plane + bm * Width + Pad + bj];
+            bj -= bm - MaxSlope;
+            bm -= turn;
         }
     }
 
-    /// <summary>The point of the last plan about <paramref name="ahead"/> metres on.</summary>
-    public Vector3 LookAt(float ahead)
+    /// <summary>The point of the last plan about <paramref name="ahead"/> metres on from where the projectile is now.</summary>
+    public Vector3 LookAt(Vector3 from, float ahead)
     {
-        int k = Math.Clamp((int)MathF.Ceiling(ahead / StationStep), 1, Math.Max(1, LineLength - 1));
+        float done = Locate(from, out float s, out _) ? Math.Max(0, s - _lineStart) : 0;
+        int k = Math.Clamp((int)MathF.Ceiling((done + ahead) / StationStep), 1, Math.Max(1, LineLength - 1));
         return Line[Math.Min(k, LineLength - 1)];
+    }
+
+    /// <summary>
+    /// How far across the road a point is from the last plan's line; infinite past either end of it. A
+    /// projectile that has strayed needs a new plan: the old one's timings no longer hold for it.
+    /// </summary>
+    public float Stray(Vector3 p)
+    {
+        if (LineLength < 2 || !Locate(p, out float s, out float u)) return float.PositiveInfinity;
+        float f = (s - _lineStart) / StationStep;
+        if (f < 0 || f >= LineLength - 1) return float.PositiveInfinity;
+        int k = (int)f;
+        float lane = _lineLane[k] + (_lineLane[k + 1] - _lineLane[k]) * (f - k);
+        return MathF.Abs(u - (lane - HalfLanes) * LaneStep);
+    }
+
+    /// <summary>Whether the thief stands within the plan's reach of a point, so a plan from there can end on him.</summary>
+    public bool InReach(Vector3 from, Transform thief)
+    {
+        int hint = _hint;
+        if (!Locate(from, ref hint, out float s0, out _) || !Locate(thief.Position, ref hint, out float s, out _)) return false;
+        int k = (int)MathF.Round((s - s0) / StationStep);
+        return k >= 1 && k <= Stations;
     }
 
     // ---- shapes -----------------------------------------------------------------------------------
