@@ -131,8 +131,8 @@ public sealed class LinePlanner
     public bool LineIsClear { get; private set; }
     /// <summary>Whether the last plan ends on the thief.</summary>
     public bool LineEndsOnThief { get; private set; }
-    // Where along the road the last plan starts.
-    float _lineStart;
+    // Where along the road the last plan starts, and the slowest it reckons with.
+    float _lineStart, _slowest = 1f;
 
     /// <summary>How many hazards and rewards the last survey found: a change means the street ahead has changed.</summary>
     public int Surveyed => _hazards.Count * 4096 + _rewards.Count;
@@ -334,7 +334,21 @@ public sealed class LinePlanner
             float enterIn = (h.StartAt - sNow) / Math.Max(speed, 1f);
             moving = Math.Max(0, t - Math.Max(0, enterIn));
         }
-        travelled += car.Speed * moving;
+        float free = travelled + car.Speed * moving;
+        if (car.StopAt >= 0 && car.RedWithin > 0)
+        {
+            // The light turns red when the projectile comes within its reach (timed at the slowest the
+            // projectile may fly, which leaves the car the longest to get over its line); from then on the car
+            // stops at the first line it comes to.
+            float redIn = car.Red ? 0 : Math.Max(0, (Vector3.Distance(Flat(car.SignalPosition), Point(sNow, 0)) - car.RedWithin) / _slowest);
+            if (moving > redIn)
+            {
+                float atRed = travelled + car.Speed * redIn;
+                float line = car.StopAt + length * MathF.Ceiling((atRed - car.StopAt) / length);
+                free = Math.Min(free, line);
+            }
+        }
+        travelled = free;
         if (car.Loop) travelled %= length;
         else travelled = Math.Min(travelled, length);
         var local = Vector3.Lerp(car.From, car.To, travelled / length);
@@ -453,6 +467,7 @@ public sealed class LinePlanner
         speed = Math.Max(speed, 1f);
         fastest = Math.Max(fastest, speed);
         slowest = slowest > 0 ? Math.Min(slowest, speed) : speed;
+        _slowest = Math.Max(slowest, 1f);
         var fwdRoad = Forward(s0);
         var rightRoad = new Vector3(fwdRoad.Z, 0, -fwdRoad.X);
         float along = Vector3.Dot(forward, fwdRoad), across = Vector3.Dot(forward, rightRoad);
