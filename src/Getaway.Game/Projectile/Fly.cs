@@ -61,7 +61,9 @@ public sealed class Fly : Component
                     fingerDown = touch.Position;
                     CheckSwipe();
                     break;
-                case TouchPhase.Ended:
+                // A touch the system takes away (a call, the window losing the pointer) lets go of the
+                // steering as lifting the finger does; otherwise the projectile would circle on by itself.
+                case TouchPhase.Ended or TouchPhase.Canceled:
                     XValue = 0;
                     fingerDown = touch.Position;
                     break;

@@ -56,6 +56,7 @@ public static class Tuning
 
     // Before the first segment is entered the back wall stands behind the precinct, out of the menu's view.
     public static readonly Vector3 BackWallStart = new(0, 0, -14f);
+    public const float BackWallWidth = 40f;
 
     // Ambience: the game sets its volumes in its own small numbers; these gains make them audible.
     public const float TrafficGain = 10f, WindGain = 0.55f, SlowMoGain = 0.8f;

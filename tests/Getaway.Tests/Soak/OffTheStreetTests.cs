@@ -4,13 +4,13 @@ using Getaway.Engine;
 namespace Getaway.Tests;
 
 /// <summary>
-/// A projectile turned round on the spot flies back past the officer and the wall behind the first
-/// segment, which stops nothing, and on into the empty world: no outcome comes, and the player has no way
-/// to end the run. A desktop pointer dragged 4000 pixels across two monitors turns it that fast.
+/// A projectile turned round on the spot (a desktop pointer dragged 4000 pixels across two monitors turns
+/// it that fast) flies back past the officer towards the wall behind the first live segment. The wall is
+/// solid: the run ends there as a crash, instead of the flight going on into the empty world for ever.
 /// </summary>
 public sealed class OffTheStreetTests
 {
-    [Fact(Skip = "Known fault: a flight that leaves the street never ends; the run needs a bound (a solid back wall, or a miss once the projectile is far from every live segment).")]
+    [Fact]
     public void A_projectile_that_turns_round_and_leaves_the_street_still_ends_its_run()
     {
         var game = new TestGame(3);
@@ -29,5 +29,6 @@ public sealed class OffTheStreetTests
         var outcome = game.Scene.Outcome;
         Assert.True(game.Host.StepUntil(() => outcome.Won.ActiveInHierarchy || outcome.Lost.ActiveInHierarchy, 60 * 120),
             $"still flying after two minutes, at {bullet.Transform.Position}");
+        Assert.True(outcome.Lost.ActiveInHierarchy, "a flight back the way it came is a miss");
     }
 }

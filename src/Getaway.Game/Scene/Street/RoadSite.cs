@@ -4,7 +4,7 @@ using static Getaway.Game.SceneKit;
 namespace Getaway.Game;
 
 /// <summary>
-/// Where the road is built: the parent of its segments, the wall behind the first live segment, and the
+/// Where the road is built: the parent of its segments, the (solid) wall behind the first live segment, and the
 /// start marker the first segment is laid from. The street's templates come after, in <see cref="Street"/>.
 /// </summary>
 public sealed class RoadSite
@@ -18,6 +18,9 @@ public sealed class RoadSite
         var roads = Root(world, "Roads");
         var backWall = Root(world, "BackWall", Tuning.BackWallStart);
         Box("Wall", backWall.Transform, Palette.Concrete, new(0, 3, -0.5f), new(16, 6, 1));
+        // The wall stops a projectile that has been turned round, as a crash: behind it there is nothing to
+        // end a run. It reaches past the buildings on either side, so no way back goes round it.
+        Volume("Stop", backWall.Transform, new(0, 3, -0.5f), new(Tuning.BackWallWidth, 6, 1), Tags.Obstacle);
         var initial = Root(world, "InitialGamePosition", Tuning.BackWallStart);
         var start = Empty("StartPoint", initial.Transform);
         initial.AddComponent<IdentifyAnchorPoints>().StartPoint = start.Transform;

@@ -79,6 +79,20 @@ public class FlyTests
     }
 
     [Fact]
+    public void ACancelledTouchStraightensTheFlightAsALiftedFingerDoes()
+    {
+        var (_, host, fly) = Flyer();
+        host.Press(new Vector2(500, 500));
+        host.Step();
+        host.MoveTo(new Vector2(700, 500));
+        host.Step();
+        Assert.Equal(0.5f, fly.XValue, 4);
+        host.Frame.Touches.Add(new Touch(0, TouchPhase.Canceled, new Vector2(700, 500)));
+        host.Step();
+        Assert.Equal(0f, fly.XValue);
+    }
+
+    [Fact]
     public void MotionIsFlowTimesThrustPerSecondOfScaledTime()
     {
         var (world, host, fly) = Flyer();
