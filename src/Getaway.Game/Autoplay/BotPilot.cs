@@ -120,6 +120,7 @@ public sealed class BotPilot
         if (RocketComing(projectile)) fastest = Math.Max(fastest, flow * 8f);
         if (fly.thrust >= 10f) slowest = flow * 7f;
         bool smashing = _scene.Rocket.RocketAttached;
+        bool rocket = smashing || fastest > speed;
         var thiefAt = thief is { IsDestroyed: false } ? thief.Transform : null;
         bool replan = _frame - _plannedAt >= ReplanFrames || !_planner.LineIsClear
             || !Near(speed, _plannedSpeed) || !Near(fastest, _plannedFastest) || !Near(slowest, _plannedSlowest)
@@ -129,6 +130,7 @@ public sealed class BotPilot
         if (replan)
         {
             _planner.Smashes = smashing;
+            _planner.BodyHalf = rocket ? LinePlanner.RocketHalfWidth : LinePlanner.BulletHalfWidth;
             _planner.Plan(p, forward, speed, thiefAt, fastest, slowest);
             (_plannedAt, _plannedSpeed, _plannedFastest, _plannedSlowest) = (_frame, speed, fastest, slowest);
             (_plannedSmashing, _plannedSurvey) = (smashing, _planner.Surveyed);

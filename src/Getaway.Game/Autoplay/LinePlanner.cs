@@ -31,8 +31,9 @@ public sealed class LinePlanner
     const float HeightMargin = 0.4f;
     // The turn the plan counts on, in degrees a second: four fifths of the fastest a drag gives.
     const float TurnRate = 52f;
-    // Half the bullet's hit box across its flight, rounded up.
-    const float BodyHalf = 0.25f;
+    // Half the hit box across the flight, rounded up, at the headings a line takes: the bullet's (0.3 × 0.5 m)
+    // and the rocket's (0.5 × 0.9 m, which rides on the projectile and crashes for it).
+    public const float BulletHalfWidth = 0.25f, RocketHalfWidth = 0.45f;
 
     static readonly string[] HazardTags = { "Obstacle", "Crates", "Pedestrian", "ThiefMiss" };
 
@@ -112,6 +113,9 @@ public sealed class LinePlanner
     /// <summary>Extra clearance kept from every hazard, on top of the bullet's own half width.</summary>
     public float Clearance { get; set; } = 0.3f;
 
+    /// <summary>Half the width of what crashes, across the flight: the bullet's, or the rocket's once it is on or coming.</summary>
+    public float BodyHalf { get; set; } = BulletHalfWidth;
+
     /// <summary>With a rocket on, crates and walkers are smashed, not crashed into: they are no hazard.</summary>
     public bool Smashes { get; set; }
 
@@ -133,6 +137,9 @@ public sealed class LinePlanner
     public bool LineEndsOnThief { get; private set; }
     // Where along the road the last plan starts, and the slowest it reckons with.
     float _lineStart, _slowest = 1f;
+    // How much of the usual margins the cells are tested with: all of them, or a thin part when nothing keeps them.
+    float _margin = 1f;
+    const float TightMargin = 0.3f;
 
     /// <summary>How many hazards and rewards the last survey found: a change means the street ahead has changed.</summary>
     public int Surveyed => _hazards.Count * 4096 + _rewards.Count;
@@ -393,7 +400,7 @@ public sealed class LinePlanner
                 float left = to.Length();
                 // One or two metres a second, drawn anew every frame: over a few dozen frames that averages out
                 // close to one and a half.
-                float lo = 1.3f * Math.Max(0, t0), hi = 1.7f * Math.Max(0, t1) + 0.1f;
+                float lo = (1.5f - 0.2f * _margin) * Math.Max(0, t0), hi = (1.5f + 0.2f * _margin) * Math.Max(0, t1) + 0.1f * _margin;
                 if (left < 0.3f)
                 {
                     // Standing at a destination, about to pick the next: it may set off towards any of them.
@@ -402,16 +409,30 @@ public sealed class LinePlanner
                         if (next is null || next.IsDestroyed) continue;
                         var way = Flat(next.Transform.Position) - c;
                         float far = way.Length();
-                        if (far < 0.3f) { _boxes.Add(new Box(c, h.Ax, h.Az, h.Half + new Vector2(inflate + 0.15f))); continue; }
+                        if (far < 0.3f) { _boxes.Add(new Box(c, h.Ax, h.Az, h.Half + new Vector2(inflate + 0.15f * _margin))); continue; }
                         SweptWalk(h, c, way / far, Math.Min(far, lo), Math.Min(far, hi), inflate);
                     }
                     return;
                 }
                 var dir = to / left;
-                // At the far curb a walker may turn back.
-                lo = Math.Min(lo, left);
-                if (hi > left) { lo = Math.Min(lo, 2 * left - hi); hi = left; }
-                SweptWalk(h, c, dir, lo, hi, inflate);
+                if (hi <= left)
+                {
+                    SweptWalk(h, c, dir, lo, hi, inflate);
+                    return;
+                }
+                // It gets to its destination within the window and sets off from there towards any of the
+                // others: back the way it came, or on to another spot of the crossing.
+                SweptWalk(h, c, dir, Math.Min(lo, left), left, inflate);
+                var end = c + dir * left;
+                float beyondLo = Math.Max(0, lo - left), beyondHi = hi - left;
+                foreach (var next in w.Target)
+                {
+                    if (next is null || next.IsDestroyed) continue;
+                    var way = Flat(next.Transform.Position) - end;
+                    float far = way.Length();
+                    if (far < 0.3f) continue;
+                    SweptWalk(h, end, way / far, Math.Min(far, beyondLo), Math.Min(far, beyondHi), inflate);
+                }
                 return;
             }
         }
@@ -423,7 +444,7 @@ public sealed class LinePlanner
         var a = c + dir * lo;
         var b = c + dir * hi;
         var side = new Vector3(dir.Z, 0, -dir.X);
-        float half = MathF.Max(h.Half.X, h.Half.Y) + inflate + 0.15f;
+        float half = MathF.Max(h.Half.X, h.Half.Y) + inflate + 0.15f * _margin;
         _boxes.Add(new Box((a + b) / 2, side, dir, new Vector2(half, half + MathF.Abs(hi - lo) / 2)));
     }
 
@@ -496,6 +517,15 @@ public sealed class LinePlanner
         float stepDegrees = MathF.Atan(LaneStep / StationStep) * MathX.Rad2Deg;
         int turnEvery = Math.Max(1, (int)MathF.Ceiling(stepDegrees / (TurnRate * StationStep / fastest)));
         Search(j0, m0, last, LineEndsOnThief, uThief, turnEvery);
+        if (!LineIsClear)
+        {
+            // No line keeps the full margins: look again with thin ones (a little clearance, traffic and
+            // walkers timed closely). A tight line flown now beats a safe one that does not exist.
+            _margin = TightMargin;
+            Occupancy(s0, speed, fastest, slowest, last);
+            Search(j0, m0, last, LineEndsOnThief, uThief, turnEvery);
+            _margin = 1f;
+        }
 
         for (int k = 0; k <= last; k++) Line[k] = Point(s0 + k * StationStep, (_lineLane[k] - HalfLanes) * LaneStep);
         LineLength = last + 1;
@@ -515,10 +545,10 @@ public sealed class LinePlanner
 
     void Occupancy(float s0, float speed, float fastest, float slowest, int last)
     {
-        float inflate = BodyHalf + Clearance;
+        float inflate = BodyHalf + Clearance * _margin;
         int subs = last * 2 + 1;
         // How far a walker may get before the projectile passes the plan's far end.
-        float walk = 1.7f * (last * StationStep / slowest * 1.06f + 0.06f) + 0.1f + 0.15f;
+        float walk = 1.7f * (last * StationStep / slowest * 1.06f + 0.06f) + 0.25f;
         float sEnd = s0 + last * StationStep;
         _near.Clear();
         for (int i = 0; i < _hazards.Count; i++)
@@ -539,7 +569,7 @@ public sealed class LinePlanner
             var r = _right[Math.Clamp((int)(s / FrameStep), 0, _right.Count - 1)];
             // A line off the middle or across the street is a little longer than the middle's: a window of arrival times.
             float d = k * StationStep / 2;
-            float t0 = d / fastest * 0.95f - 0.04f, t1 = d / slowest * 1.06f + 0.06f;
+            float t0 = d / fastest * (1 - 0.05f * _margin) - 0.04f * _margin, t1 = d / slowest * (1 + 0.06f * _margin) + 0.06f * _margin;
             var row = _blocked.AsSpan(k * Width + Pad, Lanes);
             row.Clear();
             foreach (int i in _near)

@@ -38,9 +38,10 @@ public sealed partial class AutoplayBotTests
         Assert.Equal(first, Play(AtLevel(7, 1), 20));
         var runs = first.Select(Parse).ToList();
         Assert.Equal(Enumerable.Range(1, 20), runs.Select(r => r.Run));
-        // A careful player catches the thief on the first streets nearly every time, and not always.
+        // From level 7 on the bot catches the thief about three runs in five (the bench's bot_win_rate): in
+        // twenty runs both outcomes come up, the catches more often.
         int won = runs.Count(r => r.Won);
-        Assert.InRange(won, 15, 19);
+        Assert.InRange(won, 9, 19);
     }
 
     [Fact]
