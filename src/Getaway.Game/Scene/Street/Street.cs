@@ -49,11 +49,11 @@ public static class Street
     public const float CrossStreetReach = 30f;
     public const float CrossTrafficSpeed = 5.5f;
     // The cross street's light turns red when the projectile is this far (straight) from the junction's middle:
-    // 3 s ahead at the flight's 15 m/s, so a car that has just crossed its line is through by then, and 1.5 s
-    // ahead at a rocket's 30 m/s, when such a car is still on the avenue but past its middle. A car waits with
-    // its centre this far back from the kerb: half a sedan and a metre.
-    public const float CrossLightRedWithin = 45f;
-    public const float CrossCarStopGap = 3.2f;
+    // 3.3 s ahead at the flight's 15 m/s, so a car that has just crossed its line is through by then, and 1.7 s
+    // ahead at a rocket's 30 m/s, when such a car is still on the avenue but well past its middle. A car waits
+    // with its centre this far out from the avenue's lanes: its front bumper just short of the sidewalk's edge.
+    public const float CrossLightRedWithin = 50f;
+    public const float CrossCarStopGap = 3.9f;
     public const float LaneTrafficSpeed = 4f;
     public const float LaneCarOffset = 1.9f;
     public const float CrossingsLength = 40f;

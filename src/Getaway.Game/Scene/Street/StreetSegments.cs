@@ -324,7 +324,7 @@ public static class StreetSegments
             drive.Phase = i == 0 ? 0.15f : 0.65f;
             drive.Signal = new Vector3(0, 0, Street.JunctionAt);
             drive.RedWithin = Street.CrossLightRedWithin;
-            // The front bumper a metre short of the avenue's kerb.
+            // The front bumper at the sidewalk's edge, clear of the avenue.
             drive.StopAt = reach - (Hw + Street.CrossCarStopGap);
             car.Transform.LocalPosition = Vector3.Lerp(drive.From, drive.To, drive.Phase);
             StreetBaker.Bake(car, ontoRoot: true);
