@@ -242,6 +242,9 @@ public sealed class GameManager : Component
         _missedDistance = road.TotalDistance_Session;
         _managerIncomingScores.IncomingScore(_missedDistance);
         road.TotalDistance_Session = 0;
+        // The road stops counting the wreck: the HUD keeps the flight that ended until the next launch, instead
+        // of showing the zeroed streak under the missed screen.
+        road.Bullet = null;
         Invoke(nameof(EnableTargetLost), 1.5f);
         TotalCoinsLost!.Text = "Total Cash: $" + GlobalPlayerPrefs.Add(PlayerPrefs.GetInt(Keys.CASH), IncreaseScore_holder!.CoinsAmount);
         Invoke(nameof(ShowAd), 2f);
@@ -251,8 +254,7 @@ public sealed class GameManager : Component
     {
         ReduceTrafficSound();
         DirectionalLight!.Color = NormalColor;
-        // The road's count keeps writing the zeroed session distance while the wrecked projectile lasts out
-        // its frame, so the missed screen is given the distance that was recorded.
+        // The session distance was zeroed with the miss: the missed screen is given the distance recorded then.
         if (_generateRoad!.TotalDistanceLost is { } label) label.Text = "Distance:  " + _missedDistance + "m";
         HideSteeringHint();
         TargetLost!.SetActive(true);

@@ -60,6 +60,18 @@ public sealed class RunMomentsTests
     }
 
     [Fact]
+    public void While_the_missed_screen_is_up_the_hud_still_shows_the_flight_that_ended()
+    {
+        var (game, _) = Crash();
+        game.StepUntil(() => game.Scene.Outcome.Lost.ActiveSelf, 200);
+        game.Host.Step(30);
+        var screens = game.Scene.Screens;
+        string flown = screens.SessionDistance.Text;
+        Assert.NotEqual("0m", flown);
+        Assert.Equal("Distance:  " + flown, game.Scene.Outcome.LostDistance.Text);
+    }
+
+    [Fact]
     public void The_outcome_screen_shows_the_coins_of_the_run_on_it()
     {
         var game = new TestGame();
