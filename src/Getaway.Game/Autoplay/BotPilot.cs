@@ -122,14 +122,17 @@ public sealed class BotPilot
         bool smashing = _scene.Rocket.RocketAttached;
         bool rocket = smashing || fastest > speed;
         var thiefAt = thief is { IsDestroyed: false } ? thief.Transform : null;
-        bool replan = _frame - _plannedAt >= ReplanFrames || !_planner.LineIsClear
+        // At a rocket's or a pad's speed the line is looked at twice as often and held closer.
+        bool fast = speed > 20f;
+        bool replan = _frame - _plannedAt >= (fast ? ReplanFrames / 2 : ReplanFrames) || !_planner.LineIsClear
             || !Near(speed, _plannedSpeed) || !Near(fastest, _plannedFastest) || !Near(slowest, _plannedSlowest)
             || smashing != _plannedSmashing || _planner.Surveyed != _plannedSurvey
             || (thiefAt is not null && !_planner.LineEndsOnThief && _planner.InReach(p, thiefAt))
-            || _planner.Stray(p) > StrayLimit;
+            || _planner.Stray(p) > (fast ? StrayLimit / 2 : StrayLimit);
         if (replan)
         {
             _planner.Smashes = smashing;
+            _planner.PickupFires = !smashing && OneChargeShort();
             _planner.BodyHalf = rocket ? LinePlanner.RocketHalfWidth : LinePlanner.BulletHalfWidth;
             _planner.Plan(p, forward, speed, thiefAt, fastest, slowest);
             (_plannedAt, _plannedSpeed, _plannedFastest, _plannedSlowest) = (_frame, speed, fastest, slowest);
@@ -137,7 +140,7 @@ public sealed class BotPilot
         }
         if (_planner.LineLength < 2) { Release(); return; }
 
-        var target = _planner.LookAt(p, Math.Max(4f, speed * 0.3f));
+        var target = _planner.LookAt(p, Math.Max(4f, speed * (fast ? 0.2f : 0.3f)));
         var d = target - p;
         float distance = d.Length();
         if (distance < 0.1f) { Release(); return; }
@@ -154,7 +157,12 @@ public sealed class BotPilot
     bool RocketComing(GameObject projectile)
     {
         var near = projectile.GetComponentInChildren<CloseDetection>();
-        if (near is not { SpawnRocket: true } || _scene.Rocket.RocketAttached) return false;
+        return near is { SpawnRocket: true } && !_scene.Rocket.RocketAttached && OneChargeShort();
+    }
+
+    // The next charge, from a close pass or a pickup, completes the rocket.
+    bool OneChargeShort()
+    {
         var keys = _scene.Prefs;
         return PlayerPrefs.GetInt(keys.ROCKET_MAX) == PlayerPrefs.GetInt(keys.ROCKET) + 1;
     }

@@ -27,6 +27,8 @@ public sealed class LinePlanner
     const float CoinValue = 10f;
     const float PickupValue = 6f;
     const float PadValue = -4f;
+    // Marks a rocket pickup in the survey; what it is worth is decided when planning (see PickupFires).
+    const float RocketPickup = float.NaN;
     const float CatchValue = 400f;
     const float HeightMargin = 0.4f;
     // The turn the plan counts on, in degrees a second: four fifths of the fastest a drag gives.
@@ -115,6 +117,9 @@ public sealed class LinePlanner
 
     /// <summary>Half the width of what crashes, across the flight: the bullet's, or the rocket's once it is on or coming.</summary>
     public float BodyHalf { get; set; } = BulletHalfWidth;
+
+    /// <summary>Whether a rocket pickup touched now would complete the rocket and fire it.</summary>
+    public bool PickupFires { get; set; }
 
     /// <summary>With a rocket on, crates and walkers are smashed, not crashed into: they are no hazard.</summary>
     public bool Smashes { get; set; }
@@ -255,7 +260,7 @@ public sealed class LinePlanner
                     if (!Locate(c.Transform.Position, ref hint, out at.S, out at.U)) continue;
                     _placed[c] = at;
                 }
-                _rewards.Add((at.S, at.U, tag == "Coin" ? CoinValue : tag == "Rocket" ? PickupValue : PadValue));
+                _rewards.Add((at.S, at.U, tag == "Coin" ? CoinValue : tag == "Rocket" ? RocketPickup : PadValue));
                 continue;
             }
             if (Array.IndexOf(HazardTags, tag) < 0 || !Spans(c, height)) continue;
@@ -596,8 +601,10 @@ public sealed class LinePlanner
     void Rewards(float s0, int last)
     {
         Array.Clear(_reward);
-        foreach (var (s, u, value) in _rewards)
+        foreach (var (s, u, worth) in _rewards)
         {
+            // A pickup that completes the rocket fires it at once: like a pad, it changes every timing of the plan.
+            float value = float.IsNaN(worth) ? (PickupFires ? PadValue : PickupValue) : worth;
             int k = (int)MathF.Round((s - s0) / StationStep);
             if (k < 1 || k > last) continue;
             for (int j = 0; j < Lanes; j++)
