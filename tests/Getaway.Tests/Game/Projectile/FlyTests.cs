@@ -55,8 +55,11 @@ public class FlyTests
         Assert.Equal(new Vector2(520, 450), fly.fingerUp);
     }
 
-    [Fact]
-    public void SteeringTakesEffectNextFrameTurnsEveryStepAndReleaseStraightens()
+    // A touch the system takes away (cancelled) lets go as a lifted finger does.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void SteeringTakesEffectNextFrameTurnsEveryStepAndLettingGoStraightens(bool cancelled)
     {
         var (_, host, fly) = Flyer();
         host.Press(new Vector2(500, 500));
@@ -69,27 +72,14 @@ public class FlyTests
         host.Step(50); // 50 frames at 60 fps ≈ 41-42 physics steps of 0.5° each
         float turned = fly.Transform.EulerAngles.Y - yaw0;
         Assert.InRange(turned, 20f, 21.5f);
-        host.Release();
+        if (cancelled) host.Frame.Touches.Add(new Touch(0, TouchPhase.Canceled, new Vector2(700, 500)));
+        else host.Release();
         host.Step();
         Assert.Equal(0f, fly.XValue);
         host.Step();
         float yaw1 = fly.Transform.EulerAngles.Y;
         host.Step(10);
         Assert.Equal(yaw1, fly.Transform.EulerAngles.Y, 3);
-    }
-
-    [Fact]
-    public void ACancelledTouchStraightensTheFlightAsALiftedFingerDoes()
-    {
-        var (_, host, fly) = Flyer();
-        host.Press(new Vector2(500, 500));
-        host.Step();
-        host.MoveTo(new Vector2(700, 500));
-        host.Step();
-        Assert.Equal(0.5f, fly.XValue, 4);
-        host.Frame.Touches.Add(new Touch(0, TouchPhase.Canceled, new Vector2(700, 500)));
-        host.Step();
-        Assert.Equal(0f, fly.XValue);
     }
 
     [Fact]
