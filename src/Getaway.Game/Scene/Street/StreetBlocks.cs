@@ -260,8 +260,8 @@ public static class StreetBlocks
         prop.AddComponent<SwitchMeshes>().AvailableItems = sources;
     }
 
-    /// <summary>A traffic light on a corner: its pole is solid, its lamps show red over green.</summary>
-    public static void Signal(Transform root, StreetPath path, float s, int side)
+    /// <summary>A traffic light on a corner: its pole is solid, its lamps show red over green. Returns the two lamps.</summary>
+    public static (GameObject Red, GameObject Green) Signal(Transform root, StreetPath path, float s, int side)
     {
         // Back on the sidewalk, clear of a line that swings wide round the cross traffic.
         var signal = path.Mount("TrafficLight", root, s, side * (Hw + 0.9f));
@@ -269,8 +269,9 @@ public static class StreetBlocks
         Shape("Pole", t, Primitives.Cylinder, P.PoleMetal, new(0, 1.9f, 0), new(0.14f, 3.8f, 0.14f));
         Solid(signal, new(0, 1.9f, 0), new(0.14f, 3.8f, 0.14f));
         Box("Housing", t, P.HazardDark, new(0, 3.6f, 0), new(0.32f, 0.9f, 0.3f));
-        Box("Red", t, P.SignalRed, new(0, 3.85f, -0.16f), new(0.2f, 0.2f, 0.04f));
-        Box("Green", t, P.SignalGreen, new(0, 3.35f, -0.16f), new(0.2f, 0.2f, 0.04f));
+        var red = Box("Red", t, P.SignalRed, new(0, 3.85f, -0.16f), new(0.2f, 0.2f, 0.04f));
+        var green = Box("Green", t, P.SignalGreen, new(0, 3.35f, -0.16f), new(0.2f, 0.2f, 0.04f));
+        return (red, green);
     }
 
     /// <summary>Traffic cones, decoration around road works.</summary>

@@ -48,6 +48,9 @@ public static class StreetPalette
     public static readonly Material Bench = M("Bench", 150, 104, 64);
     public static readonly Material SignalRed = Lamp("SignalRed", 255, 60, 50);
     public static readonly Material SignalGreen = Lamp("SignalGreen", 70, 255, 120);
+    // A signal's lamp while it is dark: the colour of its glass with a faint glow.
+    public static readonly Material SignalRedOff = Shine("SignalRedOff", 80, 26, 24, 10, 3, 3);
+    public static readonly Material SignalGreenOff = Shine("SignalGreenOff", 22, 70, 36, 3, 10, 5);
 
     // Vehicles.
     public static readonly Material[] CarPaints =

@@ -286,6 +286,7 @@ public static class StreetSegments
             new Marker[] { new(12, -2.6f), new(34, 2.4f) });
         var t = root.Transform;
         var dice = new StreetDice(5);
+        var lamps = new List<(GameObject Red, GameObject Green)>();
         StreetBlocks.Ground(t, path, 0, path.Length);
         StreetBlocks.CentreDashes(t, path, 0, c0 - 1.8f);
         StreetBlocks.CentreDashes(t, path, c1 + 1.8f, path.Length);
@@ -301,8 +302,8 @@ public static class StreetSegments
             var end = Empty("Building", t, new(side * (far + 6), 0, Street.JunctionAt));
             Box("Walls", end.Transform, dice.Pick(P.Facades), new(0, 9, 0), new(12, 18, Street.CrossStreetWidth + 12));
             StreetBlocks.Solid(end, new(0, 9, 0), new(12, 18, Street.CrossStreetWidth + 12));
-            StreetBlocks.Signal(t, path, c0 - 0.8f, side);
-            StreetBlocks.Signal(t, path, c1 + 0.8f, side);
+            lamps.Add(StreetBlocks.Signal(t, path, c0 - 0.8f, side));
+            lamps.Add(StreetBlocks.Signal(t, path, c1 + 0.8f, side));
         }
         StreetBlocks.ParkedCar(t, path, 6, -1, dice);
         StreetBlocks.StaticCar(t, path, 38, 1, dice, StreetBlocks.CarShape.Van);
@@ -311,6 +312,7 @@ public static class StreetSegments
 
         // Cross traffic: one car each way, half a loop apart.
         float reach = Street.CrossStreetReach + 1;
+        StreetTraffic? cross = null;
         for (int i = 0; i < 2; i++)
         {
             int dir = i == 0 ? 1 : -1;
@@ -326,8 +328,15 @@ public static class StreetSegments
             drive.RedWithin = Street.CrossLightRedWithin;
             // The front bumper at the sidewalk's edge, clear of the avenue.
             drive.StopAt = reach - (Hw + Street.CrossCarStopGap);
+            cross ??= drive;
             car.Transform.LocalPosition = Vector3.Lerp(drive.From, drive.To, drive.Phase);
             StreetBaker.Bake(car, ontoRoot: true);
+        }
+        // The corner signals face the avenue and show its side of the light: green while the cross street waits.
+        foreach (var (red, green) in lamps)
+        {
+            SignalLamp.Fit(red, cross!, go: false, P.SignalRed, P.SignalRedOff);
+            SignalLamp.Fit(green, cross!, go: true, P.SignalGreen, P.SignalGreenOff);
         }
         // Lane traffic, waiting for the projectile.
         // One is overtaken before the junction, the other waits past it: neither narrows the road while the

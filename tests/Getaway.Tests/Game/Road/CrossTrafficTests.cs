@@ -91,4 +91,28 @@ public class CrossTrafficTests
             Assert.True(car.Travelled > car.StopAt + 1f, car.GameObject.Name + " did not drive on");
         }
     }
+
+    [Fact]
+    public void The_corner_signals_show_the_avenue_green_while_the_cross_street_waits()
+    {
+        var (host, avenue, _, projectile) = Avenue(0);
+        var t = avenue.Transform;
+        var lamps = new List<SignalLamp>();
+        avenue.GetComponentsInChildren(lamps);
+        Assert.Equal(8, lamps.Count);
+        void Lit(bool avenueGreen)
+        {
+            foreach (var lamp in lamps)
+            {
+                bool lit = lamp.Go == avenueGreen;
+                Assert.Same(lit ? lamp.Lit : lamp.Dark, lamp.GameObject.GetComponent<MeshRenderer>()!.SharedMaterial);
+            }
+        }
+        projectile.Transform.Position = t.TransformPoint(new Vector3(0, Street.FlightHeight, Street.JunctionAt - 120f));
+        host.Step(2);
+        Lit(avenueGreen: false);
+        projectile.Transform.Position = t.TransformPoint(new Vector3(0, Street.FlightHeight, Street.JunctionAt - 20f));
+        host.Step(2);
+        Lit(avenueGreen: true);
+    }
 }
