@@ -263,7 +263,8 @@ public sealed class LinePlanner
                 _rewards.Add((at.S, at.U, tag == "Coin" ? CoinValue : tag == "Rocket" ? RocketPickup : PadValue));
                 continue;
             }
-            if (Array.IndexOf(HazardTags, tag) < 0 || !Spans(c, height)) continue;
+            int kind = Array.IndexOf(HazardTags, tag);
+            if (kind < 0 || !Spans(c, height)) continue;
             var h = _spare.Count > 0 ? _spare.Pop() : new Hazard();
             h.Collider = c;
             Footprint(c, out h.Centre, out h.Ax, out h.Az, out h.Half);
@@ -272,7 +273,7 @@ public sealed class LinePlanner
             h.Traffic = FindTraffic(go);
             h.Motion = h.Walker is { killed: false } ? Motion.Walker : h.Traffic is not null ? Motion.Traffic : Motion.Still;
             h.Seen = _notices?.Invoke(c) ?? true;
-            h.Kind = (Kind)Array.IndexOf(HazardTags, tag);
+            h.Kind = (Kind)kind;
             if (h.Traffic is { } car)
             {
                 h.OffsetFromCar = h.Centre - Flat(car.Transform.Position);
@@ -735,39 +736,20 @@ public sealed class LinePlanner
     // bridge lies across the street seen from above, but the flight passes under it.
     public static bool Spans(Collider c, float height)
     {
-        var t = c.Transform;
-        float size = c switch
-        {
-            BoxCollider b => b.Size.Y,
-            SphereCollider s => s.Radius * 2,
-            MeshCollider { SharedMesh: { } mesh } => mesh.Bounds.Size.Y,
-            _ => 1f,
-        };
-        var offset = c is MeshCollider { SharedMesh: { } m } ? c.Center + m.Bounds.Center : c.Center;
-        float centre = t.TransformPoint(offset).Y;
-        float half = MathF.Abs(size * t.LossyScale.Y) * 0.5f + HeightMargin;
-        return MathF.Abs(height - centre) <= half;
+        ColliderBox.Of(c, out var centre, out _, out _, out _, out var half);
+        return MathF.Abs(height - centre.Y) <= half.Y + HeightMargin;
     }
 
     // The collider's box seen from above: centre, its two horizontal axes and half extents along them.
     public static void Footprint(Collider c, out Vector3 centre, out Vector3 ax, out Vector3 az, out Vector2 half)
     {
-        var t = c.Transform;
-        var scale = t.LossyScale;
-        Vector3 size, offset = c.Center;
-        switch (c)
-        {
-            case BoxCollider b: size = b.Size; break;
-            case SphereCollider s: size = new Vector3(s.Radius * 2); break;
-            case MeshCollider m when m.SharedMesh is { } mesh: size = mesh.Bounds.Size; offset += mesh.Bounds.Center; break;
-            default: size = Vector3.One; break;
-        }
-        centre = Flat(t.TransformPoint(offset));
-        ax = Flat(t.Right);
-        az = Flat(t.Forward);
+        ColliderBox.Of(c, out var middle, out var right, out _, out var forward, out var box);
+        centre = Flat(middle);
+        ax = Flat(right);
+        az = Flat(forward);
         ax = ax.LengthSquared() > 1e-6f ? Vector3.Normalize(ax) : Vector3.UnitX;
         az = az.LengthSquared() > 1e-6f ? Vector3.Normalize(az) : Vector3.UnitZ;
-        half = new Vector2(MathF.Abs(size.X * scale.X), MathF.Abs(size.Z * scale.Z)) * 0.5f;
+        half = new Vector2(box.X, box.Z);
     }
 
     public static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);

@@ -24,7 +24,6 @@ public sealed class ChaseCameraGuard : Component
 
     static readonly string[] Solid = { "Obstacle", "Crates", "ThiefMiss", "Tunnel", "Pedestrian" };
 
-    readonly List<Collider> _all = new(4096);
     readonly List<Collider> _near = new(256);
     GameObject? _tracked;
     Vector3 _lastPosition, _lastForward;
@@ -110,14 +109,15 @@ public sealed class ChaseCameraGuard : Component
 
     void Gather(Vector3 around, float radius)
     {
-        _all.Clear();
         _near.Clear();
-        World.FindAll(_all);
-        foreach (var c in _all)
+        // The physics' own list of what is switched on: no walk of the whole scene every few frames.
+        var all = World.Physics.ActiveColliders;
+        for (int i = 0; i < all.Count; i++)
         {
+            var c = all[i];
             if (!c.IsActiveAndEnabled || Array.IndexOf(Solid, c.GameObject.Tag) < 0) continue;
             if (c.GameObject.GetComponent<DetectCollision>() is not null) continue;
-            Box(c, out var centre, out _, out _, out _, out var half);
+            ColliderBox.Of(c, out var centre, out _, out _, out _, out var half);
             if (Vector3.Distance(centre, around) <= radius + half.Length()) _near.Add(c);
         }
     }
@@ -133,7 +133,7 @@ public sealed class ChaseCameraGuard : Component
         foreach (var c in _near)
         {
             if (c.IsDestroyed || !c.IsActiveAndEnabled) continue;
-            Box(c, out var centre, out var ax, out var ay, out var az, out var half);
+            ColliderBox.Of(c, out var centre, out var ax, out var ay, out var az, out var half);
             // Starting inside (the projectile in what it struck, or grazing it) says nothing about where the
             // camera may be.
             var r0 = from - centre;
@@ -163,24 +163,5 @@ public sealed class ChaseCameraGuard : Component
         t0 = MathF.Max(t0, u0);
         t1 = MathF.Min(t1, u1);
         return t0 <= t1;
-    }
-
-    static void Box(Collider c, out Vector3 centre, out Vector3 ax, out Vector3 ay, out Vector3 az, out Vector3 half)
-    {
-        var t = c.Transform;
-        var scale = t.LossyScale;
-        Vector3 size = c switch
-        {
-            BoxCollider b => b.Size,
-            SphereCollider s => new Vector3(s.Radius * 2),
-            MeshCollider { SharedMesh: { } mesh } => mesh.Bounds.Size,
-            _ => Vector3.One,
-        };
-        var offset = c is MeshCollider { SharedMesh: { } m } ? c.Center + m.Bounds.Center : c.Center;
-        centre = t.TransformPoint(offset);
-        ax = t.Right;
-        ay = t.Up;
-        az = t.Forward;
-        half = new Vector3(MathF.Abs(size.X * scale.X), MathF.Abs(size.Y * scale.Y), MathF.Abs(size.Z * scale.Z)) * 0.5f;
     }
 }

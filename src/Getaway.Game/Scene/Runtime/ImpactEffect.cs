@@ -111,22 +111,11 @@ public sealed class ImpactEffect : Component
 
     static float Distance(Collider c, Vector3 at)
     {
-        var t = c.Transform;
-        var scale = t.LossyScale;
-        Vector3 size = c switch
-        {
-            BoxCollider b => b.Size,
-            SphereCollider s => new Vector3(s.Radius * 2),
-            MeshCollider { SharedMesh: { } mesh } => mesh.Bounds.Size,
-            _ => Vector3.One,
-        };
-        var offset = c is MeshCollider { SharedMesh: { } m } ? c.Center + m.Bounds.Center : c.Center;
-        var centre = t.TransformPoint(offset);
-        var half = new Vector3(MathF.Abs(size.X * scale.X), MathF.Abs(size.Y * scale.Y), MathF.Abs(size.Z * scale.Z)) * 0.5f;
+        ColliderBox.Of(c, out var centre, out var ax, out var ay, out var az, out var half);
         var d = at - centre;
-        float x = MathF.Max(0, MathF.Abs(Vector3.Dot(d, t.Right)) - half.X);
-        float y = MathF.Max(0, MathF.Abs(Vector3.Dot(d, t.Up)) - half.Y);
-        float z = MathF.Max(0, MathF.Abs(Vector3.Dot(d, t.Forward)) - half.Z);
+        float x = MathF.Max(0, MathF.Abs(Vector3.Dot(d, ax)) - half.X);
+        float y = MathF.Max(0, MathF.Abs(Vector3.Dot(d, ay)) - half.Y);
+        float z = MathF.Max(0, MathF.Abs(Vector3.Dot(d, az)) - half.Z);
         return MathF.Sqrt(x * x + y * y + z * z);
     }
 
