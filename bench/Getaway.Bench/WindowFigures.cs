@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Getaway.Desktop;
+using Getaway.Game;
 
 namespace Getaway.Bench;
 
@@ -23,6 +24,7 @@ static class WindowFigures
     public static Dictionary<string, object> Run(bool antiAliasing, bool full, int repeats)
     {
         GameWindow? window = null;
+        GameScene? current = null;
         var capture = new DrawCapture();
         BaselineReplay? replay = null;
         var output = new Dictionary<string, object>();
@@ -34,6 +36,7 @@ static class WindowFigures
             double ours = 0, replayed = 0, oursCpu = 0, replayedCpu = 0;
             var flight = Flight.Start(Level, WarmFrames, game =>
             {
+                current = game;
                 if (window is null)
                 {
                     // A fixed 1/60 s a frame, whatever the frame took, so each flight flies the same frames.
@@ -60,10 +63,10 @@ static class WindowFigures
                     oursCpu += CpuClock.NowMs() - c0;
                     if (baseline && capture.Frames.Count > 0)
                     {
-                        replay ??= new BaselineReplay(capture);
+                        replay ??= new BaselineReplay(capture, w.Renderer);
                         c0 = CpuClock.NowMs();
                         t0 = Stopwatch.GetTimestamp();
-                        replay.Draw(capture.Frames.Count - 1);
+                        replay.Draw(capture.Frames.Count - 1, DrawUi);
                         replayed += Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                         replayedCpu += CpuClock.NowMs() - c0;
                         capture.Clear();
@@ -71,13 +74,13 @@ static class WindowFigures
                     return open;
                 };
             });
-            window!.Capture = baseline ? capture : null;
+            window!.Renderer.Hook = baseline ? capture : null;
             window.Probe = phases;
             measuring = true;
             int n = 0;
             while (n < Frames && flight.Step()) n++;
             measuring = false;
-            window.Capture = null;
+            window.Renderer.Hook = null;
             window.Probe = null;
             result.Frames = n;
             result.Ours.Add(ours / Math.Max(1, n));
@@ -88,6 +91,14 @@ static class WindowFigures
                 result.BaselineCpu.Add(replayedCpu / Math.Max(1, n));
             }
             return result;
+        }
+
+        // The baseline's canvases: the same UI over the replayed scene, laid out and drawn as the game's frame did.
+        void DrawUi()
+        {
+            var world = current!.World;
+            window!.Ui.DrawCanvases(world, GameWindow.Width, GameWindow.Height);
+            window.Ui.DrawLabels(world);
         }
 
         void Record(string name, Result r)

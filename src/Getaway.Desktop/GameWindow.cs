@@ -154,12 +154,11 @@ public sealed class GameWindow : IDisposable, IWindowControls
         }
     }
 
-    /// <summary>Records the scene's draws for a replay (the benchmark's baseline); null in the game.</summary>
-    internal DrawCapture? Capture
-    {
-        get => _scene.Capture;
-        set => _scene.Capture = value;
-    }
+    /// <summary>The window's scene renderer: the benchmark hooks its draws and replays them on its programs.</summary>
+    internal SceneRenderer Renderer => _scene;
+
+    /// <summary>The window's canvas renderer, for a replay of the same picture.</summary>
+    internal UiRenderer Ui => _ui;
 
     /// <summary>Puts another game in the window, with a shell of its own: the benchmark flies one fresh game after another in one window.</summary>
     internal void Attach(GameScene game)

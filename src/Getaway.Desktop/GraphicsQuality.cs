@@ -19,6 +19,9 @@ public sealed record GraphicsQuality
     /// <summary>4× multisampled edges.</summary>
     public bool AntiAliasing { get; init; } = true;
 
+    /// <summary>Sparks, dust and wind streaks (off spares their blended overdraw).</summary>
+    public bool Particles { get; init; } = true;
+
     public static GraphicsQuality Default { get; } = new();
 
     public static GraphicsQuality High { get; } = new() { ShadowResolution = 2048 };
