@@ -89,6 +89,8 @@ public static class Program
     static int RunHeadless(CommandLine options, SqliteStore store, ILog log, IClock clock, ServiceSettings services, TextWriter stdout)
     {
         var (world, scene) = GetawayGame.Create(new GameOptions { Seed = options.Seed, Services = DesktopServices.Headless(store, log, clock, services) });
+        // Nobody sees a headless game: what only changes its looks is skipped.
+        world.Drawn = false;
         var host = new HeadlessHost(world);
         if (options.Autoplay is int runs)
         {

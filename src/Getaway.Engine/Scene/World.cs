@@ -68,6 +68,14 @@ public sealed class World
     /// </summary>
     public bool Paused { get; set; }
 
+    /// <summary>
+    /// Whether anyone sees this world drawn (true unless the host says otherwise). A headless game sets it false,
+    /// and work that only changes how the world looks (particles' flight, decorative spin and limbs, the chase
+    /// camera's guard) is then skipped. Such work never draws from <see cref="Random"/> or moves a collider, so
+    /// a seed plays the same run either way.
+    /// </summary>
+    public bool Drawn { get; set; } = true;
+
     /// <summary>The window gained (true) or lost (false) the player's focus; raised at the start of the frame that saw it.</summary>
     public event Action<bool>? FocusChanged;
 
