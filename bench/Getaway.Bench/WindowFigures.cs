@@ -12,11 +12,16 @@ namespace Getaway.Bench;
 /// </summary>
 static class WindowFigures
 {
-    public const int Level = 12, WarmFrames = 60, Frames = 150;
+    public const int Level = 12, WarmFrames = 60, Frames = 300;
+
+    /// <summary>The levels whose flights are timed frame by frame at the chosen quality.</summary>
+    public static readonly int[] FlightLevels = [1, 12];
 
     sealed class Result
     {
         public readonly List<double> Ours = new(), Baseline = new(), OursCpu = new(), BaselineCpu = new();
+        // Every measured frame, ours and the baseline's replay of it.
+        public readonly List<double> OursFrames = new(), BaselineFrames = new();
         public int Frames;
     }
 
@@ -29,12 +34,12 @@ static class WindowFigures
         BaselineReplay? replay = null;
         var output = new Dictionary<string, object>();
 
-        Result Fly(GraphicsQuality quality, bool baseline, PhaseTimer? phases, Result? into = null)
+        Result Fly(GraphicsQuality quality, bool baseline, PhaseTimer? phases, Result? into = null, int level = Level)
         {
             var result = into ?? new Result();
             bool measuring = false;
             double ours = 0, replayed = 0, oursCpu = 0, replayedCpu = 0;
-            var flight = Flight.Start(Level, WarmFrames, game =>
+            var flight = Flight.Start(level, WarmFrames, game =>
             {
                 current = game;
                 if (window is null)
@@ -59,7 +64,9 @@ static class WindowFigures
                     double c0 = CpuClock.NowMs();
                     long t0 = Stopwatch.GetTimestamp();
                     bool open = w.Frame(frame);
-                    ours += Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                    double took = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                    ours += took;
+                    result.OursFrames.Add(took);
                     oursCpu += CpuClock.NowMs() - c0;
                     if (baseline && capture.Frames.Count > 0)
                     {
@@ -67,7 +74,9 @@ static class WindowFigures
                         c0 = CpuClock.NowMs();
                         t0 = Stopwatch.GetTimestamp();
                         replay.Draw(capture.Frames.Count - 1, DrawUi);
-                        replayed += Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                        double again = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                        replayed += again;
+                        result.BaselineFrames.Add(again);
                         replayedCpu += CpuClock.NowMs() - c0;
                         capture.Clear();
                     }
@@ -118,6 +127,8 @@ static class WindowFigures
                 figures["render_ratio_cpu"] = Stats.Round(Stats.Median(r.OursCpu) / bc, 3);
             }
             if (r.Ours.Count > 1) figures["repeats_ms"] = r.Ours.Select(v => Stats.Round(v, 3)).ToArray();
+            figures["frame_times_ms"] = FrameStats.Of(r.OursFrames);
+            if (r.BaselineFrames.Count > 0) figures["baseline_frame_times_ms"] = FrameStats.Of(r.BaselineFrames);
             output[name] = figures;
         }
 
@@ -132,6 +143,13 @@ static class WindowFigures
         }
         Record("shadows", shadows);
         Record("no_shadows", noShadows);
+        // A real flight at each level, frame by frame, beside the baseline's replay of each frame.
+        foreach (int level in FlightLevels)
+        {
+            var flight = new Result();
+            for (int i = 0; i < repeats; i++) Fly(chosen, true, null, flight, level);
+            Record("level_" + level.ToString(System.Globalization.CultureInfo.InvariantCulture), flight);
+        }
         if (full)
         {
             Record("high", Fly(GraphicsQuality.High with { AntiAliasing = antiAliasing }, true, null));
