@@ -239,6 +239,7 @@ public sealed class GameWindow : IDisposable, IWindowControls
         _probe?.PhaseEnded(FramePhase.Present);
         _work = (float)System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds;
         if (!shell.Paused) _recent[_recentCount++ % _recent.Length] = took * 1000f;
+        WarmUp(shell);
         Pace();
         if (_frames == 1) _options.FirstFrameShown?.Invoke();
         RememberPlacement();
@@ -270,6 +271,19 @@ public sealed class GameWindow : IDisposable, IWindowControls
         Rl.EndTextureMode();
         // Render textures are stored upside down.
         Rl.DrawTexturePro(rt.Texture, new Raylib_cs.Rectangle(0, 0, sw, -sh), new Raylib_cs.Rectangle(0, 0, w, h), System.Numerics.Vector2.Zero, 0, RlColor.White);
+    }
+
+    bool _warm;
+
+    // What the first frame did not need, made after it, one piece a frame while no run is on: the code of the
+    // game compiled in the background, the other text sizes, the item pictures. A run then starts, and its
+    // outcome card comes up, without stopping to make them.
+    void WarmUp(DesktopShell shell)
+    {
+        if (_warm || _frames < 2 || shell.InRun) return;
+        CodeWarmer.Start(typeof(GameScene).Assembly, typeof(World).Assembly, typeof(GameWindow).Assembly);
+        if (_fonts.WarmOne() || _ui.WarmOne(_world)) return;
+        _warm = true;
     }
 
     // Waits out the rest of the frame at the game's frame rate (none without a cap): frames keep an even beat,

@@ -24,7 +24,7 @@ public static class WindowMode
         {
             Seed = options.Seed,
             Services = DesktopServices.Window(store, log, clock, audio, services),
-            Assets = GameAssets.Create(),
+            Assets = GameAssets.Create(audio.DeviceReady),
         });
         var desktop = new DesktopOptions
         {
