@@ -11,9 +11,9 @@ public sealed class LevelCaption : Component
 {
     protected override void OnEnable()
     {
-        var keys = GlobalPlayerPrefs.Instance;
-        int level = PlayerPrefs.GetInt(keys.LEVEL);
-        int sub = PlayerPrefs.GetInt(keys.SUB_LEVEL);
+        var state = GameState.For(World);
+        int level = state.Level.Value;
+        int sub = state.SubLevel.Value;
         string text = level is >= 5 and <= 9
             ? string.Create(CultureInfo.InvariantCulture, $"LEVEL {level}  ·  {Math.Max(0, sub - 1)}/3 WINS")
             : string.Create(CultureInfo.InvariantCulture, $"NEXT: LEVEL {level}");

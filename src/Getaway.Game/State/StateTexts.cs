@@ -1,0 +1,23 @@
+using System.Globalization;
+
+namespace Getaway.Game;
+
+/// <summary>The one way each stored figure reads on screen.</summary>
+public static class StateTexts
+{
+    /// <summary>The balance in the menu and the shop.</summary>
+    public static string Balance(int coins) => "Total: $" + Number(coins);
+
+    /// <summary>The balance on the won and missed screens.</summary>
+    public static string TotalCash(int coins) => "Total Cash: $" + Number(coins);
+
+    public static string Level(int level) => "Level: " + Number(level);
+
+    /// <summary>The best distance in the menu.</summary>
+    public static string Best(int metres) => "Best: " + Number(metres) + "m";
+
+    /// <summary>The best distance on the missed screen's history.</summary>
+    public static string BestDistance(int metres) => "Best Distance\n" + Number(metres) + "m";
+
+    static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
+}
