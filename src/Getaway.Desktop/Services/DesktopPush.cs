@@ -13,7 +13,7 @@ namespace Getaway.Desktop;
 public sealed class DesktopPush : IPushService, IPumpedService
 {
     public const string TriggerKey = "LEVEL";
-    public const string TriggerValue = "YES";
+    public const string TriggerValue = Game.PrefValues.Yes;
     public const string ActionName = "LEVEL";
     public const string Title = "NICE CATCH, OFFICER!";
     public const string Message = "Your first collar on level 5. Busier streets lie ahead: more traffic, faster getaways. Ready to keep climbing?";

@@ -13,20 +13,22 @@ public sealed class GameState
 {
     readonly World _world;
     readonly Dictionary<string, ItemRecord> _items = new(StringComparer.Ordinal);
+    // Every whole-number figure, for the repair on load.
+    readonly List<StoredInt> _ints = new();
     int _unbanked;
 
     GameState(World world)
     {
         _world = world;
-        Cash = new StoredInt(this, static k => k.CASH, 0, int.MaxValue);
-        Level = new StoredInt(this, static k => k.LEVEL, 1, int.MaxValue);
-        SubLevel = new StoredInt(this, static k => k.SUB_LEVEL, 1, ProgressionSystem.WinsPerLevelFromFive);
-        HighestScore = new StoredInt(this, static k => k.HIGHEST_SCORE, 0, int.MaxValue);
-        PresentCounter = new StoredInt(this, static k => k.PRESENTCOUNTER, 0, ProgressionSystem.WinsPerGift - 1);
-        Rocket = new StoredInt(this, static k => k.ROCKET, 0, int.MaxValue);
-        RocketMax = new StoredInt(this, static k => k.ROCKET_MAX, SpawnRocket.ChargesBeforeLevelFour, SpawnRocket.ChargesFromLevelFour);
-        Character = new StoredInt(this, static k => k.CHARACTER, 0, 1, repairTo: 0);
-        BackgroundLevelCounter = new StoredInt(this, static k => k.BACKGROUNDLEVELCOUNTER, 1, int.MaxValue);
+        Cash = Int(static k => k.CASH, 0, int.MaxValue);
+        Level = Int(static k => k.LEVEL, 1, int.MaxValue);
+        SubLevel = Int(static k => k.SUB_LEVEL, 1, ProgressionSystem.WinsPerLevelFromFive);
+        HighestScore = Int(static k => k.HIGHEST_SCORE, 0, int.MaxValue);
+        PresentCounter = Int(static k => k.PRESENTCOUNTER, 0, ProgressionSystem.WinsPerGift - 1);
+        Rocket = Int(static k => k.ROCKET, 0, int.MaxValue);
+        RocketMax = Int(static k => k.ROCKET_MAX, SpawnRocket.ChargesBeforeLevelFour, SpawnRocket.ChargesFromLevelFour);
+        Character = Int(static k => k.CHARACTER, 0, 1, repairTo: 0);
+        BackgroundLevelCounter = Int(static k => k.BACKGROUNDLEVELCOUNTER, 1, int.MaxValue);
         CurrentObject = new StoredString(this, static k => k.CURRENT_OBJECT);
         ScoresRecord = new StoredString(this, static k => k.SCORES_RECORD);
         DailyRewardsItems = new StoredString(this, static k => k.DAILY_REWARDS_ITEMS);
@@ -36,6 +38,13 @@ public sealed class GameState
         ReceiveInApp = new StoredString(this, static k => k.RECEIVEINAPP);
         ShowAds = new StoredString(this, static k => k.SHOWADS);
         Cash.Changed += _ => BalanceShownChanged?.Invoke(BalanceShown);
+    }
+
+    StoredInt Int(Func<GlobalPlayerPrefs, string> keyOf, int min, int max, int? repairTo = null)
+    {
+        var figure = new StoredInt(this, keyOf, min, max, repairTo);
+        _ints.Add(figure);
+        return figure;
     }
 
     /// <summary>The world's game state, registered on its first use.</summary>
@@ -135,8 +144,7 @@ public sealed class GameState
     public void RepairStored()
     {
         var log = _world.Services.Get<ILog>();
-        foreach (var figure in new[] { Cash, Level, SubLevel, HighestScore, PresentCounter, Rocket, RocketMax, Character, BackgroundLevelCounter })
-            figure.Repair(log);
+        foreach (var figure in _ints) figure.Repair(log);
         foreach (var (key, value) in Store.Entries())
         {
             if (value is not int) continue;
