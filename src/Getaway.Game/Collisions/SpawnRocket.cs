@@ -35,7 +35,7 @@ public sealed class SpawnRocket : Component
             if (CurrentThrowable is { IsDestroyed: false } projectile && projectile.GetComponent<Fly>() is { } fly) fly.thrust = 8;
             next = 0;
         }
-        else next = c + 1;
+        else next = GameState.Add(c, 1);
         int needed = State.Level.Value < 4 ? ChargesBeforeLevelFour : ChargesFromLevelFour;
         State.Rocket.Set(next);
         State.RocketMax.Set(needed);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Getaway.Engine;
 
 namespace Getaway.Game;
@@ -12,11 +11,6 @@ public sealed class LevelCaption : Component
     protected override void OnEnable()
     {
         var state = GameState.For(World);
-        int level = state.Level.Value;
-        int sub = state.SubLevel.Value;
-        string text = level is >= 5 and <= 9
-            ? string.Create(CultureInfo.InvariantCulture, $"LEVEL {level}  ·  {Math.Max(0, sub - 1)}/3 WINS")
-            : string.Create(CultureInfo.InvariantCulture, $"NEXT: LEVEL {level}");
-        GetComponent<TextLabel>()!.Text = text;
+        GetComponent<TextLabel>()!.Text = StateTexts.NextLevel(state.Level.Value, state.SubLevel.Value);
     }
 }

@@ -138,7 +138,7 @@ public sealed class ProgressionSystem : Component
         var counter = State.PresentCounter;
         int count = counter.Value;
         slider.Value = count;
-        if (count + 1 >= WinsPerGift)
+        if (count >= WinsPerGift - 1)
         {
             counter.Set(0);
             // The tween reads its start on its first frame, after the reset below: the bar fills from 0 to 5.

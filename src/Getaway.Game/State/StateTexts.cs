@@ -13,6 +13,11 @@ public static class StateTexts
 
     public static string Level(int level) => "Level: " + Number(level);
 
+    /// <summary>The won screen's caption: the level the next run is played on, and on levels 5–9 its wins so far.</summary>
+    public static string NextLevel(int level, int subLevel) => level is >= 5 and <= 9
+        ? string.Create(CultureInfo.InvariantCulture, $"LEVEL {level}  ·  {Math.Max(0, subLevel - 1)}/{ProgressionSystem.WinsPerLevelFromFive} WINS")
+        : string.Create(CultureInfo.InvariantCulture, $"NEXT: LEVEL {level}");
+
     /// <summary>The best distance in the menu.</summary>
     public static string Best(int metres) => "Best: " + Number(metres) + "m";
 
