@@ -25,7 +25,7 @@ public sealed class DataFolderTests : IDisposable
 
     [Theory]
     [MemberData(nameof(SecondCopies))]
-    public void ASecondCopyOnTheSameFolderSaysSoAndLeaves(string[] mode)
+    public void A_second_copy_on_the_same_folder_says_so_and_leaves(string[] mode)
     {
         var (code, _, _) = GameProcess.Run(["--headless", "--frames", "3", "--data-dir", _dir]);
         Assert.Equal(0, code);
@@ -53,7 +53,7 @@ public sealed class DataFolderTests : IDisposable
     }
 
     [Fact]
-    public void TheLockIsExclusiveWithinOneProcessToo()
+    public void The_lock_is_exclusive_within_one_process_too()
     {
         using var first = DataFolderLock.Take(_dir);
         using var second = DataFolderLock.Take(_dir);
@@ -62,7 +62,7 @@ public sealed class DataFolderTests : IDisposable
     }
 
     [Fact]
-    public void ALookAtAFolderWithNoStorePrintsNothingStoredAndMakesNothing()
+    public void A_look_at_a_folder_with_no_store_prints_nothing_stored_and_makes_nothing()
     {
         var (code, json, err) = GameProcess.Run("--prefs", "--data-dir", _dir);
         Assert.Equal(0, code);
@@ -72,7 +72,7 @@ public sealed class DataFolderTests : IDisposable
     }
 
     [Fact]
-    public void ALookAtADamagedStoreSaysSoAndMovesNothing()
+    public void A_look_at_a_damaged_store_says_so_and_moves_nothing()
     {
         Directory.CreateDirectory(_dir);
         File.WriteAllText(Db, new string('#', 3000));
@@ -84,7 +84,7 @@ public sealed class DataFolderTests : IDisposable
     }
 
     [Fact]
-    public void ADamagedStoreIsToldOnTheTerminalEvenWhenTheLogCannotBeWritten()
+    public void A_damaged_store_is_told_on_the_terminal_even_when_the_log_cannot_be_written()
     {
         Directory.CreateDirectory(_dir);
         File.WriteAllText(Db, new string('#', 3000));
@@ -100,7 +100,7 @@ public sealed class DataFolderTests : IDisposable
     }
 
     [Fact]
-    public void AStoreThatCannotBeUsedLeavesOneWarningAndThePlayGoesOn()
+    public void A_store_that_cannot_be_used_leaves_one_warning_and_the_play_goes_on()
     {
         Directory.CreateDirectory(Db);
         var (code, output, err) = GameProcess.Run("--headless", "--autoplay", "1", "--data-dir", _dir);

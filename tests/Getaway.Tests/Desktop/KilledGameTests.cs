@@ -22,7 +22,7 @@ public sealed class KilledGameTests : IDisposable
     const int Kills = 5;
 
     [Fact]
-    public void AGameKilledMidRunLosesNothingItReportedAndTheNextOnePlaysOn()
+    public void A_game_killed_mid_run_loses_nothing_it_reported_and_the_next_one_plays_on()
     {
         int printedCash = 0, lines = 0;
         for (int kill = 0; kill < Kills; kill++)
