@@ -1,8 +1,9 @@
 using System.Text.Json;
 using Getaway.Engine;
 using Microsoft.Data.Sqlite;
+using Xunit;
 
-namespace Getaway.Tests;
+namespace Getaway.Desktop.Tests;
 
 /// <summary>
 /// The bot's game killed hard (SIGKILL, no chance to save) in the middle of its runs, again and again on one

@@ -1,6 +1,8 @@
 using Getaway.Desktop;
+using Getaway.Tests;
+using Xunit;
 
-namespace Getaway.Tests;
+namespace Getaway.Desktop.Tests;
 
 public sealed class ScreenshotTargetTests : IDisposable
 {
