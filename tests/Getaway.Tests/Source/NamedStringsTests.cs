@@ -10,14 +10,12 @@ public class NamedStringsTests
     [Fact]
     public void Sounds_tags_flags_and_close_buttons_in_the_source_are_used_by_their_constants()
     {
-        var root = RepositoryRoot();
+        var root = SourceLiterals.RepositoryRoot();
         var misplaced = new List<string>();
         foreach (var folder in new[] { "src", "bench" })
         {
-            foreach (var path in Directory.EnumerateFiles(Path.Combine(root, folder), "*.cs", SearchOption.AllDirectories))
+            foreach (var (relative, path) in SourceLiterals.Files(root, folder))
             {
-                var relative = Path.GetRelativePath(root, path).Replace('\\', '/');
-                if (relative.Contains("/obj/", StringComparison.Ordinal) || relative.Contains("/bin/", StringComparison.Ordinal)) continue;
                 if (Array.IndexOf(SourceLiterals.ConstantFiles, Path.GetFileName(path)) >= 0) continue;
                 misplaced.AddRange(SourceLiterals.Misplaced(relative, File.ReadAllText(path)));
             }
@@ -48,12 +46,5 @@ public class NamedStringsTests
         var found = SourceLiterals.Misplaced("x.cs", code).ToList();
         if (expected is null) Assert.Empty(found);
         else Assert.Equal(expected, Assert.Single(found));
-    }
-
-    static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Getaway.slnx"))) return dir.FullName;
-        throw new InvalidOperationException("The source tree (a folder holding Getaway.slnx) is not above " + AppContext.BaseDirectory);
     }
 }

@@ -27,6 +27,25 @@ public static class SourceLiterals
     // Code just before a literal that makes it a button's or a choice's name, or compares one.
     static readonly Regex CloseUse = new(@"(\bButton\(|PromptChoice\(|==|!=|\bis|\bis \(|\bis not \(|\bor|\bcase)\s*$");
 
+    /// <summary>The checkout the tests were built from: the folder above them that holds Getaway.slnx.</summary>
+    public static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Getaway.slnx"))) return dir.FullName;
+        throw new InvalidOperationException("The source tree (a folder holding Getaway.slnx) is not above " + AppContext.BaseDirectory);
+    }
+
+    /// <summary>The C# files under a folder of the checkout, without the build's own output.</summary>
+    public static IEnumerable<(string Relative, string Path)> Files(string root, string folder)
+    {
+        foreach (var path in Directory.EnumerateFiles(System.IO.Path.Combine(root, folder), "*.cs", SearchOption.AllDirectories))
+        {
+            var relative = System.IO.Path.GetRelativePath(root, path).Replace('\\', '/');
+            if (relative.Contains("/obj/", StringComparison.Ordinal) || relative.Contains("/bin/", StringComparison.Ordinal)) continue;
+            yield return (relative, path);
+        }
+    }
+
     /// <summary>Each misplaced literal of <paramref name="code"/> as "file:line: what to use instead".</summary>
     public static IEnumerable<string> Misplaced(string file, string code)
     {
