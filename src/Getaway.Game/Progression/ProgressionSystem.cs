@@ -87,7 +87,7 @@ public sealed class ProgressionSystem : Component
             state.Level.Set(up);
             state.SubLevel.Set(1);
             state.BackgroundLevelCounter.Set(next);
-            SoundManager.Instance.PlaySound("WinUnlock");
+            SoundManager.Instance.PlaySound(SoundNames.WinUnlock);
             DisplayWonItem();
             TweenProgress(2, DisplayWonItem);
         }
@@ -127,7 +127,7 @@ public sealed class ProgressionSystem : Component
     public void DisplayWonItem()
     {
         ParticleHolder!.Play();
-        SoundManager.Instance.PlaySound("WinUnlock");
+        SoundManager.Instance.PlaySound(SoundNames.WinUnlock);
         UpcomingItem!.SetActive(false);
         WonItem!.SetActive(true);
     }

@@ -83,7 +83,7 @@ public sealed class ShopScreen
         var lostButton = OutcomeButton(outcome.Lost, door.Open);
         close.OnClick.Add(door.Close);
         foreach (var b in new[] { menuButton, wonButton, lostButton, close })
-            b.OnClick.Add(static () => SoundManager.Instance.PlaySound("ClickSound"));
+            b.OnClick.Add(static () => SoundManager.Instance.PlaySound(SoundNames.ClickSound));
         shop.SetActive(false);
 
         return new ShopScreen
@@ -103,7 +103,7 @@ public sealed class ShopScreen
     // Back, title and the balance, which is bound to the balance every screen shows.
     static (Button Close, TextLabel Balance) TopBar(Transform shop)
     {
-        var close = Button("Close", shop, new(0, 1), new(150, -95), new(230, 110), "BACK", 50, new Color(0.1f, 0.14f, 0.26f, 0.95f));
+        var close = Button(CloseButtons.Close, shop, new(0, 1), new(150, -95), new(230, 110), "BACK", 50, new Color(0.1f, 0.14f, 0.26f, 0.95f));
         Label("Title", shop, new(0.5f, 1), new(-30, -95), new(360, 120), "SHOP", 84, Color.White);
         var balancePill = Panel("BalancePill", shop, new(1, 1), new(-205, -95), new(370, 100), Screens.PanelGlass, 50);
         var balance = Label("CashValue", balancePill.Transform, new(0.5f, 0.5f), Vector2.Zero, new(360, 90), "Total: $0", 48, Screens.Gold);
@@ -185,14 +185,14 @@ public sealed class ShopScreen
         detail.EquipState.Purchase = purchase;
 
         detail.Coins.OnClick.Add(purchase.CoinsPurchasePressed);
-        detail.Coins.OnClick.Add(static () => SoundManager.Instance.PlaySound("Ching"));
+        detail.Coins.OnClick.Add(static () => SoundManager.Instance.PlaySound(SoundNames.Ching));
         var ads = run.CodeHandler.GetComponent<WatchAd>()!;
         ads.Purchase_ = purchase;
         detail.Video.OnClick.Add(() => ads.ShowStandardVideoAd(WatchAd.ThrowableSource));
         detail.Cash.OnClick.Add(purchase.TriggerIAP);
         detail.Equip.OnClick.Add(purchase.Equip);
         detail.Equip.OnClick.Add(detail.EquipState.Refresh);
-        detail.Equip.OnClick.Add(static () => SoundManager.Instance.PlaySound("ClickSound"));
+        detail.Equip.OnClick.Add(static () => SoundManager.Instance.PlaySound(SoundNames.ClickSound));
         return (purchase, store);
     }
 
@@ -230,7 +230,7 @@ public sealed class ShopScreen
             highlight.Lit.Add(CategoryLit[c]);
             int open = c;
             tab.OnClick.Add(() => door.ShowPage(open));
-            tab.OnClick.Add(static () => SoundManager.Instance.PlaySound("ClickSound"));
+            tab.OnClick.Add(static () => SoundManager.Instance.PlaySound(SoundNames.ClickSound));
         }
         highlight.Idle = new Color(0.1f, 0.14f, 0.26f, 0.9f);
         // The shop opens on its first page.
