@@ -1,0 +1,57 @@
+using Getaway.Game;
+
+namespace Getaway.Desktop;
+
+/// <summary>
+/// A screen worth a picture, by name, for screenshots that must land on it however long the way there takes
+/// (CI's visual checks): the condition holds once the screen has been up, and settled, for a little while.
+/// Names: menu, flight, won, missed (reached by playing: the bot's runs), shop (opened from the menu by its
+/// own button, as a player would, once the menu has settled).
+/// </summary>
+public static class ScreenshotMoment
+{
+    /// <summary>Set to a screen's name, a window with --screenshot ends, and takes its picture, on that screen.</summary>
+    public const string Variable = "GETAWAY_SCREENSHOT_AT";
+
+    public static readonly string[] Names = ["menu", "flight", "won", "missed", "shop"];
+
+    const int MenuSettles = 30;
+
+    /// <summary>
+    /// Called once a frame, after the world's step: true from the frame the named screen has been up for its
+    /// settling time (counters roll, panels slide in, a flight gets under way). Null for a name it does not know.
+    /// </summary>
+    public static Func<bool>? For(GameScene scene, string name)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var menu = scene.Screens.Menu;
+        var run = RunState.For(scene.World);
+        (Func<bool> up, int frames)? moment = name switch
+        {
+            "menu" => (() => menu.ActiveInHierarchy, MenuSettles),
+            "flight" => (() => run.InFlight, 90),
+            "won" => (() => run.OnOutcomeCard && run.Won, 90),
+            "missed" => (() => run.OnOutcomeCard && !run.Won, 90),
+            "shop" => (() => scene.Shop.Shop.ActiveInHierarchy, 20),
+            _ => null,
+        };
+        if (moment is null) return null;
+        var (isUp, settle) = moment.Value;
+        int held = 0, onMenu = 0;
+        bool opened = false;
+        return () =>
+        {
+            if (name == "shop" && !opened)
+            {
+                onMenu = menu.ActiveInHierarchy ? onMenu + 1 : 0;
+                if (onMenu >= MenuSettles && scene.Shop.MenuButton is { IsActiveAndEnabled: true, Interactable: true } open)
+                {
+                    open.Press();
+                    opened = true;
+                }
+            }
+            held = isUp() ? held + 1 : 0;
+            return held >= settle;
+        };
+    }
+}
