@@ -17,6 +17,8 @@ public sealed class AutoplayBot : IFrameDriver
     static readonly string[] DismissNames = { "Ok", "OK", "Back", "Exit", "X", "No", "Cancel" };
     // A platform screen that nothing closes within this many frames (a minute) stops the bot.
     const int MaxPausedFrames = 3600;
+    // Frames the menu must stay clear of panels before play is pressed: longer than any delayed opening.
+    const int SettleFrames = 30;
 
     readonly GameScene _scene;
     readonly Finger _finger = new();
@@ -108,11 +110,16 @@ public sealed class AutoplayBot : IFrameDriver
             // ---- into the air: from the menu, or straight on after a continue ----
             var previous = gm.SpawnedBullet;
             double deadline = world.Time.TimeSinceStart + 20;
+            int quiet = 0;
             while (!(gm.SpawnedBullet is { IsDestroyed: false } b && b != previous))
             {
                 if (_scene.Screens.Menu.ActiveInHierarchy)
                 {
-                    if (!DismissBlockers())
+                    // What a press sets off may come a moment later (a claimed reward opens the shop on it a
+                    // tenth of a second on): play is pressed only once the menu has stayed clear for a while,
+                    // or the shop would open over the flight and take every drag.
+                    if (DismissBlockers()) quiet = 0;
+                    else if (++quiet >= SettleFrames)
                     {
                         level = PlayerPrefs.GetInt(keys.LEVEL);
                         _scene.Screens.Play.Press();
