@@ -7,9 +7,9 @@ using Getaway.Game;
 /// </summary>
 static class PlayFigures
 {
-    public enum Hands { Bot, Flawless, Off }
+    public enum Hands { Bot, Flawless, Off, Human }
 
-    public readonly record struct Run(bool Won, int Coins, bool Ended);
+    public readonly record struct Run(bool Won, int Coins, bool Ended, float Seconds = 0);
 
     public static (GameScene Scene, HeadlessHost Host) Game(int level, int seed)
     {
@@ -30,23 +30,44 @@ static class PlayFigures
         var (scene, host) = Game(level, seed);
         var gm = scene.GameManager;
         var outcome = scene.Outcome;
-        BotPilot? pilot = hands == Hands.Off ? null : new BotPilot(scene, host.Finger, new RandomSource(seed * 7919 + level)) { Flawless = hands == Hands.Flawless };
+        var random = new RandomSource(seed * 7919 + level);
+        BotPilot? pilot = hands is Hands.Bot or Hands.Flawless ? new BotPilot(scene, host.Finger, random) { Flawless = hands == Hands.Flawless } : null;
+        HumanPilot? human = hands == Hands.Human ? new HumanPilot(scene, host.Finger, random) : null;
         scene.Screens.Play.Press();
         if (!host.StepUntil(() => gm.SpawnedBullet is { IsDestroyed: false }, 600)) return new Run(false, 0, false);
         pilot?.BeginRun(level);
+        human?.BeginRun(level);
         for (int frame = 0; frame < 60 * 120; frame++)
         {
             if (outcome.Won.ActiveInHierarchy || outcome.Lost.ActiveInHierarchy)
-                return new Run(outcome.Won.ActiveInHierarchy, scene.RunCoins.CoinsAmount, true);
+            {
+                if (Diag && outcome.Lost.ActiveInHierarchy)
+                {
+                    var near = scene.World.Physics.ActiveColliders.Where(c => c.IsActiveAndEnabled && c.GameObject.Tag is "Obstacle" or "Pedestrian" or "Crates" or "ThiefMiss")
+                        .Select(c => (c, d: System.Numerics.Vector3.Distance(c.Transform.Position, _last))).OrderBy(x => x.d).Take(1);
+                    foreach (var (c, d) in near) Console.WriteLine($"seed {seed} lost near {c.GameObject.Name} ({c.GameObject.Tag}) d={d:0.0} at z={_last.Z:0} dist={scene.Road.TotalDistance_Session} t={frame / 60f:0.0}");
+                }
+                return new Run(outcome.Won.ActiveInHierarchy, scene.RunCoins.CoinsAmount, true, frame / 60f);
+            }
+            bool flying = gm.SpawnedBullet is { IsDestroyed: false };
+            if (flying) _last = gm.SpawnedBullet!.Transform.Position;
             if (pilot is not null)
             {
-                if (gm.SpawnedBullet is { IsDestroyed: false } b) pilot.Steer(b);
+                if (flying) pilot.Steer(gm.SpawnedBullet!);
                 else pilot.Release();
+            }
+            if (human is not null)
+            {
+                if (flying) human.Steer(gm.SpawnedBullet!);
+                else human.Release();
             }
             host.Step();
         }
         return new Run(false, scene.RunCoins.CoinsAmount, false);
     }
+
+    [ThreadStatic] static System.Numerics.Vector3 _last;
+    public static bool Diag;
 
     public static Run[] PlayMany(int level, int seeds, Hands hands, int firstSeed = 1)
     {

@@ -22,17 +22,19 @@ public sealed class AutoplayBot : IFrameDriver
 
     readonly GameScene _scene;
     readonly Finger _finger = new();
-    readonly BotPilot _pilot;
+    readonly IPilot _pilot;
     readonly List<Button> _buttons = new();
     readonly IEnumerator<object?> _play;
     int _pausedFrames;
 
     /// <param name="runs">How many runs to play; the bot is done after the last one's line.</param>
-    public AutoplayBot(GameScene scene, int runs)
+    /// <param name="humanHands">Flies with a person's limits (<see cref="HumanPilot"/>) instead of the bot's own hands.</param>
+    public AutoplayBot(GameScene scene, int runs, bool humanHands = false)
     {
         _scene = scene;
         // The bot's own draws come from a source seeded off the world's, so it never shifts the game's dice mid-run.
-        _pilot = new BotPilot(scene, _finger, new RandomSource((int)scene.World.Random.NextUInt()));
+        var random = new RandomSource((int)scene.World.Random.NextUInt());
+        _pilot = humanHands ? new HumanPilot(scene, _finger, random) : new BotPilot(scene, _finger, random);
         _play = Play(runs).GetEnumerator();
     }
 
