@@ -11,12 +11,15 @@ static class PlayFigures
 
     public readonly record struct Run(bool Won, int Coins, bool Ended, float Seconds = 0);
 
+    /// <summary>Plays the bonus level's road instead of the ordinary one (--play … bonus).</summary>
+    public static bool Bonus { get; set; }
+
     public static (GameScene Scene, HeadlessHost Host) Game(int level, int seed)
     {
         var store = new MemoryStore();
         store.SetInt("CASH", 1000);
         store.SetInt("LEVEL", level);
-        store.SetString("BONUSLEVEL", "NO");
+        store.SetString("BONUSLEVEL", Bonus ? "YES" : "NO");
         store.SetString("CURRENT_OBJECT", "Bullet");
         var (world, scene) = GetawayGame.Create(new GameOptions { Seed = seed, Services = s => s.Register<IPreferenceStore>(store) });
         var host = new HeadlessHost(world);
@@ -24,7 +27,7 @@ static class PlayFigures
         return (scene, host);
     }
 
-    /// <summary>One run on a fresh game at a level: the bot's hands, the bot without its mistakes, or no hands at all.</summary>
+    /// <summary>One run on a fresh game at a level: the bot's hands, the bot without its mistakes, a person's hands, or none at all.</summary>
     public static Run Play(int level, int seed, Hands hands)
     {
         var (scene, host) = Game(level, seed);
@@ -40,17 +43,8 @@ static class PlayFigures
         for (int frame = 0; frame < 60 * 120; frame++)
         {
             if (outcome.Won.ActiveInHierarchy || outcome.Lost.ActiveInHierarchy)
-            {
-                if (Diag && outcome.Lost.ActiveInHierarchy)
-                {
-                    var near = scene.World.Physics.ActiveColliders.Where(c => c.IsActiveAndEnabled && c.GameObject.Tag is "Obstacle" or "Pedestrian" or "Crates" or "ThiefMiss")
-                        .Select(c => (c, d: System.Numerics.Vector3.Distance(c.Transform.Position, _last))).OrderBy(x => x.d).Take(1);
-                    foreach (var (c, d) in near) Console.WriteLine($"seed {seed} lost near {c.GameObject.Name} ({c.GameObject.Tag}) d={d:0.0} at z={_last.Z:0} dist={scene.Road.TotalDistance_Session} t={frame / 60f:0.0}");
-                }
                 return new Run(outcome.Won.ActiveInHierarchy, scene.RunCoins.CoinsAmount, true, frame / 60f);
-            }
             bool flying = gm.SpawnedBullet is { IsDestroyed: false };
-            if (flying) _last = gm.SpawnedBullet!.Transform.Position;
             if (pilot is not null)
             {
                 if (flying) pilot.Steer(gm.SpawnedBullet!);
@@ -65,9 +59,6 @@ static class PlayFigures
         }
         return new Run(false, scene.RunCoins.CoinsAmount, false);
     }
-
-    [ThreadStatic] static System.Numerics.Vector3 _last;
-    public static bool Diag;
 
     public static Run[] PlayMany(int level, int seeds, Hands hands, int firstSeed = 1)
     {

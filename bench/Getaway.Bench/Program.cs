@@ -21,9 +21,9 @@ using Getaway.Desktop;
 //   the same with _cpu                — in processor time over every thread (the software renderer's too);
 //   frame_breakdown_ms               — where a frame goes, each part waited for on the GPU.
 //   economy_coins_per_run, _seconds_per_run — what the bot banks per run and how long a run lasts in game time,
-//                                      over seeded runs from a fresh store (the bot never spends);
-//   runs_to_afford                   — per catalogue item, the runs those earnings take to pay its price on top
-//                                      of the starting balance.
+//                                      over two-hour careers from a fresh store (eight seeds; the bot never spends);
+//   runs_to_afford, hours_to_afford  — per shop item, the median career's runs (hours) until its cash pays the price;
+//   human_economy_*, human_runs_to_afford, human_hours_to_afford — the same for the human pilot (`--economy` alone).
 // Figures of play, each run on a fresh game with its own seed:
 //   bot_win_rate                     — by level 1 to 12, the share of runs the autoplay bot wins (--runs N a level, 300);
 //   planner_clear_rate               — by level, the share of roads the bot's planner flies to the thief without a
@@ -74,15 +74,20 @@ if (args.Length > 0 && args[0] == "--human")
     Console.WriteLine(JsonSerializer.Serialize(HumanFigures.Measure(n)));
     return 0;
 }
+if (args.Length > 0 && args[0] == "--economy")
+{
+    // The economy alone: both pilots' careers and what the catalogue's prices take them.
+    var economy = new Dictionary<string, object>();
+    EconomyFigures.AddTo(economy);
+    Console.WriteLine(JsonSerializer.Serialize(economy));
+    return 0;
+}
 if (args.Length > 0 && args[0] == "--play")
 {
-    // Quick look: --play LEVEL RUNS HANDS(bot|flawless|off)
+    // Quick look: --play LEVEL RUNS HANDS(bot|flawless|off|human) [bonus]
+    PlayFigures.Bonus = args.Contains("bonus");
     int lv = int.Parse(args[1], inv), n = int.Parse(args[2], inv);
     var hands = Enum.Parse<PlayFigures.Hands>(args[3], ignoreCase: true);
-    Getaway.Game.HumanPilot.Debug = Environment.GetEnvironmentVariable("HP_ALL") == "1";
-    PlayFigures.Diag = Environment.GetEnvironmentVariable("DIAG") == "1";
-    Getaway.Game.HumanPilot.Trace = Environment.GetEnvironmentVariable("TRACE") == "1";
-    Getaway.Game.HumanPilot.TraceOut = Console.WriteLine;
     var runs = PlayFigures.PlayMany(lv, n, hands);
     Console.WriteLine($"level {lv} {hands}: won {runs.Count(r => r.Won)}/{n}, ended {runs.Count(r => r.Ended)}, coins mean {runs.Average(r => r.Coins):0}");
     return 0;

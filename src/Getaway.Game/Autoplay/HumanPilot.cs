@@ -66,9 +66,6 @@ public sealed class HumanPilot : IPilot
     Vector3 _at;
     float _speed;
 
-    public static bool Debug { get; set; }
-    public static bool Trace { get; set; }
-    public static Action<string>? TraceOut { get; set; }
     public HumanPilot(GameScene scene, Finger finger, RandomSource random)
     {
         _scene = scene;
@@ -157,7 +154,6 @@ public sealed class HumanPilot : IPilot
         float wanted = rate * 0.02f * MathX.Rad2Deg * PixelsPerDegreeStep;
         if (MathF.Abs(wanted) < LeastDrag) return float.NaN;
         float drag = wanted * (1f + _random.Range(-GainError, GainError)) + _random.Range(-PixelError, PixelError);
-        if (Trace) { _planner.Locate(p, out float ss, out float uu); TraceOut?.Invoke($"f{_frame} s={ss:0.0} u={uu:0.00} head={MathF.Atan2(forward.X, forward.Z) * 57.3f:0.0} want={wanted:0} clear={_planner.LineIsClear} thief={thiefAt is not null} tgt={target.X:0.0},{target.Z:0.0}"); }
         return Math.Clamp(MathF.Round(drag), -maxDrag, maxDrag);
     }
 
@@ -215,7 +211,6 @@ public sealed class HumanPilot : IPilot
     // Whether the pilot knows of a thing: it has been on screen, within sight and not behind a building.
     bool Sees(Collider c)
     {
-        if (Debug) return true;
         int id = c.GameObject.Id;
         if (_seen.Contains(id)) return true;
         ColliderBox.Of(c, out var centre, out var ax, out var ay, out var az, out var half);
