@@ -173,6 +173,14 @@ public sealed class HumanPilot : IPilot
         _finger.MoveTo(_anchor + new Vector2(drag, 0));
     }
 
+    /// <summary>Looks through the camera now, as a decision does; the answer says what the pilot knows of.</summary>
+    public Func<Collider, bool> LookAround(GameObject projectile)
+    {
+        (_at, _speed) = (LinePlanner.Flat(projectile.Transform.Position), 15f);
+        LookThroughCamera();
+        return Sees;
+    }
+
     // The camera's pose and view for this decision, and the buildings in sight that may hide things behind them.
     void LookThroughCamera()
     {
