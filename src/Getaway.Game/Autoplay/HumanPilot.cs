@@ -197,7 +197,7 @@ public sealed class HumanPilot : IPilot
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (!c.IsActiveAndEnabled || c.GameObject.Tag != "Obstacle") continue;
+            if (!c.IsActiveAndEnabled || c.GameObject.Tag != Tags.Obstacle) continue;
             ColliderBox.Of(c, out var centre, out _, out _, out _, out var half);
             // Only what stands above the eye hides what is behind it: a building, not a car.
             if (centre.Y + half.Y < _eye.Y) continue;
