@@ -13,8 +13,8 @@ namespace Getaway.Game;
 /// </summary>
 public sealed class AutoplayBot : IFrameDriver
 {
-    static readonly string[] DismissWords = { "close", "skip", "claim", "collect", "nothanks", "later" };
-    static readonly string[] DismissNames = { "Ok", "OK", "Back", "Exit", "X", "No", "Cancel" };
+    // Besides the close buttons, the bot takes what a panel offers (a daily reward, a gift) to get past it.
+    static readonly string[] TakeWords = { "claim", "collect" };
     // A platform screen that nothing closes within this many frames (a minute) stops the bot.
     const int MaxPausedFrames = 3600;
     // Frames the menu must stay clear of panels before play is pressed: longer than any delayed opening.
@@ -217,8 +217,8 @@ public sealed class AutoplayBot : IFrameDriver
 
     static bool IsDismiss(string name)
     {
-        if (Array.IndexOf(DismissNames, name) >= 0) return true;
-        foreach (var w in DismissWords)
+        if (CloseButtons.IsClose(name)) return true;
+        foreach (var w in TakeWords)
             if (name.Contains(w, StringComparison.OrdinalIgnoreCase)) return true;
         return false;
     }

@@ -51,7 +51,7 @@ public sealed class DailyReward : Component
             return;
         }
 
-        SoundManager.Instance.PlaySound("WinUnlock");
+        SoundManager.Instance.PlaySound(SoundNames.WinUnlock);
         Rewards.SetActive(true);
         TodaysReward = count;
         for (int i = 0; i < MainImages.Count; i++) MainImages[i].SetActive(i == count);

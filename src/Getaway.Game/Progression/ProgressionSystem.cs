@@ -41,14 +41,14 @@ public sealed class ProgressionSystem : Component
         int background = PlayerPrefs.GetInt(Keys.BACKGROUNDLEVELCOUNTER);
         int sub = PlayerPrefs.GetInt(Keys.SUB_LEVEL);
 
-        if (level == 5 && PlayerPrefs.GetString(Keys.RECEIVEINAPP) == "NO")
+        if (level == 5 && PlayerPrefs.GetString(Keys.RECEIVEINAPP) == PrefValues.No)
         {
-            PlayerPrefs.SetString(Keys.RECEIVEINAPP, "YES");
+            PlayerPrefs.SetString(Keys.RECEIVEINAPP, PrefValues.Yes);
             HeraldHolder!.StartPush();
         }
         World.Services.Get<ILog>().Info("LEVEL " + (level + 1));
         int next = background + 1;
-        PlayerPrefs.SetString(Keys.BONUSLEVEL, next % 4 == 0 ? "YES" : "NO");
+        PlayerPrefs.SetString(Keys.BONUSLEVEL, next % 4 == 0 ? PrefValues.Yes : PrefValues.No);
 
         if (level <= 4)
         {
@@ -78,7 +78,7 @@ public sealed class ProgressionSystem : Component
             PlayerPrefs.SetInt(Keys.LEVEL, level + 1);
             PlayerPrefs.SetInt(Keys.SUB_LEVEL, 1);
             PlayerPrefs.SetInt(Keys.BACKGROUNDLEVELCOUNTER, next);
-            SoundManager.Instance.PlaySound("WinUnlock");
+            SoundManager.Instance.PlaySound(SoundNames.WinUnlock);
             DisplayWonItem();
             TweenProgress(2, DisplayWonItem);
         }
@@ -118,7 +118,7 @@ public sealed class ProgressionSystem : Component
     public void DisplayWonItem()
     {
         ParticleHolder!.Play();
-        SoundManager.Instance.PlaySound("WinUnlock");
+        SoundManager.Instance.PlaySound(SoundNames.WinUnlock);
         UpcomingItem!.SetActive(false);
         WonItem!.SetActive(true);
     }

@@ -19,20 +19,20 @@ public static class Catalogue
 {
     /// <summary>
     /// Coin prices, the one table to retune the economy with, set from what a person earns (the bench's
-    /// HumanPilot careers: about 250 coins a run at level 1, some 150 a run over two hours of play, 20 s a
+    /// HumanPilot careers: about 190 coins a run at level 1, some 150 a run over two hours of play, 20 s a
     /// run). On top of the 1000 a new player starts with, the first throwable is about three level-1 runs
-    /// away; each next one costs about 1.3 times the one before, a steady step, so something new is always
+    /// away; each next one costs about 1.32 times the one before, a steady step, so something new is always
     /// a few runs further; the dearest legendary takes about two hours of play. Rewards and gifts are given,
     /// but until then they are priced among the shop's items of their page. The bench prints runs_to_afford
     /// for the human pilot and the bot.
     /// </summary>
     static readonly Dictionary<string, int> Prices = new()
     {
-        ["Brick"] = 1_750, ["Donut"] = 2_300, ["Banana"] = 3_000, ["SodaCan"] = 3_900, ["Sneaker"] = 5_000, ["RubberDuck"] = 6_750,
-        ["Pizza"] = 8_750, ["BowlingPin"] = 11_250, ["Teapot"] = 14_750, ["Pineapple"] = 19_250,
-        ["GoldBar"] = 25_000, ["Trophy"] = 33_000, ["Crown"] = 43_000, ["Diamond"] = 56_000,
-        ["Apple"] = 2_450, ["Cupcake"] = 3_300, ["CoffeeCup"] = 4_400, ["Watermelon"] = 10_500, ["Cactus"] = 16_250, ["Lantern"] = 36_500,
-        ["TeddyBear"] = 5_500, ["Cheese"] = 7_750, ["Snowman"] = 12_500, ["Anvil"] = 17_750, ["Guitar"] = 29_000, ["Ufo"] = 49_500,
+        ["Brick"] = 1_500, ["Donut"] = 2_000, ["Banana"] = 2_600, ["SodaCan"] = 3_450, ["Sneaker"] = 4_550, ["RubberDuck"] = 6_000,
+        ["Pizza"] = 8_000, ["BowlingPin"] = 10_500, ["Teapot"] = 14_000, ["Pineapple"] = 18_500,
+        ["GoldBar"] = 24_500, ["Trophy"] = 32_000, ["Crown"] = 42_500, ["Diamond"] = 56_000,
+        ["Apple"] = 2_100, ["Cupcake"] = 2_900, ["CoffeeCup"] = 3_900, ["Watermelon"] = 9_750, ["Cactus"] = 15_500, ["Lantern"] = 35_500,
+        ["TeddyBear"] = 5_000, ["Cheese"] = 7_000, ["Snowman"] = 11_750, ["Anvil"] = 17_000, ["Guitar"] = 28_000, ["Ufo"] = 49_500,
     };
 
     static CatalogueItem Item(string name, string display, Category category, ItemSource source, Action<Transform> model) =>

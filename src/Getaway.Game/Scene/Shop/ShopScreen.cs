@@ -66,7 +66,7 @@ public sealed class ShopScreen
         shade.RaycastTarget = true;
 
         // ---- top bar: back, title, balance ----
-        var close = Button("Close", shop.Transform, new(0, 1), new(150, -95), new(230, 110), "BACK", 50, new Color(0.1f, 0.14f, 0.26f, 0.95f));
+        var close = Button(CloseButtons.Close, shop.Transform, new(0, 1), new(150, -95), new(230, 110), "BACK", 50, new Color(0.1f, 0.14f, 0.26f, 0.95f));
         Label("Title", shop.Transform, new(0.5f, 1), new(-30, -95), new(360, 120), "SHOP", 84, Color.White);
         var balancePill = Panel("BalancePill", shop.Transform, new(1, 1), new(-205, -95), new(370, 100), Screens.PanelGlass, 50);
         var balance = Label("CashValue", balancePill.Transform, new(0.5f, 0.5f), Vector2.Zero, new(360, 90), "Total: $0", 48, Screens.Gold);
@@ -133,14 +133,14 @@ public sealed class ShopScreen
         equipState.Purchase = purchase;
 
         coins.OnClick.Add(purchase.CoinsPurchasePressed);
-        coins.OnClick.Add(static () => SoundManager.Instance.PlaySound("Ching"));
+        coins.OnClick.Add(static () => SoundManager.Instance.PlaySound(SoundNames.Ching));
         var ads = run.CodeHandler.GetComponent<WatchAd>()!;
         ads.Purchase_ = purchase;
         video.OnClick.Add(() => ads.ShowStandardVideoAd(WatchAd.ThrowableSource));
         cash.OnClick.Add(purchase.TriggerIAP);
         equip.OnClick.Add(purchase.Equip);
         equip.OnClick.Add(equipState.Refresh);
-        equip.OnClick.Add(static () => SoundManager.Instance.PlaySound("ClickSound"));
+        equip.OnClick.Add(static () => SoundManager.Instance.PlaySound(SoundNames.ClickSound));
 
         // ---- tabs and pages ----
         var tabRow = Ui("Tabs", shop.Transform, new(0.5f, 1), new(0, -905), new(1010, 120));
@@ -181,7 +181,7 @@ public sealed class ShopScreen
             {
                 for (int i = 0; i < 3; i++) pages[i].SetActive(i == open);
             });
-            tabs[c].OnClick.Add(static () => SoundManager.Instance.PlaySound("ClickSound"));
+            tabs[c].OnClick.Add(static () => SoundManager.Instance.PlaySound(SoundNames.ClickSound));
         }
         // The shop opens on its first page.
         tabRow.AddComponent<FakeClickOnShop>();
@@ -239,7 +239,7 @@ public sealed class ShopScreen
             if (gm.TargetLost!.ActiveSelf) gm.TotalCoinsLost!.Text = "Total Cash: $" + (cashNow + run);
         });
         foreach (var b in new[] { menuButton, wonButton, lostButton, close })
-            b.OnClick.Add(static () => SoundManager.Instance.PlaySound("ClickSound"));
+            b.OnClick.Add(static () => SoundManager.Instance.PlaySound(SoundNames.ClickSound));
         shop.SetActive(false);
 
         return new ShopScreen

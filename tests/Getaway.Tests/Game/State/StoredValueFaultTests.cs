@@ -58,7 +58,7 @@ public sealed class StoredValueFaultTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Values))]
-    public void OneOddValueCostsNothingElseAndTheGamePlays(string key, string row, object reads)
+    public void One_odd_value_costs_nothing_else_and_the_game_plays(string key, string row, object reads)
     {
         var lived = Seed();
         using (var db = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = DbPath, Pooling = false }.ToString()))

@@ -25,8 +25,6 @@ namespace Getaway.Desktop;
 /// </summary>
 public sealed class DesktopShell
 {
-    static readonly string[] CancelNames = ["Close", "Back", "Cancel", "Skip", "No", "NoThanks", "Later", "Done"];
-
     // Keys by the names the window gives them.
     public const string Escape = "Escape", Tab = "Tab", Enter = "Enter", KeypadEnter = "KpEnter", Space = "Space",
         Up = "Up", Down = "Down", LeftShift = "LeftShift", RightShift = "RightShift", MuteKey = "M",
@@ -218,7 +216,7 @@ public sealed class DesktopShell
     {
         var reachable = _focus.Reachable;
         for (int i = reachable.Count - 1; i >= 0; i--)
-            if (Array.IndexOf(CancelNames, reachable[i].GameObject.Name) >= 0) return reachable[i];
+            if (CloseButtons.IsClose(reachable[i].GameObject.Name)) return reachable[i];
         return null;
     }
 
