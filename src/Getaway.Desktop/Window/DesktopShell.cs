@@ -100,11 +100,10 @@ public sealed class DesktopShell
 
     bool Driving => Driver is { Done: false };
 
-    /// <summary>A run is on: from the launch until its won or missed screen is up.</summary>
-    public bool InRun => _scene.Screens.Hud.ActiveInHierarchy && !_scene.Outcome.Won.ActiveSelf && !_scene.Outcome.Lost.ActiveSelf;
+    /// <summary>A run is on: from the launch until its won or missed screen is up (the game says).</summary>
+    public bool InRun => RunState.For(_world).InRun;
 
-    bool InFlight => InRun && _scene.GameManager.SpawnedBullet is { IsDestroyed: false, ActiveInHierarchy: true } p
-        && p.GetComponent<Fly>() is { Enabled: true };
+    bool InFlight => RunState.For(_world).InFlight;
 
     /// <summary>
     /// One frame: the keys and pad first, then the world steps with the input (or, paused, only its UI hears
@@ -267,13 +266,13 @@ public sealed class DesktopShell
     public void Quit() => Volatile.Write(ref _quit, true);
 
     /// <summary>
-    /// The game is closing, however it was closed: a run's coins still on its won or missed screen are banked
-    /// (as continuing would bank them; closing there must not lose them), and the store is committed.
+    /// The game is closing, however it was closed: the game banks what is due (a run's coins once it is over,
+    /// as continuing would; closing there must not lose them), and the store is committed.
     /// </summary>
     public void Close()
     {
         _world.MakeCurrent();
-        if (_scene.Outcome.Won.ActiveSelf || _scene.Outcome.Lost.ActiveSelf) _scene.RunCoins.ResetScore();
+        RunState.For(_world).BankWhatIsDue();
         _store.Save();
     }
 

@@ -99,7 +99,7 @@ public sealed class AutoplayBot : IFrameDriver
     IEnumerable<object?> Play(int runs)
     {
         var world = _scene.World;
-        var keys = _scene.Prefs;
+        var state = GameState.For(world);
         var gm = _scene.GameManager;
         var outcome = _scene.Outcome;
         // The game shows its menu in its first frame (before it, the scene has not started and a press on
@@ -123,11 +123,11 @@ public sealed class AutoplayBot : IFrameDriver
                     if (DismissBlockers()) quiet = 0;
                     else if (++quiet >= SettleFrames)
                     {
-                        level = PlayerPrefs.GetInt(keys.LEVEL);
+                        level = state.Level.Value;
                         _scene.Screens.Play.Press();
                     }
                 }
-                else if (level < 0) level = PlayerPrefs.GetInt(keys.LEVEL);
+                else if (level < 0) level = state.Level.Value;
                 yield return null;
                 if (world.Time.TimeSinceStart > deadline) { Warn("the projectile never launched"); yield break; }
             }
@@ -141,10 +141,10 @@ public sealed class AutoplayBot : IFrameDriver
                 var projectile = gm.SpawnedBullet;
                 if (projectile is { IsDestroyed: false }) _pilot.Steer(projectile);
                 else _pilot.Release();
-                var before = PlayerPrefs.GetString(keys.SCORES_RECORD);
+                var before = state.ScoresRecord.Value;
                 yield return null;
                 // The run controller zeroes the run's distance right after recording it; read what it recorded.
-                var after = PlayerPrefs.GetString(keys.SCORES_RECORD);
+                var after = state.ScoresRecord.Value;
                 if (missedDistance < 0 && after != before) missedDistance = LastEntry(after);
                 if (world.Time.TimeSinceStart > deadline) { _pilot.Release(); Warn("run " + run + " did not end"); yield break; }
             }
@@ -152,7 +152,7 @@ public sealed class AutoplayBot : IFrameDriver
 
             bool won = outcome.Won.ActiveInHierarchy;
             int distance = won ? _scene.Road.TotalDistance_Session
-                : missedDistance >= 0 ? missedDistance : LastEntry(PlayerPrefs.GetString(keys.SCORES_RECORD));
+                : missedDistance >= 0 ? missedDistance : LastEntry(state.ScoresRecord.Value);
             int coins = _scene.RunCoins.CoinsAmount;
             yield return null;
             // A careful player reads the card until its continue button comes up; a gift box due opens first.
@@ -162,12 +162,12 @@ public sealed class AutoplayBot : IFrameDriver
             foreach (var step in TakeGift()) yield return step;
             for (int i = 0; i < 10 && DismissBlockers(); i++) yield return null;
             next.Press();
-            int cash = PlayerPrefs.GetInt(keys.CASH);
+            int cash = state.Cash.Value;
             // A line says what the store holds: a run's coins are on disk before anyone reads that they were won.
-            PlayerPrefs.Save();
+            world.Services.Get<IPreferenceStore>().Save();
             Report(new RunReport(run, won, level, distance, coins, cash));
             // The next run launches at once, at the level the won screen may just have raised.
-            level = PlayerPrefs.GetInt(keys.LEVEL);
+            level = state.Level.Value;
         }
     }
 
