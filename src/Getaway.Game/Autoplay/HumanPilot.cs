@@ -25,8 +25,8 @@ public sealed class HumanPilot : IPilot
     // - A new decision every 0.15–0.25 s (about five a second): the rate at which the eye takes a fresh
     //   fixation on a moving scene (three to five saccades a second) and the hand can start a new movement.
     const float DecideMin = 0.15f, DecideMax = 0.25f;
-    // - Sight, 60 m: at the window's size a walker there is about 25 px tall, the least a glance picks out
-    //   among the street's clutter, and the fog (from 45 m) has begun to take the colours away.
+    // - Sight, 60 m: through the chase camera (90° high) a walker there is about 18 px tall on a 960 px window,
+    //   about the least a glance picks out of the street's clutter, and the fog (from 45 m) has begun to take the colours.
     const float SightDistance = 60f;
     // - The drag misses its aim by up to a quarter of itself (the hand scales a movement worse than it
     //   directs it) and by a few pixels besides (a fingertip covers about 10 px of a phone-sized window).
