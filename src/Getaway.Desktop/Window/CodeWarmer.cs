@@ -30,13 +30,20 @@ static class CodeWarmer
             foreach (var type in types)
             {
                 if (type.ContainsGenericParameters) continue;
-                foreach (var method in type.GetMethods(all).Cast<MethodBase>().Concat(type.GetConstructors(all)))
+                MethodBase[] methods;
+                try { methods = [.. type.GetMethods(all), .. type.GetConstructors(all)]; }
+                catch (Exception e) when (e is TypeLoadException or IOException or NotSupportedException) { continue; }
+                foreach (var method in methods)
                 {
-                    if (method.IsAbstract || method.ContainsGenericParameters || method.GetMethodBody() is null) continue;
-                    try { RuntimeHelpers.PrepareMethod(method.MethodHandle); }
-                    catch (ArgumentException) { }
-                    catch (NotSupportedException) { }
-                    catch (TypeLoadException) { }
+                    // A method that cannot be compiled ahead is compiled on first use, as it would have been: a warm-up
+                    // must never take the game down from its background thread.
+                    try
+                    {
+                        if (method.IsAbstract || method.ContainsGenericParameters || method.GetMethodBody() is null) continue;
+                        RuntimeHelpers.PrepareMethod(method.MethodHandle);
+                    }
+                    catch (Exception e) when (e is ArgumentException or NotSupportedException or TypeLoadException
+                        or BadImageFormatException or IOException or MemberAccessException or InvalidOperationException) { }
                 }
             }
         }
