@@ -63,4 +63,27 @@ public sealed class DialogAnswerTests
         Assert.Equal(2, behindPresses);
         Assert.Same(behind, game.Scene.Shop.Purchase.SelectedCard);
     }
+    [Fact]
+    public void Enter_pressed_twice_on_a_dialog_answers_it_once_and_presses_nothing_behind()
+    {
+        var game = new ShellGame();
+        game.Step(5);
+        int plays = 0, answers = 0;
+        game.Scene.Screens.Play.OnClick.Add(() => plays++);
+        var dialog = new ServicePrompt(PromptKind.InAppMessage, "News", "Something to read", (p, _) => { answers++; p.Close(); },
+            new PromptChoice(CloseButtons.Close, "CLOSE"));
+        game.World.Services.Get<ServicePrompts>().Show(dialog);
+        game.Step();
+
+        game.Input.KeysPressed.Add(DesktopShell.Enter);
+        game.Input.KeysPressed.Add(DesktopShell.Enter);
+        game.Step();
+        game.Press(DesktopShell.Enter);
+        Assert.Equal((1, 0), (answers, plays));
+
+        // Once the dialog is well gone, Enter presses the menu's own button again.
+        game.Step();
+        game.Press(DesktopShell.Enter);
+        Assert.Equal((1, 1), (answers, plays));
+    }
 }
