@@ -49,7 +49,8 @@ public static class Program
         using var log = new FileLog(dataDir);
         log.Info(StartLine(options, args, dataDir));
         // The store never throws for trouble with its file: it plays on in memory and says why (StoreNote).
-        using var store = new SqliteStore(storePath, log);
+        // Without the folder's lock another copy may be saving into it, so this one reads and never writes.
+        using var store = folder.Problem is { } unlocked ? SqliteStore.InMemory(storePath, log, unlocked) : new SqliteStore(storePath, log);
         IClock clock = options.Now is { } now ? new FixedClock(now, System.Globalization.CultureInfo.CurrentCulture)
             : options.Headless ? new FixedClock(DateTime.Now, System.Globalization.CultureInfo.CurrentCulture)
             : new SystemClock();
@@ -86,6 +87,19 @@ public static class Program
         return 0;
     }
 
+    /// <summary>
+    /// A finished run's line, printed once its coins are on disk: the store is committed first, and a line whose
+    /// coins could not be saved says so (a tool reading the lines must not count coins a crash would lose).
+    /// </summary>
+    public static string Committed(SqliteStore store, string runLine)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        ArgumentNullException.ThrowIfNull(runLine);
+        store.Save();
+        if (store.StoreNote is null || !runLine.EndsWith('}')) return runLine;
+        return runLine[..^1] + ",\"saved\":false}";
+    }
+
     static int RunHeadless(CommandLine options, SqliteStore store, ILog log, IClock clock, ServiceSettings services, TextWriter stdout)
     {
         var (world, scene) = GetawayGame.Create(new GameOptions { Seed = options.Seed, Services = DesktopServices.Headless(store, log, clock, services) });
@@ -94,7 +108,7 @@ public static class Program
         {
             // --frames caps every frame the bot plays; the runs it finished before the cap have had their lines.
             var bot = new AutoplayBot(scene, runs);
-            bot.RunFinished += stdout.WriteLine;
+            bot.RunFinished += line => stdout.WriteLine(Committed(store, line));
             host.Run(bot, options.Frames ?? int.MaxValue);
             stdout.Flush();
         }
