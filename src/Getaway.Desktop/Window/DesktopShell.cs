@@ -154,6 +154,7 @@ public sealed class DesktopShell
             Settings.SetFullscreen(_window.Fullscreen);
             ShowValues();
         }
+        ShowStoreNote();
     }
 
     // ---- keys ------------------------------------------------------------------------------------
@@ -268,14 +269,30 @@ public sealed class DesktopShell
 
     public void Quit() => Volatile.Write(ref _quit, true);
 
+    // While progress is not being saved, the menu and the outcome cards say so in a line of their own, so a
+    // player learns it before playing on, not from the terminal or the log.
+    void ShowStoreNote()
+    {
+        var label = _screens.StoreNote;
+        string? note = (_store as SqliteStore)?.StoreNote;
+        bool show = note is not null && (_scene.Screens.Menu.ActiveInHierarchy || _scene.Outcome.Won.ActiveSelf || _scene.Outcome.Lost.ActiveSelf);
+        if (show && !ReferenceEquals(label.Text, note)) label.Text = note!;
+        if (label.GameObject.ActiveSelf != show) label.GameObject.SetActive(show);
+    }
+
     /// <summary>
-    /// The game is closing, however it was closed: a run's coins still on its won or missed screen are banked
-    /// (as continuing would bank them; closing there must not lose them), and the store is committed.
+    /// The game is closing, however it was closed: a run's coins still on its won or missed screen, or on the
+    /// way to it, are banked (as continuing would bank them; closing there must not lose them), and the store
+    /// is committed. Closing twice banks once.
     /// </summary>
     public void Close()
     {
         _world.MakeCurrent();
-        if (_scene.Outcome.Won.ActiveSelf || _scene.Outcome.Lost.ActiveSelf) _scene.RunCoins.ResetScore();
+        // Between a crash or a catch and its card (a second or three), the run is over and its coins are due.
+        var gm = _scene.GameManager;
+        bool decided = _scene.Outcome.Won.ActiveSelf || _scene.Outcome.Lost.ActiveSelf
+            || gm.IsInvoking(nameof(GameManager.EnableTargetLost)) || gm.IsInvoking(nameof(GameManager.EnableTargetAquiredMenu));
+        if (decided && _scene.RunCoins.CoinsAmount != 0) _scene.RunCoins.ResetScore();
         _store.Save();
     }
 

@@ -292,7 +292,9 @@ public sealed class SqliteStore : IPreferenceStore, IDisposable
         if (!File.Exists(path)) return null;
         // With no journal beside it the file holds everything, and opening it as immutable keeps SQLite
         // from creating one; with a journal (a game is running, or one stopped hard), SQLite must read it.
-        string source = File.Exists(path + "-wal") ? path : StoreFile.ImmutableUri(path);
+        // An empty journal (left on a full disk, say) holds nothing to read either.
+        var wal = new FileInfo(path + "-wal");
+        string source = wal.Exists && wal.Length > 0 ? path : StoreFile.ImmutableUri(path);
         try
         {
             using var db = StoreFile.Connect(source, SqliteOpenMode.ReadOnly, wait);
