@@ -49,6 +49,8 @@ public sealed class QuitTests : IDisposable
     [InlineData("won", true)]
     [InlineData("missed", true)]
     [InlineData("flying", false)]
+    [InlineData("caught, before its card", true)]
+    [InlineData("crashed, before its card", true)]
     public void Closing_on_an_outcome_screen_banks_the_runs_coins(string where, bool banked)
     {
         var g = new ShellGame();
@@ -57,7 +59,13 @@ public sealed class QuitTests : IDisposable
         g.Scene.RunCoins.Increase(70);
         if (where == "won") g.Scene.Outcome.Won.SetActive(true);
         if (where == "missed") g.Scene.Outcome.Lost.SetActive(true);
+        // The seconds between the end of a flight and its card, when a closed window used to lose the coins.
+        if (where.StartsWith("caught", StringComparison.Ordinal)) g.Scene.GameManager.TargetAquiredFunction();
+        if (where.StartsWith("crashed", StringComparison.Ordinal)) g.Scene.GameManager.EnableTargetMissedMenu();
         g.Step();
+        if (where.EndsWith("before its card", StringComparison.Ordinal)) Assert.False(g.Scene.Outcome.Won.ActiveSelf || g.Scene.Outcome.Lost.ActiveSelf);
+        g.Shell.Close();
+        // Closing again (a signal on top of the close button) banks nothing twice.
         g.Shell.Close();
         Assert.Equal(banked ? cash + 70 : cash, g.Store.GetInt(g.Scene.Prefs.CASH));
     }
