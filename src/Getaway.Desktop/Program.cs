@@ -100,10 +100,12 @@ public static class Program
         return runLine[..^1] + ",\"saved\":false}";
     }
 
-    static int RunHeadless(CommandLine options, SqliteStore store, ILog log, IClock clock, ServiceSettings services, TextWriter stdout)
+    static int RunHeadless(CommandLine options, SqliteStore store, FileLog log, IClock clock, ServiceSettings services, TextWriter stdout)
     {
         var (world, scene) = GetawayGame.Create(new GameOptions { Seed = options.Seed, Services = DesktopServices.Headless(store, log, clock, services) });
         var host = new HeadlessHost(world);
+        OutcomeLog.Attach(scene);
+        string ended;
         if (options.Autoplay is int runs)
         {
             // --frames caps every frame the bot plays; the runs it finished before the cap have had their lines.
@@ -111,12 +113,15 @@ public static class Program
             bot.RunFinished += line => stdout.WriteLine(Committed(store, line));
             host.Run(bot, options.Frames ?? int.MaxValue);
             stdout.Flush();
+            ended = bot.Done ? $"the bot played its {runs} runs" : $"the frame limit was reached after {bot.RunsFinished} runs";
         }
         else
         {
             host.Step(options.Frames ?? CommandLine.DefaultHeadlessFrames);
+            ended = "the frames were played";
         }
         store.Save();
+        log.Info("end: " + ended + (store.StoreNote is { } note ? "; " + note : "; progress saved"));
         return 0;
     }
 }

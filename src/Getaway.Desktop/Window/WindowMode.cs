@@ -26,6 +26,7 @@ public static class WindowMode
             Services = DesktopServices.Window(store, log, clock, audio, services),
             Assets = GameAssets.Create(),
         });
+        OutcomeLog.Attach(scene);
         var desktop = new DesktopOptions
         {
             Frames = options.Frames,
