@@ -87,3 +87,12 @@ public sealed class SmallDiskFactAttribute : FactAttribute
         if (SmallDisk.Unavailable is { } why) Skip = why;
     }
 }
+
+/// <summary>A theory that needs a <see cref="SmallDisk"/>; skipped with the reason where none can be mounted.</summary>
+public sealed class SmallDiskTheoryAttribute : TheoryAttribute
+{
+    public SmallDiskTheoryAttribute()
+    {
+        if (SmallDisk.Unavailable is { } why) Skip = why;
+    }
+}
