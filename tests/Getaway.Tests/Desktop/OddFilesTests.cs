@@ -92,6 +92,7 @@ public sealed class OddFilesTests : IDisposable
     [InlineData("getaway.lock")]
     public void A_lock_file_we_have_NoPermission_to_use_means_a_session_that_saves_nothing(string name)
     {
+        if (OperatingSystem.IsWindows()) return;
         Assert.Equal(0, GameProcess.Run("--headless", "--frames", "3", "--data-dir", Data).Code);
         var stored = File.ReadAllBytes(Path.Combine(Data, "prefs.db"));
         File.SetUnixFileMode(Path.Combine(Data, name), UnixFileMode.None);
