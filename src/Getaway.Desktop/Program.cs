@@ -30,7 +30,9 @@ public static class Program
             return 0;
         }
 
-        string dataDir = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
+        string chosen = options.DataDir ?? DataFolder.Default();
+        if (chosen.Length == 0) return RunWithoutFolder(options, args, stdout, stderr);
+        string dataDir = Path.GetFullPath(chosen);
         string storePath = Path.Combine(dataDir, "prefs.db");
         // Looking only: no lock, no log file, nothing on disk changes, so it works while the game runs.
         if (options.PrintPrefs) return PrintPrefs(storePath, stdout, stderr);
@@ -56,6 +58,32 @@ public static class Program
             : new SystemClock();
         var services = ServiceSettings.Load(dataDir, Environment.GetEnvironmentVariable, log);
         return options.Headless ? RunHeadless(options, store, log, clock, services, stdout) : WindowMode.Run(options, store, log, clock, services);
+    }
+
+    /// <summary>
+    /// No home folder to keep the data folder in: the game plays, the log goes to the terminal's warnings only,
+    /// and nothing is written anywhere (least of all in the folder the game happened to be started in).
+    /// </summary>
+    static int RunWithoutFolder(CommandLine options, string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        const string why = "there is no home folder to keep it in, and --data-dir names none";
+        if (options.PrintPrefs)
+        {
+            stderr.WriteLine("getaway: no preference store to look at: " + why);
+            return 1;
+        }
+        if (options.Screenshot is { } shot && ScreenshotTarget.Problem(shot) is { } unwritable)
+        {
+            stderr.WriteLine("getaway: " + unwritable);
+            return 2;
+        }
+        using var log = new FileLog("");
+        log.Info(StartLine(options, args, "(none)"));
+        using var store = SqliteStore.InMemory("", log, why);
+        IClock clock = options.Now is { } now ? new FixedClock(now, System.Globalization.CultureInfo.CurrentCulture)
+            : options.Headless ? new FixedClock(DateTime.Now, System.Globalization.CultureInfo.CurrentCulture)
+            : new SystemClock();
+        return options.Headless ? RunHeadless(options, store, log, clock, ServiceSettings.Default, stdout) : WindowMode.Run(options, store, log, clock, ServiceSettings.Default);
     }
 
     /// <summary>

@@ -28,6 +28,8 @@ public sealed class FileLog : ILog, IDisposable
     public FileLog(string folder)
     {
         _path = Path.Combine(folder, FileName);
+        // No folder (no home to keep one in): the terminal has the warnings, no file is made.
+        if (string.IsNullOrEmpty(folder)) return;
         try
         {
             Directory.CreateDirectory(folder);

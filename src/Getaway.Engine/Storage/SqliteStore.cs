@@ -79,9 +79,10 @@ public sealed class SqliteStore : IPreferenceStore, IDisposable
         _log = log;
         _openWait = StoreFile.OpenWaitSeconds;
         // Neither open nor reopenable, so nothing is queued or written. Show the player's progress if the file can be read as it is; write nothing, ever.
-        if (StoreFile.OwnProblem(path) is null) ReadWhatWeCan();
+        if (path.Length > 0 && StoreFile.OwnProblem(path) is null) ReadWhatWeCan();
         StoreNote = "Progress is not being saved: " + reason + ".";
-        _log.Warning($"The preference store {path} is not used ({reason}); the game plays on, but progress will not be saved.");
+        _log.Warning(path.Length > 0 ? $"The preference store {path} is not used ({reason}); the game plays on, but progress will not be saved."
+            : $"There is no preference store ({reason}); the game plays on, but progress will not be saved.");
     }
 
     /// <summary>
