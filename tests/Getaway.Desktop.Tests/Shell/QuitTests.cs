@@ -48,22 +48,21 @@ public sealed class QuitTests : IDisposable
     [Theory]
     [InlineData("won", true)]
     [InlineData("missed", true)]
-    [InlineData("flying", false)]
-    [InlineData("caught, before its card", true)]
     [InlineData("crashed, before its card", true)]
+    [InlineData("caught, before its card", true)]
+    [InlineData("flying", false)]
     public void Closing_on_an_outcome_screen_banks_the_runs_coins(string where, bool banked)
     {
         var g = new ShellGame();
         int cash = g.Store.GetInt(g.Scene.Prefs.CASH);
         g.LaunchWithEnter();
         g.Scene.RunCoins.Increase(70);
-        if (where == "won") g.Scene.Outcome.Won.SetActive(true);
-        if (where == "missed") g.Scene.Outcome.Lost.SetActive(true);
-        // The seconds between the end of a flight and its card, when a closed window used to lose the coins.
-        if (where.StartsWith("caught", StringComparison.Ordinal)) g.Scene.GameManager.TargetAquiredFunction();
-        if (where.StartsWith("crashed", StringComparison.Ordinal)) g.Scene.GameManager.EnableTargetMissedMenu();
-        g.Step();
-        if (where.EndsWith("before its card", StringComparison.Ordinal)) Assert.False(g.Scene.Outcome.Won.ActiveSelf || g.Scene.Outcome.Lost.ActiveSelf);
+        var gm = g.Scene.GameManager;
+        if (where == "won") { gm.TargetAquiredFunction(); gm.EnableTargetAquiredMenu(); }
+        if (where is "missed" or "crashed, before its card") gm.EnableTargetMissedMenu();
+        if (where == "caught, before its card") gm.TargetAquiredFunction();
+        g.Step(where == "missed" ? 120 : 1);
+        Assert.Equal(where is "won" or "missed", g.Scene.Outcome.Won.ActiveSelf || g.Scene.Outcome.Lost.ActiveSelf);
         g.Shell.Close();
         // Closing again (a signal on top of the close button) banks nothing twice.
         g.Shell.Close();

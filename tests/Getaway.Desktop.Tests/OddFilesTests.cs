@@ -1,8 +1,10 @@
 using System.Diagnostics;
 using Getaway.Desktop;
+using Getaway.Tests;
 using Microsoft.Data.Sqlite;
+using Xunit;
 
-namespace Getaway.Tests;
+namespace Getaway.Desktop.Tests;
 
 /// <summary>
 /// The game's own files made into something else (a link out of the folder, a pipe, a device, a folder, a
