@@ -88,7 +88,10 @@ public static partial class OwnFile
         if (handle is null) return null;
         try
         {
-            return new FileStream(handle, access == Access.Read ? FileAccess.Read : access == Access.AppendCreate ? FileAccess.Write : FileAccess.ReadWrite, 0);
+            var stream = new FileStream(handle, access == Access.Read ? FileAccess.Read : access == Access.AppendCreate ? FileAccess.Write : FileAccess.ReadWrite, 0);
+            // Where the system has no append mode for the handle, the stream starts at the end itself.
+            if (access == Access.AppendCreate && stream.CanSeek) stream.Seek(0, SeekOrigin.End);
+            return stream;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
         {
