@@ -92,7 +92,7 @@ public sealed class OddFilesTests : IDisposable
     /// <summary>A lock left by a run as another user (root, after one sudo): we may neither read nor write it.</summary>
     [PermissionTheory]
     [InlineData("getaway.lock")]
-    public void A_lock_file_we_have_NoPermission_to_use_means_a_session_that_saves_nothing(string name)
+    public void A_lock_file_we_may_not_write_means_a_session_that_saves_nothing(string name)
     {
         if (OperatingSystem.IsWindows()) return;
         Assert.Equal(0, GameProcess.Run("--headless", "--frames", "3", "--data-dir", Data).Code);
