@@ -145,9 +145,9 @@ public sealed class SqliteStore : IPreferenceStore, IDisposable
     /// Opens the file for writing and loads it into memory. Damage throws. Trouble once the rows are read
     /// is returned, with the rows kept: the game shows them, it only cannot save them.
     /// </summary>
-    string? OpenWritable() => OpenWritable(_values, _reset, _openWait);
+    string? OpenWritable() => OpenWritable(_values, _reset, _openWait, _log);
 
-    string? OpenWritable(Dictionary<string, object> values, HashSet<string> reset, int wait)
+    string? OpenWritable(Dictionary<string, object> values, HashSet<string> reset, int wait, ILog rowLog)
     {
         var db = StoreFile.Connect(Path, SqliteOpenMode.ReadWriteCreate, wait);
         try
@@ -158,7 +158,7 @@ public sealed class SqliteStore : IPreferenceStore, IDisposable
             StoreFile.CheckpointOnClose(db, false);
             // Read before writing anything (even the journal mode rewrites the header), so a file we
             // cannot use is moved aside exactly as we found it.
-            if (StoreFile.HasOurTable(db)) StoreFile.Load(db, values, reset, _log, Path);
+            if (StoreFile.HasOurTable(db)) StoreFile.Load(db, values, reset, rowLog, Path);
             StoreFile.CheckpointOnClose(db, true);
             // SQLite opens a file it may not write for reading only, without a word; ask it.
             if (SQLitePCL.raw.sqlite3_db_readonly(db.Handle, "main") == 1)
@@ -378,7 +378,9 @@ public sealed class SqliteStore : IPreferenceStore, IDisposable
         string? trouble;
         try
         {
-            trouble = OpenWritable(file, reset, 0);
+            // A second each for a lock taken again since the look (no wait at all would mean waiting for ever);
+            // the rows' warnings were given at start, or will be when the file opens at last.
+            trouble = OpenWritable(file, reset, 1, _unread ? _log : Quiet);
         }
         catch (Exception ex) when (ex is SqliteException or StoreFile.NotOursException)
         {
@@ -413,6 +415,14 @@ public sealed class SqliteStore : IPreferenceStore, IDisposable
             _failing = null;
             StoreNote = null;
         }
+    }
+
+    static readonly ILog Quiet = new SilentLog();
+
+    sealed class SilentLog : ILog
+    {
+        public void Info(string message) { }
+        public void Warning(string message) { }
     }
 
     static object? Merge(object? inFile, object? first, object? now)
