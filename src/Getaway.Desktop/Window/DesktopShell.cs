@@ -175,7 +175,8 @@ public sealed class DesktopShell
                 case Down or GamepadButtons.Down when !Driving: MoveFocus(new Vector2(0, 1)); break;
                 case PadFinger.Left or GamepadButtons.Left when !Driving: Sideways(-1); break;
                 case PadFinger.Right or GamepadButtons.Right when !Driving: Sideways(1); break;
-                case Enter or KeypadEnter or Space or GamepadButtons.South when !Driving:
+                // A key presses as a click does, and is swallowed as one just after a dialog closed.
+                case Enter or KeypadEnter or Space or GamepadButtons.South when !Driving && !_world.Input.SwallowingPresses:
                     if (_focus.Press()) _focus.Shown = true;
                     break;
             }
