@@ -33,7 +33,7 @@ public sealed class GameWindow : IDisposable, IWindowControls
     float _work = -1;
     double _deadline;
     Raylib_cs.RenderTexture2D? _scaled;
-    bool _disposed;
+    bool _disposed, _closed;
     GraphicsQuality _quality = GraphicsQuality.Default;
     IFrameProbe? _probe;
 
@@ -47,6 +47,9 @@ public sealed class GameWindow : IDisposable, IWindowControls
         _fonts = new FontSet();
         _ui = new UiRenderer(_fonts);
     }
+
+    /// <summary>Frames shown so far.</summary>
+    public int FramesShown => _frames;
 
     /// <summary>The shell around the game: pause, settings, keys and pads, quitting.</summary>
     public DesktopShell Shell => _shell!;
@@ -171,6 +174,7 @@ public sealed class GameWindow : IDisposable, IWindowControls
     internal void Attach(GameScene game)
     {
         _world = game.World;
+        _closed = false;
         game.World.Time.MaxDeltaTime = RaylibHost.MaxFrameTime;
         var quality = _quality;
         _shell = MakeShell(game, Settings.Load(game.World.Services.Get<IPreferenceStore>()));
@@ -300,6 +304,8 @@ public sealed class GameWindow : IDisposable, IWindowControls
     /// <summary>The game is closing: the shell banks what must not be lost, the window's place is kept, the store committed.</summary>
     public void Close()
     {
+        if (_closed) return;
+        _closed = true;
         int n = Math.Min(_recentCount, _recent.Length);
         if (n > 0)
         {
