@@ -228,6 +228,7 @@ public sealed class DesktopShell
     {
         if (Paused) return;
         Paused = true;
+        _screens.PauseMenu.GameObject.SetActive(_scene.MenuReturn.Away);
         _screens.Pause.SetActive(true);
         _focus.Clear();
         ApplySound();
@@ -268,6 +269,13 @@ public sealed class DesktopShell
 
     public void Quit() => Volatile.Write(ref _quit, true);
 
+    /// <summary>MENU on the pause panel: the world moves again, and the run (or its card) gives way to the menu.</summary>
+    public void BackToMenu()
+    {
+        Resume();
+        _scene.MenuReturn.BackToMenu();
+    }
+
     /// <summary>
     /// The game is closing, however it was closed: a run's coins still on its won or missed screen are banked
     /// (as continuing would bank them; closing there must not lose them), and the store is committed.
@@ -284,6 +292,7 @@ public sealed class DesktopShell
         _screens.Resume.OnClick.Add(Resume);
         _screens.PauseSettings.OnClick.Add(OpenSettings);
         _screens.PauseQuit.OnClick.Add(Quit);
+        _screens.PauseMenu.OnClick.Add(BackToMenu);
         _screens.Back.OnClick.Add(CloseSettings);
         _screens.MenuSettings.OnClick.Add(OpenSettings);
         _screens.MenuQuit.OnClick.Add(Quit);

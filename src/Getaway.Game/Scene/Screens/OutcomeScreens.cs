@@ -4,7 +4,11 @@ using static Getaway.Game.SceneKit;
 
 namespace Getaway.Game;
 
-/// <summary>The won and missed screens: the title, the totals, the distance, the history graph (missed) and a continue button.</summary>
+/// <summary>
+/// The won and missed screens: the title, the totals, the distance with a caption that tells the streak from
+/// the flight, the history graph (missed), a continue button and, under the card, the way back to the menu
+/// beside the shop's button.
+/// </summary>
 public sealed class OutcomeScreens
 {
     public required GameObject Won { get; init; }
@@ -17,6 +21,10 @@ public sealed class OutcomeScreens
     public required TextLabel LostDistance { get; init; }
     public required Button WonContinue { get; init; }
     public required Button LostContinue { get; init; }
+    public required Button WonMenu { get; init; }
+    public required Button LostMenu { get; init; }
+    public required TextLabel WonCaption { get; init; }
+    public required TextLabel LostCaption { get; init; }
     public required TextLabel HighestScore { get; init; }
     public required GameObject Graph { get; init; }
 
@@ -24,17 +32,32 @@ public sealed class OutcomeScreens
     {
         var won = Screen(canvas, "TargetAquired", "TARGET ACQUIRED", Screens.Go, out var wonTotal, out var wonCoins, out var wonDistance, out var wonContinue, out _);
         var lost = Screen(canvas, "TargetLost", "TARGET MISSED", Screens.Danger, out var lostTotal, out var lostCoins, out var lostDistance, out var lostContinue, out var lostCard);
+        var wonMenu = MenuButton(won);
+        var lostMenu = MenuButton(lost);
         var best = Label("HighestScore", lostCard.Transform, new(0.5f, 0), new(0, 700), new(700, 130), "Best Distance\n0m", 50, Screens.Gold);
         // The graph sits between the best distance and the continue button, clear of both.
-        var graphArea = Panel("GraphArea", lostCard.Transform, new(0.5f, 0), new(0, 420), new(760, 300), new Color(0, 0, 0, 0.35f), 24);
+        var graphArea = Panel("GraphArea", lostCard.Transform, new(0.5f, 0), new(0, 440), new(760, 330), new Color(0, 0, 0, 0.35f), 24);
         var graph = HistoryGraphContent.Build(graphArea.Transform);
         return new OutcomeScreens
         {
             Won = won, Lost = lost, WonTotal = wonTotal, LostTotal = lostTotal, WonCoins = wonCoins, LostCoins = lostCoins,
             WonDistance = wonDistance, LostDistance = lostDistance, WonContinue = wonContinue, LostContinue = lostContinue,
-            HighestScore = best, Graph = graph,
+            HighestScore = best, Graph = graph, WonMenu = wonMenu, LostMenu = lostMenu,
+            WonCaption = Caption(won), LostCaption = Caption(lost),
         };
     }
+
+    /// <summary>MENU under a card, on the left of the shop's button, held back with the card's other buttons.</summary>
+    static Button MenuButton(GameObject screen)
+    {
+        var button = Button("Menu", screen.Transform, new(0.5f, 0), new(-250, 150), new(440, 130), "MENU", 54, new Color(0.1f, 0.14f, 0.26f, 0.95f));
+        screen.GetComponent<EnableButtons>()!.Buttons.Add(button.GameObject);
+        return button;
+    }
+
+    // Under the distance: what the distance counts, and this flight's own share of it.
+    static TextLabel Caption(GameObject screen) =>
+        Label("StreakCaption", screen.Transform.Find("Card")!, new(0.5f, 1), new(0, -560), new(880, 44), FlightCaption.Text(0), 32, Screens.Soft.WithAlpha(0.8f), bold: false);
 
     static GameObject Screen(Transform canvas, string name, string heading, Color accent,
         out TextLabel total, out TextLabel coins, out TextLabel distance, out Button next, out Image card)

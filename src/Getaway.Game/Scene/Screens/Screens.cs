@@ -97,7 +97,8 @@ public sealed class Screens
         var distSlider = Bar("DistanceSlider", distPill.Transform, new(0.5f, 0), new(0, 16), new(330, 12), ActionBlue);
 
         var flownPill = Panel("FlownPill", hud.Transform, new(1, 1), new(-175, -100), new(300, 104), PanelGlass, 52);
-        Label("Caption", flownPill.Transform, new(0.5f, 1), new(0, -22), new(280, 34), "FLOWN", 26, Soft.WithAlpha(0.85f), bold: false);
+        // The distance counts every flight since the last miss, so a new level starts where the last one ended.
+        Label("Caption", flownPill.Transform, new(0.5f, 1), new(0, -22), new(280, 34), "STREAK", 26, Soft.WithAlpha(0.85f), bold: false);
         var session = Label("SessionDistance", flownPill.Transform, new(0.5f, 0.5f), new(0, -10), new(280, 64), "0m", 48, Soft);
 
         // The rocket bar under the cash: a rocket glyph, its name, and how many close passes it still needs.

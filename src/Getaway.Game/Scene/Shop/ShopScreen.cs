@@ -256,7 +256,7 @@ public sealed class ShopScreen
     /// <summary>A SHOP button under an outcome screen's card, held back for a moment as the screen comes up.</summary>
     static Button OutcomeButton(GameObject screen, Action open)
     {
-        var button = Button("Shop", screen.Transform, new(0.5f, 0), new(0, 150), new(440, 130), "SHOP", 54, Screens.Gold);
+        var button = Button("Shop", screen.Transform, new(0.5f, 0), new(250, 150), new(440, 130), "SHOP", 54, Screens.Gold);
         button.Transform.GetChild(0).GameObject.GetComponent<TextLabel>()!.Color = CoinInk;
         button.OnClick.Add(open);
         screen.AddComponent<EnableButtons>().Buttons.Add(button.GameObject);
