@@ -50,7 +50,10 @@ public sealed class HostScreens
         ArgumentNullException.ThrowIfNull(menu);
         var canvasGo = new GameObject(world, "HostCanvas");
         // Above everything, the platform services' screens included: a pause holds those still too.
-        canvasGo.AddComponent<Canvas>().SortOrder = 200;
+        var canvasComponent = canvasGo.AddComponent<Canvas>();
+        canvasComponent.SortOrder = 200;
+        canvasComponent.LandscapeHeight = Screens.LandscapeHeight;
+        canvasComponent.LandscapeWidth = Screens.LandscapeWidth;
         canvasGo.AddComponent<RectTransform>().Fill();
         var canvas = canvasGo.Transform;
 
@@ -58,6 +61,8 @@ public sealed class HostScreens
         var pause = Shaded("Pause", canvas, 0.55f);
         // A little above the middle: the level-one steering hint near the bottom stays clear of it.
         var card = Panel("Card", pause.Transform, new(0.5f, 0.5f), new(0, 60), new(780, 1000), Screens.PanelGlass.WithAlpha(0.95f), 56);
+        card.GameObject.AddComponent<WideLayout>().Scale = 0.75f;
+        card.GameObject.GetComponent<WideLayout>()!.Position = new Vector2(0, 40);
         var heading = Label("Heading", card.Transform, new(0.5f, 1), new(0, -120), new(700, 140), "PAUSED", 100, Color.White);
         heading.Outline = false;
         var resume = SceneKit.Button("Resume", card.Transform, new(0.5f, 1), new(0, -310), new(580, 170), "RESUME", 80, Screens.ActionBlue);
@@ -70,6 +75,7 @@ public sealed class HostScreens
         // ---- settings ----
         var panel = Shaded("SettingsPanel", canvas, 0.6f);
         var sheet = Panel("Card", panel.Transform, new(0.5f, 0.5f), Vector2.Zero, new(980, 1760), Screens.PanelGlass.WithAlpha(0.97f), 56);
+        sheet.GameObject.AddComponent<WideLayout>().Scale = 0.68f;
         var title = Label("Heading", sheet.Transform, new(0.5f, 1), new(0, -120), new(900, 120), "SETTINGS", 84, Color.White);
         title.Outline = false;
         var controls = new List<Control>();

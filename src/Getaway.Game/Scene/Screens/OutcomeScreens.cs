@@ -51,13 +51,14 @@ public sealed class OutcomeScreens
     static Button MenuButton(GameObject screen)
     {
         var button = Button("Menu", screen.Transform, new(0.5f, 0), new(-250, 150), new(440, 130), "MENU", 54, new Color(0.1f, 0.14f, 0.26f, 0.95f));
+        Screens.Wide(button.GameObject, new(0.5f, 0.5f), new(620, -120));
         screen.GetComponent<EnableButtons>()!.Buttons.Add(button.GameObject);
         return button;
     }
 
     // Under the distance: what the distance counts, and this flight's own share of it.
     static TextLabel Caption(GameObject screen) =>
-        Label("StreakCaption", screen.Transform.Find("Card")!, new(0.5f, 1), new(0, -560), new(880, 44), FlightCaption.Text(0), 32, Screens.Soft.WithAlpha(0.8f), bold: false);
+        Label("StreakCaption", screen.Transform.Find("Card")!, new(0.5f, 1), new(0, -515), new(880, 36), FlightCaption.Text(0), 30, Screens.Soft.WithAlpha(0.8f), bold: false);
 
     static GameObject Screen(Transform canvas, string name, string heading, Color accent,
         out TextLabel total, out TextLabel coins, out TextLabel distance, out Button next, out Image card)
@@ -67,12 +68,13 @@ public sealed class OutcomeScreens
         shade.Color = new Color(0, 0, 0, 0.35f);
         shade.RaycastTarget = true;
         card = Panel("Card", root.Transform, new(0.5f, 0.5f), new(0, 40), new(920, 1400), Screens.PanelGlass.WithAlpha(0.95f), 56);
+        Screens.Wide(card.GameObject, new(0.5f, 0.5f), new(-120, -20), scale: 0.8f);
         var band = Panel("Band", card.Transform, new(0.5f, 1), new(0, -120), new(920, 150), accent.WithAlpha(0.95f), 0);
         var head = Label("Heading", band.Transform, new(0.5f, 0.5f), Vector2.Zero, new(900, 140), heading, 84, Color.White);
         head.Outline = false;
-        total = Label("TotalCash", card.Transform, new(0.5f, 1), new(0, -300), new(880, 110), "Total Cash: $0", 72, Screens.Gold);
-        coins = Label("RunCoins", card.Transform, new(0.5f, 1), new(0, -410), new(880, 90), "You Earn:  $0", 56, Color.White);
-        distance = Label("Distance", card.Transform, new(0.5f, 1), new(0, -500), new(880, 80), "Distance:  0m", 50, Screens.Soft, bold: false);
+        total = Label("TotalCash", card.Transform, new(0.5f, 1), new(0, -290), new(880, 110), "Total Cash: $0", 72, Screens.Gold);
+        coins = Label("RunCoins", card.Transform, new(0.5f, 1), new(0, -385), new(880, 90), "You Earn:  $0", 56, Color.White);
+        distance = Label("Distance", card.Transform, new(0.5f, 1), new(0, -462), new(880, 70), "Distance:  0m", 50, Screens.Soft, bold: false);
         next = Button("Continue", card.Transform, new(0.5f, 0), new(0, 130), new(600, 160), "CONTINUE", 72, Screens.ActionBlue);
         // Continue comes a moment after the card: a finger still down from steering lifts onto nothing, and the
         // won card's progress (and a gift box due) has its second before the next run can start.

@@ -49,6 +49,8 @@ public static class RunHud
             menu.OnClick.Add(static () => SoundManager.Instance.PlaySound("ClickSound"));
         }
 
+        foreach (var card in new[] { outcome.Won, outcome.Lost }) card.AddComponent<HideWhileShown>().Hidden.Add(screens.Hud);
+
         var caption = screens.Canvas.AddComponent<FlightCaption>();
         caption.Road = run.Road;
         caption.Scores = run.Scores;

@@ -16,6 +16,25 @@ public sealed class Screens
     public static readonly Color Soft = Color.Rgb(220, 230, 255);
     public static readonly Color Danger = Color.Rgb(255, 86, 76);
     public static readonly Color Go = Color.Rgb(60, 200, 110);
+    /// <summary>
+    /// The canvas height, in units, of a window wider than tall: the interface scales with the window's
+    /// shorter side (at 1920 × 1080 a unit is 0.84 px, not the 0.56 px the portrait height would give).
+    /// </summary>
+    public const float LandscapeHeight = 1280;
+    /// <summary>The least width of the wide canvas (16:9 of its height): the wide layouts are made to fit it.</summary>
+    public const float LandscapeWidth = 2276;
+
+    /// <summary>Gives an element its place on a wide window.</summary>
+    public static WideLayout Wide(GameObject element, Vector2 anchor, Vector2 position, float scale = 1f, Vector2? size = null, Vector2? pivot = null)
+    {
+        var wide = element.AddComponent<WideLayout>();
+        wide.Anchor = anchor;
+        wide.Pivot = pivot ?? new Vector2(0.5f, 0.5f);
+        wide.Position = position;
+        wide.Scale = scale;
+        wide.Size = size ?? Vector2.Zero;
+        return wide;
+    }
 
     public required GameObject Canvas { get; init; }
     public required GameObject Menu { get; init; }
@@ -56,7 +75,9 @@ public sealed class Screens
     public static Screens Build(World world)
     {
         var canvasGo = new GameObject(world, "Canvas");
-        canvasGo.AddComponent<Canvas>();
+        var canvasComponent = canvasGo.AddComponent<Canvas>();
+        canvasComponent.LandscapeHeight = LandscapeHeight;
+        canvasComponent.LandscapeWidth = LandscapeWidth;
         canvasGo.AddComponent<RectTransform>().Fill();
         var canvas = canvasGo.Transform;
 
@@ -125,7 +146,9 @@ public sealed class Screens
         var hint = UiFill("SteerHint", canvas);
         var hintPill = Panel("Pill", hint.Transform, new(0.5f, 0), new(0, 300), new(760, 140), PanelGlass, 70);
         Label("Text", hintPill.Transform, new(0.5f, 0.5f), Vector2.Zero, new(740, 120), "Drag to steer", 70, Color.White);
-        Label("Arrows", hint.Transform, new(0.5f, 0), new(0, 440), new(700, 120), "<   >", 90, Soft.WithAlpha(0.8f));
+        var arrows = Label("Arrows", hint.Transform, new(0.5f, 0), new(0, 440), new(700, 120), "<   >", 90, Soft.WithAlpha(0.8f));
+        Wide(hintPill.GameObject, new(0.5f, 0), new(0, 110));
+        Wide(arrows.GameObject, new(0.5f, 0), new(0, 235));
 
         var moments = canvasGo.AddComponent<RunMoments>();
         moments.CloseText = closeText;

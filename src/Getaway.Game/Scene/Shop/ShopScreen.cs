@@ -73,6 +73,7 @@ public sealed class ShopScreen
 
         // ---- the detail view ----
         var detail = Panel("Detail", shop.Transform, new(0.5f, 1), new(0, -520), new(1010, 620), Screens.PanelGlass.WithAlpha(0.96f), 48);
+        Screens.Wide(detail.GameObject, new(0.5f, 0.5f), new(-540, -70));
         var well = Panel("PictureWell", detail.Transform, new(0, 0.5f), new(250, 0), new(440, 540), Well, 40);
         Panel("Spot", well.Transform, new(0.5f, 0.5f), new(0, 20), new(380, 380), Frame, 190);
         var picture = Ui("MainImage", well.Transform, new(0.5f, 0.5f), new(0, 20), new(400, 400)).AddComponent<Image>();
@@ -145,6 +146,8 @@ public sealed class ShopScreen
         // ---- tabs and pages ----
         var tabRow = Ui("Tabs", shop.Transform, new(0.5f, 1), new(0, -905), new(1010, 120));
         var pagesRoot = Ui("Pages", shop.Transform, new(0.5f, 0), new(0, 490), new(1010, 900));
+        Screens.Wide(tabRow, new(0.5f, 1), new(540, -230));
+        Screens.Wide(pagesRoot, new(0.5f, 0), new(540, 490));
         var pages = new GameObject[3];
         var contents = new Transform[3];
         var tabs = new Button[3];
@@ -259,6 +262,7 @@ public sealed class ShopScreen
         var button = Button("Shop", screen.Transform, new(0.5f, 0), new(250, 150), new(440, 130), "SHOP", 54, Screens.Gold);
         button.Transform.GetChild(0).GameObject.GetComponent<TextLabel>()!.Color = CoinInk;
         button.OnClick.Add(open);
+        Screens.Wide(button.GameObject, new(0.5f, 0.5f), new(620, 40));
         screen.AddComponent<EnableButtons>().Buttons.Add(button.GameObject);
         return button;
     }
