@@ -5,6 +5,8 @@ public sealed class Camera : Component
 {
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView = 60f;
+    /// <summary>Frames the view by the screen's shorter side: what the field of view shows upright on a 9:16 portrait, a wider screen shows across its shorter side.</summary>
+    public bool FrameByShorterSide;
     public float NearClip = 0.05f;
     public float FarClip = 400f;
 

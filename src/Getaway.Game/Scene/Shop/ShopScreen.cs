@@ -284,6 +284,15 @@ public sealed class ShopScreen
         var cost = Label("CostText", pill.Transform, new(0.5f, 0.5f), Vector2.Zero, new(250, 64), "$0", 42, Color.White);
         cost.Outline = false;
 
+        // Over the top of the picture: owned or equipped, plain to see.
+        var ribbon = Panel("Badge", card.Transform, new(0.5f, 1), new(0, -40), new(210, 46), Screens.Go, 23);
+        var ribbonText = Label("Text", ribbon.Transform, new(0.5f, 0.5f), Vector2.Zero, new(200, 44), "OWNED", 30, Color.White);
+        ribbonText.Outline = false;
+        var badge = card.AddComponent<CardBadge>();
+        badge.Ribbon = ribbon;
+        badge.Text = ribbonText;
+        ribbon.GameObject.SetActive(false);
+
         var d = card.AddComponent<MyDetails>();
         d.BigScreenVideoCost = video;
         d.BigScreenCashCost = cash;
