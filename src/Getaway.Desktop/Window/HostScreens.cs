@@ -92,9 +92,10 @@ public sealed class HostScreens
         var back = SceneKit.Button("Back", sheet.Transform, new(0.5f, 0), new(0, 130), new(480, 140), "BACK", 64, Screens.ActionBlue);
         panel.SetActive(false);
 
-        // ---- the menu's corners: clear of the title, which starts 130 units down ----
-        var menuSettings = SceneKit.Button("Settings", menu.Transform, new(0, 1), new(150, -70), new(240, 84), "SETTINGS", 34, Dim);
-        var menuQuit = SceneKit.Button("Quit", menu.Transform, new(1, 1), new(-120, -70), new(180, 84), "QUIT", 34, Dim);
+        // ---- the menu's corners: clear of the title, which starts 130 units down, and of the frame-time line
+        // along the top edge (2% of the window's height) ----
+        var menuSettings = SceneKit.Button("Settings", menu.Transform, new(0, 1), new(150, -90), new(240, 80), "SETTINGS", 34, Dim);
+        var menuQuit = SceneKit.Button("Quit", menu.Transform, new(1, 1), new(-120, -90), new(180, 80), "QUIT", 34, Dim);
 
         return new HostScreens
         {

@@ -32,8 +32,8 @@ public static class ScreenshotMoment
             "menu" => (() => menu.ActiveInHierarchy, MenuSettles),
             "flight" => (() => scene.Screens.Hud.ActiveInHierarchy && scene.Follow.Enabled
                 && scene.GameManager.SpawnedBullet is { IsDestroyed: false }, 90),
-            "won" => (() => scene.Outcome.Won.ActiveInHierarchy, 90),
-            "missed" => (() => scene.Outcome.Lost.ActiveInHierarchy, 90),
+            "won" => (() => scene.Outcome.Won.ActiveInHierarchy, 120),
+            "missed" => (() => scene.Outcome.Lost.ActiveInHierarchy, 120),
             // The missed card on the very frame it comes up, graph and all.
             "missed-first" => (() => scene.Outcome.Lost.ActiveInHierarchy, 1),
             "pause" => (() => scene.Screens.Hud.ActiveInHierarchy && scene.Follow.Enabled

@@ -31,7 +31,10 @@ public sealed class ScreenLayoutTests
         var game = new ShellGame(seed: 5);
         game.Input.ScreenWidth = width;
         game.Input.ScreenHeight = height;
+        // The frame-time line along the top edge is on too: it must not lie over anything either.
+        game.Scene.FpsOverlay.SetActive(true);
         Reach(game, screen);
+        game.Step();
 
         var (things, panels) = Visible(game.World, width, height);
         var faults = new List<string>();
@@ -40,7 +43,7 @@ public sealed class ScreenLayoutTests
         foreach (var t in things)
             foreach (var p in panels)
             {
-                if (p.Index < t.Index || Related(p.Thing.Rect.Transform, t.Rect.Transform)) continue;
+                if (p.Index < t.Index || Related(p.Thing.Rect?.Transform, t.Rect?.Transform)) continue;
                 var both = t.Box.Intersect(p.Thing.Box);
                 if (both.Width > 2 && both.Height > 2) faults.Add(p.Thing.Name + " covers " + t.Name + " at " + Show(both));
             }
@@ -55,7 +58,7 @@ public sealed class ScreenLayoutTests
             {
                 var a = things[i];
                 var b = things[j];
-                if (Related(a.Rect.Transform, b.Rect.Transform)) continue;
+                if (Related(a.Rect?.Transform, b.Rect?.Transform)) continue;
                 var both = a.Box.Intersect(b.Box);
                 // A pixel or two of antialiased edge is not a cover.
                 if (both.Width > 2 && both.Height > 2) faults.Add(a.Name + " and " + b.Name + " overlap at " + Show(both));
@@ -78,8 +81,9 @@ public sealed class ScreenLayoutTests
                 break;
             case "flight":
                 game.LaunchWithEnter();
-                // A bonus level's banner and a rocket on its way: the HUD at its fullest.
+                // A bonus level's banner, a coin just taken and a rocket on its way: the HUD at its fullest.
                 scene.Screens.BonusBanner.SetActive(true);
+                scene.Screens.CoinsGained.SetActive(true);
                 game.Step(20);
                 break;
             case "won":
@@ -106,7 +110,8 @@ public sealed class ScreenLayoutTests
         }
     }
 
-    sealed record Thing(string Name, RectTransform Rect, Rect Box, int Index);
+    // Rect is null for a line of the immediate-mode pass, which belongs to no element.
+    sealed record Thing(string Name, RectTransform? Rect, Rect Box, int Index);
 
     static (List<Thing> Things, List<(Thing Thing, int Index)> Panels) Visible(World world, int width, int height)
     {
@@ -125,7 +130,7 @@ public sealed class ScreenLayoutTests
                 box = n.Screen;
             else if (go.GetComponent<TextLabel>() is { Enabled: true } label && label.Text.Trim().Length > 0 && label.Color.A > 0.05f
                 && !InsideButton(n.Rect.Transform))
-                box = TextBox(label, n.Screen, label.FontSize * n.ScaleY);
+                box = TextBox(label.Text, label.Bold, label.Alignment, n.Screen, label.FontSize * n.ScaleY);
             if (box is null && go.GetComponent<Engine.Image>() is { Enabled: true, Color.A: > 0.3f }
                 && !(n.Screen.X <= 0 && n.Screen.Y <= 0 && n.Screen.Width >= width && n.Screen.Height >= height))
                 panels.Add((new Thing(Path(n.Rect.Transform), n.Rect, n.Clipped ? n.Screen.Intersect(n.Clip) : n.Screen, i), i));
@@ -137,6 +142,12 @@ public sealed class ScreenLayoutTests
             }
             found.Add((new Thing(Path(n.Rect.Transform), n.Rect, b, i), i));
         }
+        // The immediate-mode lines (the frame-time overlay) draw over the canvases.
+        foreach (var g in world.Gui.Labels)
+        {
+            var box = TextBox(g.Text, bold: false, g.Style.Alignment, g.Rect, g.Style.FontSize);
+            found.Add((new Thing("overlay: " + g.Text, null, box, nodes.Count), nodes.Count));
+        }
         // Hidden under an opaque panel drawn after it (a screen over the menu, the shop's backdrop).
         var visible = new List<Thing>();
         foreach (var (thing, index) in found)
@@ -145,7 +156,7 @@ public sealed class ScreenLayoutTests
             for (int k = index + 1; k < nodes.Count && !hidden; k++)
             {
                 var n = nodes[k];
-                if (Related(n.Rect.Transform, thing.Rect.Transform)) continue;
+                if (Related(n.Rect.Transform, thing.Rect?.Transform)) continue;
                 if (n.Rect.GameObject.GetComponent<Engine.Image>() is { Enabled: true, Color.A: >= 0.97f } && Contains(n.Screen, thing.Box))
                     hidden = true;
             }
@@ -162,8 +173,9 @@ public sealed class ScreenLayoutTests
     }
 
     // An ancestor and its descendant are one thing: a pill and its caption, a button and its label.
-    static bool Related(Transform a, Transform b)
+    static bool Related(Transform? a, Transform? b)
     {
+        if (a is null || b is null) return false;
         for (var p = a; p is not null; p = p.Parent) if (p == b) return true;
         for (var p = b; p is not null; p = p.Parent) if (p == a) return true;
         return false;
@@ -174,25 +186,25 @@ public sealed class ScreenLayoutTests
         && inner.X + inner.Width <= outer.X + outer.Width + 0.5f && inner.Y + inner.Height <= outer.Y + outer.Height + 0.5f;
 
     /// <summary>Where the letters of a label fall in its box, from widths close to the desktop font's.</summary>
-    internal static Rect TextBox(TextLabel label, Rect box, float px)
+    internal static Rect TextBox(string text, bool bold, TextAnchor alignment, Rect box, float px)
     {
-        var lines = label.Text.Split('\n');
+        var lines = text.Split('\n');
         float w = 0;
         foreach (var line in lines)
         {
             float lw = 0;
             foreach (char c in line)
-                lw += c == ' ' ? 0.32f : char.IsUpper(c) || char.IsDigit(c) || c == '$' ? (label.Bold ? 0.72f : 0.64f) : (label.Bold ? 0.6f : 0.54f);
+                lw += c == ' ' ? 0.32f : char.IsUpper(c) || char.IsDigit(c) || c == '$' ? (bold ? 0.72f : 0.64f) : (bold ? 0.6f : 0.54f);
             w = MathF.Max(w, lw * px);
         }
         float h = px + (lines.Length - 1) * px * 1.12f;
-        float x = label.Alignment switch
+        float x = alignment switch
         {
             TextAnchor.UpperLeft or TextAnchor.MiddleLeft or TextAnchor.LowerLeft => box.X,
             TextAnchor.UpperRight or TextAnchor.MiddleRight or TextAnchor.LowerRight => box.X + box.Width - w,
             _ => box.X + (box.Width - w) * 0.5f,
         };
-        float y = label.Alignment switch
+        float y = alignment switch
         {
             TextAnchor.UpperLeft or TextAnchor.UpperCenter or TextAnchor.UpperRight => box.Y,
             TextAnchor.LowerLeft or TextAnchor.LowerCenter or TextAnchor.LowerRight => box.Y + box.Height - h,

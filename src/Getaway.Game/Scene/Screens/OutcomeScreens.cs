@@ -58,7 +58,7 @@ public sealed class OutcomeScreens
 
     // Under the distance: what the distance counts, and this flight's own share of it.
     static TextLabel Caption(GameObject screen) =>
-        Label("StreakCaption", screen.Transform.Find("Card")!, new(0.5f, 1), new(0, -515), new(880, 36), FlightCaption.Text(0), 30, Screens.Soft.WithAlpha(0.8f), bold: false);
+        Label("StreakCaption", screen.Transform.Find("Card")!, new(0.5f, 1), new(0, -517), new(880, 40), FlightCaption.Text(0), 34, Screens.Soft.WithAlpha(0.8f), bold: false);
 
     static GameObject Screen(Transform canvas, string name, string heading, Color accent,
         out TextLabel total, out TextLabel coins, out TextLabel distance, out Button next, out Image card)

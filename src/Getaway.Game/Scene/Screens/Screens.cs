@@ -95,6 +95,10 @@ public sealed class Screens
         var play = Button("Play", menu.Transform, new(0.5f, 0), new(0, 420), new(620, 190), "PLAY", 96, ActionBlue);
         // The officer's button shares its row with the shop's, which the shop builds on its right.
         var character = Button("Character", menu.Transform, new(0.5f, 0), new(-250, 200), new(440, 130), "OFFICER", 54, new Color(0.1f, 0.14f, 0.26f, 0.9f));
+        // On a wide window the figures and the buttons take a column on the right, leaving the officer in view.
+        Wide(stats.GameObject, new(1, 0.5f), new(-520, 130));
+        Wide(play.GameObject, new(1, 0.5f), new(-520, -80));
+        Wide(character.GameObject, new(1, 0.5f), new(-750, -290));
 
         // The character panel leaves the officer in view; its choice controls are the shop's (CharacterPanel).
         var charPanel = UiFill("ChooseCharacter", canvas);
@@ -103,6 +107,9 @@ public sealed class Screens
         shade.RaycastTarget = true;
         var close = Button("Close", charPanel.Transform, new(0.5f, 0), new(0, 150), new(480, 140), "DONE", 64, ActionBlue);
         charPanel.SetActive(false);
+        // The menu's own figures and buttons step aside while the officer is chosen; the shop's button and the
+        // wanted poster join them where they are built.
+        charPanel.AddComponent<HideWhileShown>().Hidden.AddRange(new[] { stats.GameObject, play.GameObject, character.GameObject });
 
         // ---- run HUD: element 0 is the HUD itself, element 1 the level-one steering hint ----
         // The top row: the run's cash on the left, the distance to the thief in the middle, the distance
@@ -129,15 +136,17 @@ public sealed class Screens
         Label("Caption", rocketPill.Transform, new(0.5f, 1), new(30, -20), new(200, 30), "ROCKET", 24, Soft.WithAlpha(0.85f), bold: false);
         var rocketSlider = Bar("RocketProgressSlider", rocketPill.Transform, new(0.5f, 0.5f), new(30, -12), new(190, 18), Danger, 2);
 
-        var bonus = Panel("BonusLevelBanner", hud.Transform, new(0.5f, 1), new(0, -260), new(620, 100), Gold.WithAlpha(0.92f), 50).GameObject;
-        var bonusText = Label("Text", bonus.Transform, new(0.5f, 0.5f), Vector2.Zero, new(600, 90), "BONUS LEVEL", 60, Color.Rgb(60, 30, 0));
+        // Under the top row and clear of the rocket bar, which ends 257 units down.
+        var bonus = Panel("BonusLevelBanner", hud.Transform, new(0.5f, 1), new(0, -315), new(560, 90), Gold.WithAlpha(0.92f), 45).GameObject;
+        var bonusText = Label("Text", bonus.Transform, new(0.5f, 0.5f), Vector2.Zero, new(540, 80), "BONUS LEVEL", 56, Color.Rgb(60, 30, 0));
         bonusText.Outline = false;
         bonus.SetActive(false);
 
         var closeText = Label("CloseText", hud.Transform, new(0.5f, 0.62f), Vector2.Zero, new(900, 240), "\nCLOSE!", 110, Gold).GameObject;
         closeText.SetActive(false);
-        // High up, under the top row: the projectile flies in the lower middle of the view.
-        var gained = Label("CoinsGained", hud.Transform, new(0.5f, 1), new(0, -330), new(900, 110), "+$20", 80, Go).GameObject;
+        // High up, under the top row and the bonus banner (a bonus level is a row of coins, so the two show
+        // together): the projectile flies in the lower middle of the view.
+        var gained = Label("CoinsGained", hud.Transform, new(0.5f, 1), new(0, -430), new(900, 110), "+$20", 80, Go).GameObject;
         gained.SetActive(false);
         var caught = Label("Caught", hud.Transform, new(0.5f, 0.7f), Vector2.Zero, new(1000, 220), "CAUGHT!", 150, Gold).GameObject;
         caught.SetActive(false);

@@ -227,6 +227,8 @@ public sealed class ShopScreen
         var menuButton = Button("Shop", screens.Menu.Transform, new(0.5f, 0), new(250, 200), new(440, 130), "SHOP", 54, Screens.Gold);
         menuButton.Transform.GetChild(0).GameObject.GetComponent<TextLabel>()!.Color = CoinInk;
         menuButton.OnClick.Add(Open);
+        Screens.Wide(menuButton.GameObject, new(1, 0.5f), new(-290, -290));
+        screens.CharacterPanel.GetComponent<HideWhileShown>()!.Hidden.Add(menuButton.GameObject);
         var wonButton = OutcomeButton(outcome.Won, Open);
         var lostButton = OutcomeButton(outcome.Lost, Open);
         close.OnClick.Add(() =>
