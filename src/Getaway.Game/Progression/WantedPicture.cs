@@ -18,7 +18,8 @@ public sealed class WantedPicture : Component
 
     GameObject? _thief;
     int _look = -1;
-    Sprite?[] _sprites = Array.Empty<Sprite?>();
+    static readonly string[] Names = Enumerable.Range(0, StreetPeople.ThiefLookCount)
+        .Select(i => SpritePrefix + i.ToString(CultureInfo.InvariantCulture)).ToArray();
 
     protected override void OnEnable() => LateUpdate();
 
@@ -32,13 +33,7 @@ public sealed class WantedPicture : Component
         if (thief == _thief && look == _look) return;
         _thief = thief;
         _look = look;
-        if (_sprites.Length == 0)
-        {
-            _sprites = new Sprite?[StreetPeople.ThiefLookCount];
-            for (int i = 0; i < _sprites.Length; i++)
-                _sprites[i] = World.Resources.Load<Sprite>(SpritePrefix + i.ToString(CultureInfo.InvariantCulture));
-        }
-        var sprite = look >= 0 && look < _sprites.Length ? _sprites[look] : null;
+        var sprite = look >= 0 && look < Names.Length ? World.Resources.Load<Sprite>(Names[look]) : null;
         Picture!.Sprite = sprite;
         // Without a picture (a look this game has none for) the frame stays empty rather than a white square.
         Picture.Enabled = sprite is not null;
