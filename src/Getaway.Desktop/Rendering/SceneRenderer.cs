@@ -168,16 +168,18 @@ public sealed unsafe class SceneRenderer : IDisposable
         Vector3 eye = new(0, 2, -6), fwd = Vector3.UnitZ, up = Vector3.UnitY;
         float fov = 60, near = 0.1f, far = 400;
         bool framed = false;
+        float across = 0;
         if (camera is not null)
         {
             var t = camera.Transform;
             eye = t.Position; fwd = t.Forward; up = t.Up;
             framed = camera.FrameByShorterSide;
+            across = camera.MinHorizontalFieldOfView;
             fov = camera.FieldOfView; near = MathF.Max(0.01f, camera.NearClip); far = MathF.Max(near + 0.1f, camera.FarClip);
         }
         var view = Mirror * Matrix4x4.CreateLookAt(Vector3.Transform(eye, Mirror), Vector3.Transform(eye + fwd, Mirror), Vector3.Transform(up, Mirror));
         float aspect = width / (float)MathF.Max(1, height);
-        var proj = GlPerspective((framed ? FramedFieldOfView(fov, aspect) : fov) * MathX.Deg2Rad, aspect, near, far);
+        var proj = GlPerspective(WidenedFieldOfView(framed ? FramedFieldOfView(fov, aspect) : fov, aspect, across) * MathX.Deg2Rad, aspect, near, far);
         var viewProj = view * proj;
         ExtractPlanes(viewProj);
 
@@ -574,6 +576,14 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (!(aspect > FramedAspect)) return fieldOfView;
         float half = MathF.Tan(fieldOfView * 0.5f * MathX.Deg2Rad) * FramedAspect / MathF.Min(aspect, 1f);
         return 2f * MathF.Atan(half) * MathX.Rad2Deg;
+    }
+
+    /// <summary>The upright field of view, widened (to at most 100°) so the view spans at least <paramref name="across"/> degrees across.</summary>
+    public static float WidenedFieldOfView(float fieldOfView, float aspect, float across)
+    {
+        if (across <= 0 || aspect <= 0) return fieldOfView;
+        float upright = 2f * MathF.Atan(MathF.Tan(across * 0.5f * MathX.Deg2Rad) / aspect) * MathX.Rad2Deg;
+        return MathF.Max(fieldOfView, MathF.Min(100f, upright));
     }
 
     static Matrix4x4 GlPerspective(float fovY, float aspect, float near, float far)

@@ -24,6 +24,9 @@ public sealed class GraphLabels : Component
 
     GameObject? _newestPoint, _bestPoint;
 
+    // The graph comes up with its card, after the frame's updates: its first frame has its labels too.
+    protected override void OnEnable() => LateUpdate();
+
     protected override void LateUpdate()
     {
         var spawner = Spawner!;
@@ -31,7 +34,7 @@ public sealed class GraphLabels : Component
         float bestValue = float.MinValue;
         foreach (var p in spawner.SpawnedPoints)
         {
-            if (p is null || p.IsDestroyed || !p.ActiveInHierarchy || p.Name is ObjectNames.LineRenderer or ObjectNames.StartingPoint) continue;
+            if (p is null || p.IsDestroyed || !p.ActiveSelf || p.Name is ObjectNames.LineRenderer or ObjectNames.StartingPoint) continue;
             var mark = p.GetComponent<MarkMyPosition>();
             if (mark is null) continue;
             newest = p;

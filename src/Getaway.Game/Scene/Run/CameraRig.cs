@@ -40,6 +40,7 @@ public sealed class CameraRig
         var framing = lens.AddComponent<ChaseFraming>();
         framing.Follow = follow;
         framing.Camera = camera;
+        framing.Rig = rig.Transform;
 
         var wind = Empty("WindDirection", lens.Transform, Tuning.WindOffset).AddComponent<ParticleSystem>();
         wind.Loop = true; wind.Burst = 0; wind.RatePerSecond = Tuning.WindRate; wind.Lifetime = Tuning.WindLifetime;

@@ -144,6 +144,10 @@ public sealed class HistoryGraphTests
         game.World.Scheduler.Invoke(game.Scene.GameManager, nameof(GameManager.EnableTargetLost), 0);
         game.Host.Step();
         Inside("first frame");
+        var labels = game.Scene.Outcome.Graph.GetComponentInChildren<GraphLabels>()!;
+        Assert.True(labels.Best!.GameObject.ActiveInHierarchy, "the first frame has no labels");
+        Assert.Equal("best 120m", labels.Best.Text);
+        Assert.Equal("90m", labels.Newest!.Text);
         // A rebuild while the old points wait to be destroyed: those must not push the new ones along.
         for (int run = 0; run < 3; run++)
         {
@@ -155,7 +159,6 @@ public sealed class HistoryGraphTests
             Inside("the frame after rebuild " + run);
         }
         game.Host.Step(30);
-        var labels = game.Scene.Outcome.Graph.GetComponentInChildren<GraphLabels>()!;
         // 80/30/50/90/40/140/240: the best is the newest, so it carries the one label.
         Assert.Equal("best 240m", labels.Best!.Text);
         Assert.False(labels.Newest!.GameObject.ActiveSelf);
