@@ -5,7 +5,7 @@ namespace Getaway.Desktop;
 /// <summary>
 /// A screen worth a picture, by name, for screenshots that must land on it however long the way there takes
 /// (CI's visual checks): the condition holds once the screen has been up, and settled, for a little while.
-/// Names: menu, launch (the officer taking aim), flight, won, missed, missed-first (its first frame), pause (a flight paused; reached by
+/// Names: menu, launch (the officer taking aim), flight, won-card (the won card with its buttons), won, missed, missed-first (its first frame), pause (a flight paused; reached by
 /// playing: the bot's runs), shop (opened from the menu by its own button, as a player would, once the menu
 /// has settled).
 /// </summary>
@@ -14,7 +14,7 @@ public static class ScreenshotMoment
     /// <summary>Set to a screen's name, a window with --screenshot ends, and takes its picture, on that screen.</summary>
     public const string Variable = "GETAWAY_SCREENSHOT_AT";
 
-    public static readonly string[] Names = ["menu", "launch", "flight", "won", "missed", "missed-first", "shop", "pause"];
+    public static readonly string[] Names = ["menu", "launch", "flight", "won", "won-card", "missed", "missed-first", "shop", "pause"];
 
     const int MenuSettles = 30;
 
@@ -34,8 +34,10 @@ public static class ScreenshotMoment
             "launch" => (() => scene.Screens.Hud.ActiveInHierarchy && scene.GameManager.SpawnedBullet is null, 40),
             "flight" => (() => scene.Screens.Hud.ActiveInHierarchy && scene.Follow.Enabled
                 && scene.GameManager.SpawnedBullet is { IsDestroyed: false }, 90),
-            "won" => (() => scene.Outcome.Won.ActiveInHierarchy, 120),
-            "missed" => (() => scene.Outcome.Lost.ActiveInHierarchy, 120),
+            "won" => (() => scene.Outcome.Won.ActiveInHierarchy, 90),
+            "missed" => (() => scene.Outcome.Lost.ActiveInHierarchy, 90),
+            // A card on the frame its buttons come up (before a bot playing presses one).
+            "won-card" => (() => scene.Outcome.WonContinue.GameObject.ActiveInHierarchy, 1),
             // The missed card on the very frame it comes up, graph and all.
             "missed-first" => (() => scene.Outcome.Lost.ActiveInHierarchy, 1),
             "pause" => (() => scene.Screens.Hud.ActiveInHierarchy && scene.Follow.Enabled
