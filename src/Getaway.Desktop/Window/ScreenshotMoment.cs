@@ -27,21 +27,20 @@ public static class ScreenshotMoment
     {
         ArgumentNullException.ThrowIfNull(scene);
         var menu = scene.Screens.Menu;
+        var run = RunState.For(scene.World);
         (Func<bool> up, int frames)? moment = name switch
         {
             "menu" => (() => menu.ActiveInHierarchy, MenuSettles),
+            "flight" => (() => run.InFlight, 90),
+            "won" => (() => run.OnOutcomeCard && run.Won, 90),
+            "missed" => (() => run.OnOutcomeCard && !run.Won, 90),
             // The officer taking aim, before the shot.
             "launch" => (() => scene.Screens.Hud.ActiveInHierarchy && scene.GameManager.SpawnedBullet is null, 40),
-            "flight" => (() => scene.Screens.Hud.ActiveInHierarchy && scene.Follow.Enabled
-                && scene.GameManager.SpawnedBullet is { IsDestroyed: false }, 90),
-            "won" => (() => scene.Outcome.Won.ActiveInHierarchy, 90),
-            "missed" => (() => scene.Outcome.Lost.ActiveInHierarchy, 90),
             // A card on the frame its buttons come up (before a bot playing presses one).
             "won-card" => (() => scene.Outcome.WonContinue.GameObject.ActiveInHierarchy, 1),
             // The missed card on the very frame it comes up, graph and all.
-            "missed-first" => (() => scene.Outcome.Lost.ActiveInHierarchy, 1),
-            "pause" => (() => scene.Screens.Hud.ActiveInHierarchy && scene.Follow.Enabled
-                && scene.GameManager.SpawnedBullet is { IsDestroyed: false }, 100),
+            "missed-first" => (() => run.OnOutcomeCard && !run.Won, 1),
+            "pause" => (() => run.InFlight, 100),
             "shop" => (() => scene.Shop.Shop.ActiveInHierarchy, 20),
             _ => null,
         };

@@ -18,10 +18,10 @@ public sealed class AxisValues : Component
 
     protected override void OnEnable()
     {
-        var keys = GlobalPlayerPrefs.Instance;
-        MaxScore = PlayerPrefs.GetInt(keys.HIGHEST_SCORE);
+        var state = GameState.For(World);
+        MaxScore = state.HighestScore.Value;
         // Only the pieces that are numbers: a damaged record still draws what it has.
-        ArrayValues = DistanceRecord.Runs(PlayerPrefs.GetString(keys.SCORES_RECORD));
+        ArrayValues = DistanceRecord.Runs(state.ScoresRecord.Value);
         NumberOfIntervals = Math.Min(SpawnLimit, ArrayValues.Length);
         GetComponent<SpawnPoints>()!.Spawn();
     }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Getaway.Engine;
 
@@ -39,7 +38,7 @@ public sealed class MenuReturn : Component
     }
 
     /// <summary>Whether there is somewhere to go back from: a run, or a card after one.</summary>
-    public bool Away => Game is { } gm && !gm.MenuItems.TrueForAll(static m => m.ActiveSelf);
+    public bool Away => RunState.For(World).Phase != RunPhase.Menu;
 
     public void BackToMenu()
     {
@@ -86,7 +85,11 @@ public sealed class MenuReturn : Component
         Road.ResetGame();
         gm.RestoreThrowItem();
         gm.ReduceTrafficSound();
+        // The menu's best counts the streak still going; its labels read the state as the menu shows.
+        GameState.For(World).StreakAtMenu = Road.TotalDistance_Session;
+        var run = RunState.For(World);
+        run.Phase = RunPhase.Menu;
+        run.Won = false;
         gm.EnableMenuItems();
-        MenuFigures.Show(gm, Road);
     }
 }

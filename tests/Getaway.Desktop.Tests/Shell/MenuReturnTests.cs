@@ -9,7 +9,7 @@ public sealed class MenuReturnTests
 {
     static bool OnMenu(ShellGame g) =>
         g.Scene.Screens.Menu.ActiveInHierarchy && !g.Scene.Screens.Hud.ActiveInHierarchy && !g.Outcome && g.Projectile is null
-        && !g.Scene.Follow.Enabled && g.World.Time.TimeScale == 1f;
+        && !g.Scene.Follow.Enabled && g.World.Time.TimeScale == 1f && RunState.For(g.World).Phase == RunPhase.Menu;
 
     [Theory]
     [InlineData("pause in flight")]
@@ -27,8 +27,8 @@ public sealed class MenuReturnTests
 
         g.LaunchWithEnter();
         g.Step(30);
-        g.Scene.RunCoins.CoinsAmount = 120;
         int cash = g.Store.GetInt("CASH");
+        GameState.For(g.World).Earn(120);
         // A day goes by during the run: the menu it ends on offers that day's reward.
         clock.Now = clock.Now.AddDays(1);
         switch (from)
@@ -58,18 +58,14 @@ public sealed class MenuReturnTests
         Assert.Equal(cash + 120, g.Store.GetInt("CASH"));
         Assert.Equal("Total: $" + (cash + 120), g.Scene.Screens.Cash.Text);
         Assert.True(rewards.ActiveSelf, "the daily reward was not looked at");
+        // "Best" is the longest streak: recorded by the miss, or still going after a won level or a pause.
+        int streak = from == "missed card" ? g.Store.GetInt("HIGHEST_SCORE") / 2 : g.Scene.Road.TotalDistance_Session;
+        Assert.True(streak > 0);
+        Assert.Equal("Best: " + streak + "m", g.Scene.Screens.Best.Text);
 
         rewards.SetActive(false);
         var next = g.LaunchWithEnter();
         Assert.False(next.IsDestroyed);
         Assert.True(g.Shell.InRun);
-    }
-
-    [Fact]
-    public void The_menus_best_is_the_longest_streak_stored_or_flying()
-    {
-        Assert.Equal("Best: 120m", MenuFigures.Best(240, 0));
-        Assert.Equal("Best: 217m", MenuFigures.Best(240, 217));
-        Assert.Equal("Best: 0m", MenuFigures.Best(0, 0));
     }
 }

@@ -24,6 +24,12 @@ public static class RunHud
         gm.TotalCoinsWin = outcome.WonTotal;
         gm.TotalCoinsLost = outcome.LostTotal;
         gm.IncreaseScore_holder = run.RunCoins;
+        // The balance, the level and the best distance follow the game state wherever they show.
+        Bind(screens.Level, StateFigure.Level);
+        Bind(screens.Cash, StateFigure.Balance);
+        Bind(screens.Best, StateFigure.Best);
+        Bind(outcome.WonTotal, StateFigure.TotalCash);
+        Bind(outcome.LostTotal, StateFigure.TotalCash);
 
         screens.Play.OnClick.Add(gm.StartGame);
         screens.Character.OnClick.Add(gm.SelectCharacter);
@@ -46,7 +52,7 @@ public static class RunHud
         foreach (var menu in new[] { outcome.WonMenu, outcome.LostMenu })
         {
             menu.OnClick.Add(back.BackToMenu);
-            menu.OnClick.Add(static () => SoundManager.Instance.PlaySound("ClickSound"));
+            menu.OnClick.Add(static () => SoundManager.Instance.PlaySound(SoundNames.ClickSound));
         }
 
         foreach (var card in new[] { outcome.Won, outcome.Lost }) card.AddComponent<HideWhileShown>().Hidden.Add(screens.Hud);
@@ -76,4 +82,7 @@ public static class RunHud
         moments.LostCoins = outcome.LostCoins;
         moments.RocketSlider = screens.RocketSlider;
     }
+
+    /// <summary>Makes a label show a figure of the game state.</summary>
+    public static void Bind(TextLabel label, StateFigure figure) => label.GameObject.AddComponent<StateLabel>().Shows = figure;
 }

@@ -105,7 +105,7 @@ public sealed class Screens
         var shade = charPanel.AddComponent<Image>();
         shade.Color = new Color(0, 0, 0, 0.12f);
         shade.RaycastTarget = true;
-        var close = Button("Close", charPanel.Transform, new(0.5f, 0), new(0, 150), new(480, 140), "DONE", 64, ActionBlue);
+        var close = Button(CloseButtons.Close, charPanel.Transform, new(0.5f, 0), new(0, 150), new(480, 140), "DONE", 64, ActionBlue);
         charPanel.SetActive(false);
         // The menu's own figures and buttons step aside while the officer is chosen; the shop's button and the
         // wanted poster join them where they are built.
