@@ -5,7 +5,7 @@ namespace Getaway.Desktop;
 /// <summary>
 /// A screen worth a picture, by name, for screenshots that must land on it however long the way there takes
 /// (CI's visual checks): the condition holds once the screen has been up, and settled, for a little while.
-/// Names: menu, launch (the officer taking aim), flight, won-card (the won card with its buttons), won, missed, missed-first (its first frame), pause (a flight paused; reached by
+/// Names: menu, launch (the officer taking aim), flight, won-card (the won card with its buttons), won, missed, missed-first (its first frame), pause (a flight paused), hazards (four seconds into a flight; reached by
 /// playing: the bot's runs), shop (opened from the menu by its own button, as a player would, once the menu
 /// has settled).
 /// </summary>
@@ -14,7 +14,7 @@ public static class ScreenshotMoment
     /// <summary>Set to a screen's name, a window with --screenshot ends, and takes its picture, on that screen.</summary>
     public const string Variable = "GETAWAY_SCREENSHOT_AT";
 
-    public static readonly string[] Names = ["menu", "launch", "flight", "won", "won-card", "missed", "missed-first", "shop", "pause"];
+    public static readonly string[] Names = ["menu", "launch", "flight", "won", "won-card", "missed", "missed-first", "shop", "pause", "hazards"];
 
     const int MenuSettles = 30;
 
@@ -41,6 +41,8 @@ public static class ScreenshotMoment
             // The missed card on the very frame it comes up, graph and all.
             "missed-first" => (() => run.OnOutcomeCard && !run.Won, 1),
             "pause" => (() => run.InFlight, 100),
+            // Four seconds into a flight, down the street among its hazards.
+            "hazards" => (() => run.InFlight, 240),
             "shop" => (() => scene.Shop.Shop.ActiveInHierarchy, 20),
             _ => null,
         };
