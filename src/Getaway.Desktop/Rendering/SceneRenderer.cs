@@ -578,12 +578,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         return 2f * MathF.Atan(half) * MathX.Rad2Deg;
     }
 
-    /// <summary>The upright field of view, widened (to at most 100°) so the view spans at least <paramref name="across"/> degrees across.</summary>
+    /// <summary>The upright field of view, widened (to at most 108°) so the view spans at least <paramref name="across"/> degrees across.</summary>
     public static float WidenedFieldOfView(float fieldOfView, float aspect, float across)
     {
         if (across <= 0 || aspect <= 0) return fieldOfView;
         float upright = 2f * MathF.Atan(MathF.Tan(across * 0.5f * MathX.Deg2Rad) / aspect) * MathX.Rad2Deg;
-        return MathF.Max(fieldOfView, MathF.Min(100f, upright));
+        return MathF.Max(fieldOfView, MathF.Min(108f, upright));
     }
 
     static Matrix4x4 GlPerspective(float fovY, float aspect, float near, float far)

@@ -15,7 +15,7 @@ public sealed class ChaseFraming : Component
     public Camera? Camera;
     /// <summary>The rig the chase moves; on the officer's shoulder it has a parent.</summary>
     public Transform? Rig;
-    public float AimAcross = 72f;
+    public float AimAcross = 76f;
 
     protected override void LateUpdate()
     {
