@@ -42,7 +42,7 @@ public static class ItemIcons
 
     // A three-quarter view of an item's front (its +Z side) shows its top and two sides.
     static readonly View ItemView = new(150, new Vector3(0, 0.42f, -1.1f), new Vector3(0, 0.005f, 0), 26);
-    static readonly View MugshotView = new(165, new Vector3(0, 1.62f, -2.1f), new Vector3(0, 1.5f, 0), 24);
+    static readonly View MugshotView = new(170, new Vector3(0, 1.7f, -2.2f), new Vector3(0, 1.58f, 0), 24);
 
     static unsafe void Render(Sprite sprite, Action<Transform> build, View view)
     {
