@@ -142,7 +142,9 @@ public sealed class ScreenLayoutTests
             }
             found.Add((new Thing(Path(n.Rect.Transform), n.Rect, b, i), i));
         }
-        // The immediate-mode lines (the frame-time overlay) draw over the canvases.
+        // The immediate-mode lines (the frame-time overlay) draw over the canvases; the window runs their pass
+        // after drawing the canvases, so the test runs it here.
+        world.RunGui(width, height);
         foreach (var g in world.Gui.Labels)
         {
             var box = TextBox(g.Text, bold: false, g.Style.Alignment, g.Rect, g.Style.FontSize);
