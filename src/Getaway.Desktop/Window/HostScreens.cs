@@ -75,7 +75,7 @@ public sealed class HostScreens
         pause.SetActive(false);
 
         // ---- settings ----
-        var panel = Shaded("SettingsPanel", canvas, 0.6f);
+        var panel = Shaded("SettingsPanel", canvas, 0.85f);
         var sheet = Panel("Card", panel.Transform, new(0.5f, 0.5f), Vector2.Zero, new(980, 1760), Screens.PanelGlass.WithAlpha(0.97f), 56);
         sheet.GameObject.AddComponent<WideLayout>().Scale = 0.68f;
         var title = Label("Heading", sheet.Transform, new(0.5f, 1), new(0, -120), new(900, 120), "SETTINGS", 84, Color.White);

@@ -18,7 +18,7 @@ public sealed class ScreenLayoutTests
     public static TheoryData<string, int, int> Cases()
     {
         var data = new TheoryData<string, int, int>();
-        foreach (var screen in new[] { "menu", "officer", "flight", "won", "missed", "shop", "pause" })
+        foreach (var screen in new[] { "menu", "officer", "flight", "won", "missed", "shop", "pause", "settings" })
             foreach (var (w, h) in new[] { (360, 640), (540, 960), (1080, 1920), (1920, 1080), (1280, 720) })
                 data.Add(screen, w, h);
         return data;
@@ -102,6 +102,11 @@ public sealed class ScreenLayoutTests
                 scene.Shop.MenuButton.Press();
                 game.Step(20);
                 break;
+            case "settings":
+                game.Step(30);
+                game.Shell.OpenSettings();
+                game.Step(5);
+                break;
             case "pause":
                 game.LaunchWithEnter();
                 game.Press(DesktopShell.Escape);
@@ -159,8 +164,10 @@ public sealed class ScreenLayoutTests
             {
                 var n = nodes[k];
                 if (Related(n.Rect.Transform, thing.Rect?.Transform)) continue;
-                if (n.Rect.GameObject.GetComponent<Engine.Image>() is { Enabled: true, Color.A: >= 0.97f } && Contains(n.Screen, thing.Box))
-                    hidden = true;
+                if (n.Rect.GameObject.GetComponent<Engine.Image>() is not { Enabled: true } image) continue;
+                // Under an opaque panel, or behind a backdrop that all but blacks out the window (a screen of its own).
+                if (image.Color.A >= 0.97f && Contains(n.Screen, thing.Box)) hidden = true;
+                if (image.Color.A >= 0.8f && n.Screen.X <= 0 && n.Screen.Y <= 0 && n.Screen.Width >= width && n.Screen.Height >= height) hidden = true;
             }
             if (!hidden) visible.Add(thing);
         }
