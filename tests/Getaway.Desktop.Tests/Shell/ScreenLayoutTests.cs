@@ -18,7 +18,7 @@ public sealed class ScreenLayoutTests
     public static TheoryData<string, int, int> Cases()
     {
         var data = new TheoryData<string, int, int>();
-        foreach (var screen in new[] { "menu", "officer", "flight", "won", "missed", "shop", "pause", "settings" })
+        foreach (var screen in new[] { "menu", "officer", "flight", "won", "missed", "shop", "pause", "settings", "daily" })
             foreach (var (w, h) in new[] { (360, 640), (540, 960), (1080, 1920), (1920, 1080), (1280, 720) })
                 data.Add(screen, w, h);
         return data;
@@ -101,6 +101,11 @@ public sealed class ScreenLayoutTests
                 game.Step(30);
                 scene.Shop.MenuButton.Press();
                 game.Step(20);
+                break;
+            case "daily":
+                game.Step(30);
+                scene.CodeHandler.GetComponent<DailyReward>()!.Rewards!.SetActive(true);
+                game.Step(5);
                 break;
             case "settings":
                 game.Step(30);
