@@ -100,16 +100,22 @@ sealed class SceneGather
         // Camera pose in engine space; a scene without a camera looks down the street from behind.
         Vector3 eye = new(0, 2, -6), fwd = Vector3.UnitZ, up = Vector3.UnitY;
         float fov = 60, near = 0.1f, far = 400;
+        bool framed = false;
+        float across = 0;
         if (camera is not null)
         {
             var t = camera.Transform;
             eye = t.Position; fwd = t.Forward; up = t.Up;
+            framed = camera.FrameByShorterSide;
+            across = camera.MinHorizontalFieldOfView;
             fov = camera.FieldOfView; near = MathF.Max(0.01f, camera.NearClip); far = MathF.Max(near + 0.1f, camera.FarClip);
         }
         f.Eye = eye;
         f.Forward = fwd;
         f.View = Mirror * Matrix4x4.CreateLookAt(Vector3.Transform(eye, Mirror), Vector3.Transform(eye + fwd, Mirror), Vector3.Transform(up, Mirror));
-        f.Projection = RenderMatrices.Perspective(fov * MathX.Deg2Rad, width / (float)height, near, far);
+        float aspect = width / (float)Math.Max(1, height);
+        f.Projection = RenderMatrices.Perspective(
+            SceneRenderer.WidenedFieldOfView(framed ? SceneRenderer.FramedFieldOfView(fov, aspect) : fov, aspect, across) * MathX.Deg2Rad, aspect, near, far);
         f.ViewProjection = f.View * f.Projection;
         f.ExtractPlanes();
 

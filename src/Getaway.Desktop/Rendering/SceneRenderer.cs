@@ -113,6 +113,30 @@ public sealed class SceneRenderer : IDisposable
         _shadow.Hook = null;
     }
 
+    /// <summary>The portrait the game is framed for: its field of view is upright at this width to height.</summary>
+    public const float FramedAspect = 9f / 16f;
+
+    /// <summary>
+    /// The upright field of view that frames the scene by the window's shorter side: a camera's field of view
+    /// is what it shows upright on the 9:16 portrait; a wider window shows as much across its shorter side as
+    /// that portrait shows across, so the projectile (and the officer) take the same share of the view at
+    /// every aspect instead of shrinking in the middle of a wide one. Taller windows keep the upright angle.
+    /// </summary>
+    public static float FramedFieldOfView(float fieldOfView, float aspect)
+    {
+        if (!(aspect > FramedAspect)) return fieldOfView;
+        float half = MathF.Tan(fieldOfView * 0.5f * MathX.Deg2Rad) * FramedAspect / MathF.Min(aspect, 1f);
+        return 2f * MathF.Atan(half) * MathX.Rad2Deg;
+    }
+
+    /// <summary>The upright field of view, widened (to at most 108°) so the view spans at least <paramref name="across"/> degrees across.</summary>
+    public static float WidenedFieldOfView(float fieldOfView, float aspect, float across)
+    {
+        if (across <= 0 || aspect <= 0) return fieldOfView;
+        float upright = 2f * MathF.Atan(MathF.Tan(across * 0.5f * MathX.Deg2Rad) / aspect) * MathX.Rad2Deg;
+        return MathF.Max(fieldOfView, MathF.Min(108f, upright));
+    }
+
     internal static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
     public void Dispose()

@@ -117,6 +117,7 @@ public sealed class GameWindow : IDisposable, IWindowControls
         // The window paces its own frames (see Frame), so it knows what each one's work took apart from the wait.
         Rl.SetTargetFPS(0);
         window._shell = window.MakeShell(game, settings);
+        options.ShellMade?.Invoke(window._shell);
         // The shell applies the player's settings; a quality in the options (the benchmark's) goes before them.
         if (options.Quality is not null) window.Quality = quality;
         window.RememberPlacement();
