@@ -21,6 +21,7 @@ public static class RunHud
         gm.TargetAquiredButton = outcome.WonContinue;
         gm.TotalCoinsWin = outcome.WonTotal;
         gm.TotalCoinsLost = outcome.LostTotal;
+        gm.MissedCause = outcome.LostCause;
         gm.IncreaseScore_holder = run.RunCoins;
 
         screens.Play.OnClick.Add(gm.StartGame);
