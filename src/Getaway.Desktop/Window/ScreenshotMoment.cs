@@ -6,14 +6,16 @@ namespace Getaway.Desktop;
 /// A screen worth a picture, by name, for screenshots that must land on it however long the way there takes
 /// (CI's visual checks): the condition holds once the screen has been up, and settled, for a little while.
 /// Names: menu, flight, won, missed (reached by playing: the bot's runs), shop (opened from the menu by its
-/// own button, as a player would, once the menu has settled).
+/// own button, as a player would, once the menu has settled), coaching (a fresh store's first flight, started by
+/// the menu's play button, while its first lesson waits for the drag), crash (the view of what a missed flight
+/// struck, a second after, before the missed screen covers it).
 /// </summary>
 public static class ScreenshotMoment
 {
     /// <summary>Set to a screen's name, a window with --screenshot ends, and takes its picture, on that screen.</summary>
     public const string Variable = "GETAWAY_SCREENSHOT_AT";
 
-    public static readonly string[] Names = ["menu", "flight", "won", "missed", "shop"];
+    public static readonly string[] Names = ["menu", "flight", "won", "missed", "shop", "coaching", "crash"];
 
     const int MenuSettles = 30;
 
@@ -33,6 +35,9 @@ public static class ScreenshotMoment
             "won" => (() => scene.Outcome.Won.ActiveInHierarchy, 90),
             "missed" => (() => scene.Outcome.Lost.ActiveInHierarchy, 90),
             "shop" => (() => scene.Shop.Shop.ActiveInHierarchy, 20),
+            "coaching" => (() => scene.Coaching.Coach.Waiting, 40),
+            "crash" => (() => scene.GameManager.MissedOn is not null && scene.GameManager.SpawnedBullet is { IsDestroyed: true }
+                && !scene.Outcome.Lost.ActiveInHierarchy, 60),
             _ => null,
         };
         if (moment is null) return null;
@@ -41,10 +46,11 @@ public static class ScreenshotMoment
         bool opened = false;
         return () =>
         {
-            if (name == "shop" && !opened)
+            if (name is "shop" or "coaching" && !opened)
             {
                 onMenu = menu.ActiveInHierarchy ? onMenu + 1 : 0;
-                if (onMenu >= MenuSettles && scene.Shop.MenuButton is { IsActiveAndEnabled: true, Interactable: true } open)
+                var button = name == "shop" ? scene.Shop.MenuButton : scene.Screens.Play;
+                if (onMenu >= MenuSettles && button is { IsActiveAndEnabled: true, Interactable: true } open)
                 {
                     open.Press();
                     opened = true;

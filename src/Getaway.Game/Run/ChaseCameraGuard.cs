@@ -109,7 +109,7 @@ public sealed class ChaseCameraGuard : Component
                 {
                     var middle = new Vector3(centre.X, MathF.Max(centre.Y, _lastPosition.Y * 0.5f), centre.Z);
                     _lookAt = Vector3.Lerp(_lastPosition, middle, 0.6f);
-                    back = MathF.Max(CrashBack, half.Length() * 1.6f + 1.5f);
+                    back = MathF.Max(CrashBack, half.Length() * 1.2f + 1.5f);
                 }
             }
             from = _lookAt - fwd * back + new Vector3(0, CrashUp, 0);

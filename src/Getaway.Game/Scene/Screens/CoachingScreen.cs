@@ -45,9 +45,9 @@ public sealed class CoachingScreen
 
         // ---- the coaching: a line, a hand that shows the drag, and a way out ----
         var overlay = UiFill("Coaching", canvas);
-        var pill = Panel("Pill", overlay.Transform, new(0.5f, 0), new(0, 560), new(960, 150), Screens.PanelGlass, 75);
+        var pill = Panel("Pill", overlay.Transform, new(0.5f, 0), new(0, 480), new(960, 150), Screens.PanelGlass, 75);
         var line = Label("Line", pill.Transform, new(0.5f, 0.5f), Vector2.Zero, new(930, 130), "", 62, Color.White);
-        var stage = Ui("HandStage", overlay.Transform, new(0.5f, 0), new(0, 330), new(10, 10));
+        var stage = Ui("HandStage", overlay.Transform, new(0.5f, 0), new(0, 290), new(10, 10));
         var trail = Panel("Trail", stage.Transform, new(0.5f, 0.5f), Vector2.Zero, new(0, 26), Color.White.WithAlpha(0.55f), 13);
         var hand = Ui("Hand", stage.Transform, new(0.5f, 0.5f), Vector2.Zero, new(10, 10));
         HandGlyph(hand.Transform);
