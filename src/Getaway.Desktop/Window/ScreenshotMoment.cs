@@ -8,16 +8,24 @@ namespace Getaway.Desktop;
 /// Names: menu, flight, won, missed (reached by playing: the bot's runs), shop (opened from the menu by its
 /// own button, as a player would, once the menu has settled), coaching (a fresh store's first flight, started by
 /// the menu's play button, while its first lesson waits for the drag), crash (the view of what a missed flight
-/// struck, a second after, before the missed screen covers it).
+/// struck, a second after, before the missed screen covers it), steering (a drag held in flight, with its gauge).
 /// </summary>
 public static class ScreenshotMoment
 {
     /// <summary>Set to a screen's name, a window with --screenshot ends, and takes its picture, on that screen.</summary>
     public const string Variable = "GETAWAY_SCREENSHOT_AT";
 
-    public static readonly string[] Names = ["menu", "flight", "won", "missed", "shop", "coaching", "crash"];
+    public static readonly string[] Names = ["menu", "flight", "won", "missed", "shop", "coaching", "crash", "steering"];
 
     const int MenuSettles = 30;
+
+    // A drag held in flight that turns the projectile, its gauge up under the finger.
+    static bool Steering(GameScene scene)
+    {
+        if (scene.Coaching.Gauge.Anchor is not { GameObject.ActiveInHierarchy: true }) return false;
+        var fly = scene.GameManager.SpawnedBullet?.GetComponent<Fly>();
+        return fly is not null && MathF.Abs(fly.XValue) > 0.1f;
+    }
 
     /// <summary>
     /// Called once a frame, after the world's step: true from the frame the named screen has been up for its
@@ -36,6 +44,7 @@ public static class ScreenshotMoment
             "missed" => (() => scene.Outcome.Lost.ActiveInHierarchy, 90),
             "shop" => (() => scene.Shop.Shop.ActiveInHierarchy, 20),
             "coaching" => (() => scene.Coaching.Coach.Waiting, 40),
+            "steering" => (() => Steering(scene), 20),
             "crash" => (() => scene.GameManager.MissedOn is not null && scene.GameManager.SpawnedBullet is { IsDestroyed: true }
                 && !scene.Outcome.Lost.ActiveInHierarchy, 60),
             _ => null,
