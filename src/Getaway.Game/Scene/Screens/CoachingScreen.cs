@@ -51,7 +51,7 @@ public sealed class CoachingScreen
         var trail = Panel("Trail", stage.Transform, new(0.5f, 0.5f), Vector2.Zero, new(0, 26), Color.White.WithAlpha(0.55f), 13);
         var hand = Ui("Hand", stage.Transform, new(0.5f, 0.5f), Vector2.Zero, new(10, 10));
         HandGlyph(hand.Transform);
-        var skip = Button("Skip", overlay.Transform, new(1, 1), new(-150, -300), new(220, 90), "SKIP", 46, new Color(0.1f, 0.14f, 0.26f, 0.9f));
+        var skip = Button(CloseButtons.Skip, overlay.Transform, new(1, 1), new(-150, -300), new(220, 90), "SKIP", 46, new Color(0.1f, 0.14f, 0.26f, 0.9f));
         overlay.SetActive(false);
 
         var coach = overlay.Transform.Parent!.GameObject.AddComponent<FirstFlightCoach>();
