@@ -47,10 +47,7 @@ public sealed class FirstFlightCoach : Component
 
     static readonly string[] InTheWay = { Tags.Obstacle, Tags.Crates, Tags.Pedestrian };
 
-    enum Lesson { None, Obstacle, Thief }
-
     GameObject? _flight;
-    Lesson _lesson;
     bool _waiting, _obstacleTaught, _thiefTaught, _slowed;
     float _flown, _lineLeft, _stroke, _xAtStart;
     int _direction, _flights;
@@ -123,7 +120,7 @@ public sealed class FirstFlightCoach : Component
             if (ahead > 0 && ahead < SightDistance)
             {
                 float side = Vector3.Dot(r, right);
-                Begin(Lesson.Thief, ThiefLine, MathF.Abs(side) < 0.4f ? 0 : Math.Sign(side));
+                Begin(ThiefLine, MathF.Abs(side) < 0.4f ? 0 : Math.Sign(side));
                 _thiefTaught = true;
                 return;
             }
@@ -153,7 +150,7 @@ public sealed class FirstFlightCoach : Component
         _obstacleTaught = true;
         // Pass on the side away from the thing's middle: a thing to the right is passed to the left.
         int direction = firstSide > 0 ? -1 : 1;
-        Begin(Lesson.Obstacle, ObstacleLine(first, direction), direction);
+        Begin(ObstacleLine(first, direction), direction);
     }
 
     /// <summary>"Drag left to pass the taxi"; a wall across a bend is followed rather than passed.</summary>
@@ -166,9 +163,8 @@ public sealed class FirstFlightCoach : Component
         return way + " to pass " + name;
     }
 
-    void Begin(Lesson lesson, string line, int direction)
+    void Begin(string line, int direction)
     {
-        _lesson = lesson;
         _waiting = true;
         _direction = direction;
         _stroke = 0;
@@ -192,17 +188,12 @@ public sealed class FirstFlightCoach : Component
         if (_slowed && Time.TimeScale == SlowScale) Time.TimeScale = 1f;
         _slowed = false;
         _lineLeft = keepLine ? LineAfterDrag : 0;
-        if (!keepLine) _lesson = Lesson.None;
     }
 
     void Show()
     {
         bool line = _waiting || _lineLeft > 0;
-        if (!_waiting && _lineLeft > 0)
-        {
-            _lineLeft -= Time.UnscaledDeltaTime;
-            if (_lineLeft <= 0) _lesson = Lesson.None;
-        }
+        if (!_waiting && _lineLeft > 0) _lineLeft -= Time.UnscaledDeltaTime;
         if (Overlay is null) return;
         if (Overlay.ActiveSelf != line) Overlay.SetActive(line);
         if (!line) return;
