@@ -53,7 +53,7 @@ public sealed class FirstFlightCoach : Component
     int _direction, _flights;
 
     /// <summary>Whether the coaching still has something to teach on this store.</summary>
-    public bool Due => Offered && !PlayerPrefs.HasKey(CoachingDoneKey) && PlayerPrefs.GetInt(GlobalPlayerPrefs.Instance.LEVEL) == 1;
+    public bool Due => Offered && !PlayerPrefs.HasKey(CoachingDoneKey) && GameState.For(World).Level.Value == 1;
 
     /// <summary>Whether a lesson is slowing the game and waiting for the player's drag.</summary>
     public bool Waiting => _waiting;
