@@ -29,6 +29,7 @@ public static class WindowMode
             // A person plays at a window: a fresh store's first flight teaches (the bot turns it off for its runs).
             Coaching = true,
         });
+        OutcomeLog.Attach(scene);
         var desktop = new DesktopOptions
         {
             Frames = options.Frames,
@@ -60,7 +61,7 @@ public static class WindowMode
             // The bot plays in the window's own loop, on the fixed frame time it replays on; once it has
             // played its runs, the game goes on in the window with the mouse, in real time.
             var bot = new AutoplayBot(scene, runs);
-            bot.RunFinished += Console.WriteLine;
+            bot.RunFinished += line => Console.WriteLine(store is SqliteStore sqlite ? Program.Committed(sqlite, line) : line);
             desktop.Driver = bot;
         }
         // A scripted run (the bot, a screenshot) plays the same whether or not the window has the focus.
