@@ -26,6 +26,8 @@ public static class WindowMode
             Seed = options.Seed,
             Services = DesktopServices.Window(store, log, clock, audio, services),
             Assets = GameAssets.Create(audio.DeviceReady),
+            // A person plays at a window: a fresh store's first flight teaches (the bot turns it off for its runs).
+            Coaching = true,
         });
         OutcomeLog.Attach(scene);
         var desktop = new DesktopOptions
