@@ -32,10 +32,18 @@ public sealed class AdaptiveQualityTests
     public void A_few_hitches_in_a_window_do_not_step_down_but_a_twentieth_of_slow_frames_does()
     {
         var q = new AdaptiveQuality();
-        for (int i = 0; i < AdaptiveQuality.UpWindow; i++) q.Observe(i % 45 == 0 ? 40 : 12, 10);
+        for (int i = 0; i < AdaptiveQuality.UpWindow; i++) q.Observe(i % 45 == 0 ? 40 : 12, i % 45 == 0 ? 40 : 12);
         Assert.Equal(0, q.Level);
-        for (int i = 0; i < AdaptiveQuality.DownWindow; i++) q.Observe(i % 10 == 0 ? 40 : 12, 10);
+        for (int i = 0; i < AdaptiveQuality.DownWindow; i++) q.Observe(i % 10 == 0 ? 40 : 12, i % 10 == 0 ? 40 : 12);
         Assert.Equal(1, q.Level);
+    }
+
+    [Fact]
+    public void Frames_long_only_from_waiting_on_a_busy_machine_do_not_step_down()
+    {
+        var q = new AdaptiveQuality();
+        Feed(q, AdaptiveQuality.DownWindow * 3, 30, 8);
+        Assert.Equal(0, q.Level);
     }
 
     [Fact]

@@ -18,6 +18,12 @@ public sealed class AdaptiveQuality
     /// <summary>The work must have this share of the budget to spare at the 95th percentile before a step up.</summary>
     public const double UpShare = 0.6;
 
+    /// <summary>
+    /// Slow frames step down only when the work itself fills this share of the budget at the 95th percentile:
+    /// a frame that ran long waiting for the system to wake the game (a busy machine) is not helped by drawing less.
+    /// </summary>
+    public const double DownShare = 0.85;
+
     /// <summary>Frames that a step left for being slow waits before it is tried again.</summary>
     public const int RetryAfter = 3600;
 
@@ -64,7 +70,7 @@ public sealed class AdaptiveQuality
         {
             double p95 = P95(_frames, _count - DownWindow, DownWindow);
             LastP95Ms = p95;
-            if (p95 > BudgetMs + SlackMs && Level < QualityLadder.Lowest)
+            if (p95 > BudgetMs + SlackMs && Level < QualityLadder.Lowest && P95(_work, _count - DownWindow, DownWindow) > BudgetMs * DownShare)
             {
                 _leftAt[Level] = (int)Math.Min(int.MaxValue, _frame);
                 Level++;

@@ -298,8 +298,11 @@ public sealed class GameWindow : IDisposable, IWindowControls
         if (_options.NoFrameCap || _fps <= 0) return;
         double period = 1.0 / _fps, now = Rl.GetTime();
         _deadline += period;
-        if (_deadline < now - period * 0.5) _deadline = now;
-        else if (_deadline > now) Rl.WaitTime(_deadline - now);
+        if (_deadline < now - period * 0.5) { _deadline = now; return; }
+        // Sleep to within a few milliseconds of the beat, then spin: a sleep on a busy machine wakes late.
+        double sleep = _deadline - now - 0.003;
+        if (sleep > 0) Thread.Sleep(TimeSpan.FromSeconds(sleep));
+        while (Rl.GetTime() < _deadline) Thread.SpinWait(64);
     }
 
     /// <summary>The game is closing: the shell banks what must not be lost, the window's place is kept, the store committed.</summary>
