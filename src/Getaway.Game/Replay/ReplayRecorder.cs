@@ -1,0 +1,73 @@
+using Getaway.Engine;
+
+namespace Getaway.Game;
+
+/// <summary>
+/// Keeps every run of a game as a <see cref="ReplayFile"/>: attached to the world before its first frame, it
+/// notes what the session starts from (the store, the random source, the clock) and records each frame on an
+/// <see cref="InputTape"/>; as a run's card is continued it hands the run over (<see cref="RunRecorded"/>).
+/// Nothing it does in a frame allocates: the tape's buffer is sized up front and a run is copied out only as it ends.
+/// </summary>
+public sealed class ReplayRecorder : IFrameRecorder
+{
+    readonly GameScene _scene;
+    readonly InputTape _tape = new();
+    readonly RunTracker _tracker;
+    readonly string _version;
+    readonly int _seed;
+    readonly (uint, uint, uint, uint) _random;
+    readonly DateTime _clock;
+    readonly string _culture;
+    readonly IReadOnlyList<KeyValuePair<string, object>> _store;
+
+    /// <param name="gameVersion">The game's version, which a replay must be played by.</param>
+    /// <param name="seed">The seed the world was made with.</param>
+    public ReplayRecorder(GameScene scene, string gameVersion, int seed)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(gameVersion);
+        _scene = scene;
+        _tracker = new RunTracker(scene);
+        _version = gameVersion;
+        _seed = seed;
+        var world = scene.World;
+        _random = world.Random.State;
+        var clock = world.Services.Get<IClock>();
+        _clock = clock.Now;
+        _culture = clock.Culture.Name;
+        _store = world.Services.Get<IPreferenceStore>().Entries().ToArray();
+        world.Recorder = this;
+    }
+
+    /// <summary>Raised with each run as its card is continued.</summary>
+    public event Action<ReplayFile>? RunRecorded;
+
+    /// <summary>Whether the tape ran out of room (hours of play): runs from then on are not kept.</summary>
+    public bool Full => _tape.Full;
+
+    /// <summary>Frames recorded so far.</summary>
+    public int Frames => _tape.Frames;
+
+    public void Frame(bool held, float step, InputFrame? input, float dragScale)
+    {
+        if (!_tape.Full && _tracker.Look(_tape.Frames) is { } ended)
+        {
+            var (start, item, character) = _tracker.Ended;
+            RunRecorded?.Invoke(Make(ended, start, item, character));
+        }
+        _tape.Frame(held, step, input, dragScale);
+    }
+
+    public void Pressed(Button button) => _tape.Pressed(button);
+
+    /// <summary>The run whose card is up now, up to this frame (to watch it from its card); null with no card up.</summary>
+    public ReplayFile? Current() =>
+        _tracker.OnCard && !_tape.Full ? Make(_tracker.Pending, _tracker.StartFrame, _tracker.Item, _tracker.Character) : null;
+
+    ReplayFile Make(RunReport run, int start, string item, int character) => new()
+    {
+        GameVersion = _version, Seed = _seed, RandomState = _random, Clock = _clock, Culture = _culture,
+        Run = run.Run, StartFrame = start, Frames = _tape.Frames, Won = run.Won, Item = item, Character = character,
+        Line = run.ToJson(), Store = _store, Tape = _tape.Bytes.ToArray(),
+    };
+}

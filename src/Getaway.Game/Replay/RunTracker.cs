@@ -1,0 +1,94 @@
+using Getaway.Engine;
+
+namespace Getaway.Game;
+
+/// <summary>
+/// Follows the runs of a game from outside, as the bot reads them, and says what each one came to: it is told
+/// at the start of every frame (<see cref="Look"/>) and answers a run's <see cref="RunReport"/> once the run is
+/// over, its outcome card closed by continuing. A recording and its playback follow the game with the same
+/// tracker, so the line a replay prints is the line the run printed.
+/// </summary>
+public sealed class RunTracker(GameScene scene)
+{
+    enum Stage { Idle, Flying, OnCard }
+
+    readonly GameScene _scene = scene ?? throw new ArgumentNullException(nameof(scene));
+    Stage _stage;
+    string _record = "";
+    int _missedDistance;
+
+    /// <summary>Runs finished (their cards continued) so far.</summary>
+    public int Runs { get; private set; }
+
+    /// <summary>The frame the run now on (or last on) came on at.</summary>
+    public int StartFrame { get; private set; }
+
+    /// <summary>Whether a run's won or missed card is up.</summary>
+    public bool OnCard => _stage == Stage.OnCard;
+
+    /// <summary>Whether a run is on, from its launch to its card's continue.</summary>
+    public bool InRun => _stage != Stage.Idle;
+
+    /// <summary>The run on its card: its figures, cash as it stands before the card's coins are banked.</summary>
+    public RunReport Pending { get; private set; }
+
+    /// <summary>The level the run now on started at.</summary>
+    public int Level { get; private set; }
+
+    /// <summary>The item equipped and the character chosen as the run now on started.</summary>
+    public string Item { get; private set; } = "";
+    public int Character { get; private set; }
+
+    /// <summary>Of the run <see cref="Look"/> last reported ended: the frame it came on at, its item and character.</summary>
+    public (int StartFrame, string Item, int Character) Ended { get; private set; }
+
+    /// <summary>
+    /// Looks at the game before frame <paramref name="frame"/> runs; returns the report of a run that has just
+    /// ended (its card closed), else null.
+    /// </summary>
+    public RunReport? Look(int frame)
+    {
+        var outcome = _scene.Outcome;
+        bool card = outcome.Won.ActiveInHierarchy || outcome.Lost.ActiveInHierarchy;
+        RunReport? ended = null;
+        if (_stage == Stage.OnCard && !card)
+        {
+            Runs++;
+            ended = Pending with { Run = Runs, Cash = PlayerPrefs.GetInt(_scene.Prefs.CASH) };
+            Ended = (StartFrame, Item, Character);
+            _stage = Stage.Idle;
+        }
+        if (_stage == Stage.Idle && _scene.Screens.Hud.ActiveInHierarchy && !card)
+        {
+            _stage = Stage.Flying;
+            StartFrame = frame;
+            Level = PlayerPrefs.GetInt(_scene.Prefs.LEVEL);
+            _record = PlayerPrefs.GetString(_scene.Prefs.SCORES_RECORD);
+            _missedDistance = -1;
+            Item = PlayerPrefs.GetString(_scene.Prefs.CURRENT_OBJECT);
+            Character = PlayerPrefs.GetInt(_scene.Prefs.CHARACTER);
+        }
+        else if (_stage == Stage.Flying)
+        {
+            // The run controller zeroes the run's distance right after recording it: read what it recorded.
+            var record = PlayerPrefs.GetString(_scene.Prefs.SCORES_RECORD);
+            if (_missedDistance < 0 && !string.Equals(record, _record, StringComparison.Ordinal)) _missedDistance = LastEntry(record);
+            _record = record;
+            if (card)
+            {
+                bool won = outcome.Won.ActiveInHierarchy;
+                int distance = won ? _scene.Road.TotalDistance_Session : _missedDistance >= 0 ? _missedDistance : LastEntry(record);
+                Pending = new RunReport(Runs + 1, won, Level, distance, _scene.RunCoins.CoinsAmount,
+                    GlobalPlayerPrefs.Add(PlayerPrefs.GetInt(_scene.Prefs.CASH), _scene.RunCoins.CoinsAmount));
+                _stage = Stage.OnCard;
+            }
+        }
+        return ended;
+    }
+
+    static int LastEntry(string record)
+    {
+        var values = DistanceRecord.Parse(record).Values;
+        return values.Length > 0 ? values[^1] : 0;
+    }
+}
