@@ -34,6 +34,9 @@ public static class Program
         string storePath = Path.Combine(dataDir, "prefs.db");
         // Looking only: no lock, no log file, nothing on disk changes, so it works while the game runs.
         if (options.PrintPrefs) return PrintPrefs(storePath, stdout, stderr);
+        // A replay plays on the recorded values in memory: it takes no lock and opens no store.
+        if (options.Replay is { } replay && options.Headless)
+            return ReplayMode.Headless(replay, ServiceSettings.Load(dataDir, Environment.GetEnvironmentVariable, new MemoryLog()), stdout, stderr);
         if (options.Screenshot is { } shot && ScreenshotTarget.Problem(shot) is { } unwritable)
         {
             stderr.WriteLine("getaway: " + unwritable);
@@ -54,7 +57,7 @@ public static class Program
             : options.Headless ? new FixedClock(DateTime.Now, System.Globalization.CultureInfo.CurrentCulture)
             : new SystemClock();
         var services = ServiceSettings.Load(dataDir, Environment.GetEnvironmentVariable, log);
-        return options.Headless ? RunHeadless(options, store, log, clock, services, stdout) : WindowMode.Run(options, store, log, clock, services);
+        return options.Headless ? RunHeadless(options, store, log, clock, services, stdout, new ReplayFolder(dataDir, log)) : WindowMode.Run(options, store, log, clock, services);
     }
 
     /// <summary>
@@ -86,14 +89,17 @@ public static class Program
         return 0;
     }
 
-    static int RunHeadless(CommandLine options, SqliteStore store, ILog log, IClock clock, ServiceSettings services, TextWriter stdout)
+    static int RunHeadless(CommandLine options, SqliteStore store, ILog log, IClock clock, ServiceSettings services, TextWriter stdout, ReplayFolder replays)
     {
         var (world, scene) = GetawayGame.Create(new GameOptions { Seed = options.Seed, Services = DesktopServices.Headless(store, log, clock, services) });
         var host = new HeadlessHost(world);
-        if (options.Autoplay is int runs)
+        // The bot takes its own seed from the world's source, so recording starts after it has.
+        var bot = options.Autoplay is int runs ? new AutoplayBot(scene, runs) : null;
+        var recorder = new ReplayRecorder(scene, CommandLine.GameVersion, options.Seed);
+        recorder.RunRecorded += replay => replays.Save(replay, DateTime.Now);
+        if (bot is not null)
         {
             // --frames caps every frame the bot plays; the runs it finished before the cap have had their lines.
-            var bot = new AutoplayBot(scene, runs);
             bot.RunFinished += stdout.WriteLine;
             host.Run(bot, options.Frames ?? int.MaxValue);
             stdout.Flush();
@@ -102,6 +108,7 @@ public static class Program
         {
             host.Step(options.Frames ?? CommandLine.DefaultHeadlessFrames);
         }
+        recorder.Flush();
         store.Save();
         return 0;
     }

@@ -60,6 +60,20 @@ public sealed class ReplayRecorder : IFrameRecorder
 
     public void Pressed(Button button) => _tape.Pressed(button);
 
+    /// <summary>
+    /// The session is ending: a run whose card was continued after the last frame is handed over now (the next
+    /// frame, which would have seen it, never comes).
+    /// </summary>
+    public void Flush()
+    {
+        _scene.World.MakeCurrent();
+        if (!_tape.Full && _tracker.Look(_tape.Frames) is { } ended)
+        {
+            var (start, item, character) = _tracker.Ended;
+            RunRecorded?.Invoke(Make(ended, start, item, character));
+        }
+    }
+
     /// <summary>The run whose card is up now, up to this frame (to watch it from its card); null with no card up.</summary>
     public ReplayFile? Current() =>
         _tracker.OnCard && !_tape.Full ? Make(_tracker.Pending, _tracker.StartFrame, _tracker.Item, _tracker.Character) : null;
