@@ -35,8 +35,11 @@ public static class Program
         // Looking only: no lock, no log file, nothing on disk changes, so it works while the game runs.
         if (options.PrintPrefs) return PrintPrefs(storePath, stdout, stderr);
         // A replay plays on the recorded values in memory: it takes no lock and opens no store.
-        if (options.Replay is { } replay && options.Headless)
-            return ReplayMode.Headless(replay, ServiceSettings.Load(dataDir, Environment.GetEnvironmentVariable, new MemoryLog()), stdout, stderr);
+        if (options.Replay is { } replay)
+        {
+            var replayServices = ServiceSettings.Load(dataDir, Environment.GetEnvironmentVariable, new MemoryLog());
+            return options.Headless ? ReplayMode.Headless(replay, replayServices, stdout, stderr) : ReplayMode.Window(options, replay, replayServices, dataDir, stderr);
+        }
         if (options.Screenshot is { } shot && ScreenshotTarget.Problem(shot) is { } unwritable)
         {
             stderr.WriteLine("getaway: " + unwritable);
@@ -57,7 +60,7 @@ public static class Program
             : options.Headless ? new FixedClock(DateTime.Now, System.Globalization.CultureInfo.CurrentCulture)
             : new SystemClock();
         var services = ServiceSettings.Load(dataDir, Environment.GetEnvironmentVariable, log);
-        return options.Headless ? RunHeadless(options, store, log, clock, services, stdout, new ReplayFolder(dataDir, log)) : WindowMode.Run(options, store, log, clock, services);
+        return options.Headless ? RunHeadless(options, store, log, clock, services, stdout, new ReplayFolder(dataDir, log)) : WindowMode.Run(options, store, log, clock, services, dataDir);
     }
 
     /// <summary>

@@ -95,8 +95,10 @@ public sealed class CommandLine
         {
             // A replay is its own game: its seed, store, clock and input are the recorded ones.
             var shaping = new List<string>();
-            foreach (var option in new Option[] { o.Autoplay, o.Seed, o.Now, o.Prefs, o.Frames })
+            foreach (var option in new Option[] { o.Autoplay, o.Seed, o.Now, o.Prefs })
                 if (Given(result, option)) shaping.Add(option.Name);
+            // Headless, a replay plays to its run's end; in a window --frames may still end the watching.
+            if (c.Headless && Given(result, o.Frames)) shaping.Add(o.Frames.Name);
             if (shaping.Count > 0) return (null, $"--replay plays what was recorded and cannot be combined with {string.Join(", ", shaping)}");
         }
 

@@ -171,6 +171,16 @@ public sealed class GameWindow : IDisposable, IWindowControls
         Quality = quality;
     }
 
+    /// <summary>A replay being watched in place of the game (which waits, not stepped, until it closes); null when none.</summary>
+    public ReplayViewer? Viewer { get; set; }
+
+    /// <summary>Told as a watched replay closes (the game's own window goes back to the game; --replay quits).</summary>
+    public event Action<ReplayViewer>? ViewerClosed;
+
+    /// <summary>The renderer of the scene, for drawing a world off the screen (a clip).</summary>
+    internal SceneRenderer SceneRenderer => _scene;
+    internal UiRenderer UiRenderer => _ui;
+
     /// <summary>The GL driver's name for its renderer.</summary>
     public static string RendererName => NativeGl.RendererName();
 
@@ -199,20 +209,27 @@ public sealed class GameWindow : IDisposable, IWindowControls
 
         // The game steps what the frame took, or the fixed time it replays on; the overlay shows what it took.
         float took = Rl.GetFrameTime();
-        float step = (_options.Driver is { Done: false } ? 1f / 60f : _options.FixedFrameTime) ?? took;
+        // A measured step is rounded to 2^-16 s, so a recording keeps each frame's time exactly in a byte or two.
+        float step = (_options.Driver is { Done: false } ? 1f / 60f : _options.FixedFrameTime) ?? InputTape.RoundStep(took);
         var shell = Shell;
-        shell.Frame(frame, step, took);
+        var viewer = Viewer;
+        if (viewer is not null) viewer.Frame(frame, took);
+        else shell.Frame(frame, step, took);
+        var shown = viewer?.World ?? _world;
         _audio?.Pump();
         _probe?.PhaseEnded(FramePhase.Logic);
 
         Rl.BeginDrawing();
         Rl.ClearBackground(RlColor.Black);
         _probe?.PhaseEnded(FramePhase.Clear);
-        _scene.Render(_world, w, h);
-        _ui.DrawCanvases(_world, w, h);
-        if (shell.Focus.Shown && shell.Focus.DefaultRect is { } ring) UiRenderer.DrawFocus(ring, h);
-        _world.RunGui(w, h);
-        _ui.DrawLabels(_world);
+        viewer?.BeforeDraw();
+        _scene.Render(shown, w, h);
+        _ui.DrawCanvases(shown, w, h);
+        viewer?.AfterDraw();
+        if (viewer is not null) _ui.DrawCanvases(viewer.Controls, w, h);
+        else if (shell.Focus.Shown && shell.Focus.DefaultRect is { } ring) UiRenderer.DrawFocus(ring, h);
+        shown.RunGui(w, h);
+        _ui.DrawLabels(shown);
         if (_probe is not null)
         {
             Raylib_cs.Rlgl.DrawRenderBatchActive();
@@ -232,6 +249,12 @@ public sealed class GameWindow : IDisposable, IWindowControls
         _probe?.PhaseEnded(FramePhase.Present);
         if (_frames == 1) _options.FirstFrameShown?.Invoke();
         RememberPlacement();
+        if (viewer is { Closed: true })
+        {
+            Viewer = null;
+            _world.MakeCurrent();
+            ViewerClosed?.Invoke(viewer);
+        }
         return !last;
     }
 

@@ -32,6 +32,7 @@ public static class RaylibHost
     {
         using var window = GameWindow.Open(game, options);
         if (window is null) return 1;
+        options.Opened?.Invoke(window);
         // Ctrl+C in the terminal, or the session ending, closes the game as its window's close button does.
         void Stop(PosixSignalContext signal)
         {

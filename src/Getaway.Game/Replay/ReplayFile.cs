@@ -15,7 +15,8 @@ namespace Getaway.Game;
 /// The file, little-endian throughout: the magic "GWRP"; the format version (u16, <see cref="FormatVersion"/>);
 /// the game's version (text); the world's seed (i32) and its random source's state at the first frame (four
 /// u32); the clock at the start (i64 ticks) and its culture's name (text); the run's number in its session
-/// (u16), its first frame (u32), the frames to play (u32) and its outcome (u8, 1 won); the equipped item and
+/// (u16), its first frame, the frame its flight ended at, the frame its card came up at and the frames to play
+/// (u32 each), and its outcome (u8, 1 won); the equipped item and
 /// the character (text each); the run's line (text); the store as it was (u32 count, then per entry its key,
 /// a kind byte, 0 a number (i32) or 1 a text); the input tape (u32 length, then the bytes of an
 /// <see cref="Engine.InputTape"/>); and a CRC-32 of everything before it (u32). A text is a u32 byte length and
@@ -42,6 +43,10 @@ public sealed class ReplayFile
     public required string Culture { get; init; }
     public required int Run { get; init; }
     public required int StartFrame { get; init; }
+    /// <summary>The frame the run's flight ended at (the catch or the crash).</summary>
+    public required int FlightEndFrame { get; init; }
+    /// <summary>The frame the run's won or missed card came up at.</summary>
+    public required int CardFrame { get; init; }
     public required int Frames { get; init; }
     public required bool Won { get; init; }
     public required string Item { get; init; }
@@ -81,6 +86,8 @@ public sealed class ReplayFile
             Text(w, Culture);
             w.Write((ushort)Math.Clamp(Run, 0, ushort.MaxValue));
             w.Write(StartFrame);
+            w.Write(FlightEndFrame);
+            w.Write(CardFrame);
             w.Write(Frames);
             w.Write((byte)(Won ? 1 : 0));
             Text(w, Item);
@@ -140,8 +147,9 @@ public sealed class ReplayFile
             if (ticks < DateTime.MinValue.Ticks || ticks > DateTime.MaxValue.Ticks) throw new FormatException("its clock is out of range");
             string culture = r.Text(100);
             int run = r.U16();
-            int start = r.I32(), frames = r.I32();
-            if (start < 0 || frames < 0 || start > frames) throw new FormatException("its frames are out of range");
+            int start = r.I32(), flightEnd = r.I32(), card = r.I32(), frames = r.I32();
+            if (start < 0 || frames < 0 || start > frames || flightEnd < start || card < flightEnd || card > frames)
+                throw new FormatException("its frames are out of range");
             int won = r.U8();
             if (won > 1) throw new FormatException("its outcome is unknown");
             string item = r.Text(256);
@@ -169,7 +177,7 @@ public sealed class ReplayFile
             var file = new ReplayFile
             {
                 GameVersion = version, Seed = seed, RandomState = state, Clock = new DateTime(ticks), Culture = culture,
-                Run = run, StartFrame = start, Frames = frames, Won = won == 1, Item = item, Character = character,
+                Run = run, StartFrame = start, FlightEndFrame = flightEnd, CardFrame = card, Frames = frames, Won = won == 1, Item = item, Character = character,
                 Line = line, Store = store, Tape = tape,
             };
             if (Engine.InputTapeReader.Check(tape, out int taped, out _) is { } damaged) throw new FormatException(damaged);

@@ -52,13 +52,31 @@ public sealed class ReplayRecorder : IFrameRecorder
     {
         if (!_tape.Full && _tracker.Look(_tape.Frames) is { } ended)
         {
-            var (start, item, character) = _tracker.Ended;
-            RunRecorded?.Invoke(Make(ended, start, item, character));
+            var (start, flightEnd, card, item, character) = _tracker.Ended;
+            RunRecorded?.Invoke(Make(ended, start, flightEnd, card, item, character));
         }
         _tape.Frame(held, step, input, dragScale);
     }
 
-    public void Pressed(Button button) => _tape.Pressed(button);
+    public void Pressed(Button button)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        var root = button.GameObject.Transform;
+        while (root.Parent is { } parent) root = parent;
+        if (!_hostRoots.Contains(root.GameObject.Name) && !_hostButtons.Contains(button)) _tape.Pressed(button);
+    }
+
+    readonly HashSet<string> _hostRoots = new(StringComparer.Ordinal);
+    readonly HashSet<Button> _hostButtons = new();
+
+    /// <summary>A button of the host's own on one of the game's screens (the menu's settings and quit): its presses are the host's.</summary>
+    public void IgnoreButton(Button button) => _hostButtons.Add(button);
+
+    /// <summary>
+    /// A root the host adds to the world for its own screens (pause, settings, replay controls): presses there
+    /// are the host's, not the game's, and a replay, which has no such screens, is not given them.
+    /// </summary>
+    public void IgnoreRoot(string name) => _hostRoots.Add(name);
 
     /// <summary>
     /// The session is ending: a run whose card was continued after the last frame is handed over now (the next
@@ -67,21 +85,24 @@ public sealed class ReplayRecorder : IFrameRecorder
     public void Flush()
     {
         _scene.World.MakeCurrent();
-        if (!_tape.Full && _tracker.Look(_tape.Frames) is { } ended)
+        if (_tape.Full) return;
+        if (_tracker.Look(_tape.Frames) is { } ended)
         {
-            var (start, item, character) = _tracker.Ended;
-            RunRecorded?.Invoke(Make(ended, start, item, character));
+            var (start, flightEnd, card, item, character) = _tracker.Ended;
+            RunRecorded?.Invoke(Make(ended, start, flightEnd, card, item, character));
         }
+        // Closed on a card: its coins are banked as continuing would, so its line is the card's.
+        else if (Current() is { } onCard) RunRecorded?.Invoke(onCard);
     }
 
     /// <summary>The run whose card is up now, up to this frame (to watch it from its card); null with no card up.</summary>
     public ReplayFile? Current() =>
-        _tracker.OnCard && !_tape.Full ? Make(_tracker.Pending, _tracker.StartFrame, _tracker.Item, _tracker.Character) : null;
+        _tracker.OnCard && !_tape.Full ? Make(_tracker.Pending, _tracker.StartFrame, _tracker.FlightEndFrame, _tracker.CardFrame, _tracker.Item, _tracker.Character) : null;
 
-    ReplayFile Make(RunReport run, int start, string item, int character) => new()
+    ReplayFile Make(RunReport run, int start, int flightEnd, int card, string item, int character) => new()
     {
         GameVersion = _version, Seed = _seed, RandomState = _random, Clock = _clock, Culture = _culture,
-        Run = run.Run, StartFrame = start, Frames = _tape.Frames, Won = run.Won, Item = item, Character = character,
+        Run = run.Run, StartFrame = start, FlightEndFrame = flightEnd, CardFrame = card, Frames = _tape.Frames, Won = run.Won, Item = item, Character = character,
         Line = run.ToJson(), Store = _store, Tape = _tape.Bytes.ToArray(),
     };
 }

@@ -39,8 +39,16 @@ public sealed class RunTracker(GameScene scene)
     public string Item { get; private set; } = "";
     public int Character { get; private set; }
 
-    /// <summary>Of the run <see cref="Look"/> last reported ended: the frame it came on at, its item and character.</summary>
-    public (int StartFrame, string Item, int Character) Ended { get; private set; }
+    /// <summary>The frame the flight of the run now on ended at (its projectile gone or stopped), or −1 while it flies.</summary>
+    public int FlightEndFrame { get; private set; } = -1;
+
+    /// <summary>The frame the card of the run now on came up at, or −1.</summary>
+    public int CardFrame { get; private set; } = -1;
+
+    /// <summary>Of the run <see cref="Look"/> last reported ended: the frames it came on, stopped flying and showed its card at, its item and character.</summary>
+    public (int StartFrame, int FlightEndFrame, int CardFrame, string Item, int Character) Ended { get; private set; }
+
+    bool _flew;
 
     /// <summary>
     /// Looks at the game before frame <paramref name="frame"/> runs; returns the report of a run that has just
@@ -55,7 +63,7 @@ public sealed class RunTracker(GameScene scene)
         {
             Runs++;
             ended = Pending with { Run = Runs, Cash = PlayerPrefs.GetInt(_scene.Prefs.CASH) };
-            Ended = (StartFrame, Item, Character);
+            Ended = (StartFrame, FlightEndFrame, CardFrame, Item, Character);
             _stage = Stage.Idle;
         }
         if (_stage == Stage.Idle && _scene.Screens.Hud.ActiveInHierarchy && !card)
@@ -65,6 +73,8 @@ public sealed class RunTracker(GameScene scene)
             Level = PlayerPrefs.GetInt(_scene.Prefs.LEVEL);
             _record = PlayerPrefs.GetString(_scene.Prefs.SCORES_RECORD);
             _missedDistance = -1;
+            _flew = false;
+            FlightEndFrame = CardFrame = -1;
             Item = PlayerPrefs.GetString(_scene.Prefs.CURRENT_OBJECT);
             Character = PlayerPrefs.GetInt(_scene.Prefs.CHARACTER);
         }
@@ -74,8 +84,13 @@ public sealed class RunTracker(GameScene scene)
             var record = PlayerPrefs.GetString(_scene.Prefs.SCORES_RECORD);
             if (_missedDistance < 0 && !string.Equals(record, _record, StringComparison.Ordinal)) _missedDistance = LastEntry(record);
             _record = record;
+            bool flying = _scene.GameManager.SpawnedBullet is { IsDestroyed: false, ActiveInHierarchy: true } p && p.GetComponent<Fly>() is { Enabled: true };
+            if (flying) _flew = true;
+            else if (_flew && FlightEndFrame < 0) FlightEndFrame = frame;
             if (card)
             {
+                CardFrame = frame;
+                if (FlightEndFrame < 0) FlightEndFrame = frame;
                 bool won = outcome.Won.ActiveInHierarchy;
                 int distance = won ? _scene.Road.TotalDistance_Session : _missedDistance >= 0 ? _missedDistance : LastEntry(record);
                 Pending = new RunReport(Runs + 1, won, Level, distance, _scene.RunCoins.CoinsAmount,
