@@ -126,6 +126,12 @@ public static class ReplayMode
     static void Watch(GameWindow window, ReplayFile file, IReadOnlyList<(string Name, object Asset)> assets, ServiceSettings services, string dataDir)
     {
         var viewer = ReplayViewer.Open(file, assets, services);
+        viewer.ExportRequested += () =>
+        {
+            if (window.Export is not null) return;
+            window.Export = new ClipExporter(viewer.Player.File, assets, services, dataDir);
+            viewer.ShowExport(0, window.Export.Status);
+        };
         window.Viewer = viewer;
     }
 }

@@ -174,6 +174,9 @@ public sealed class GameWindow : IDisposable, IWindowControls
     /// <summary>A replay being watched in place of the game (which waits, not stepped, until it closes); null when none.</summary>
     public ReplayViewer? Viewer { get; set; }
 
+    /// <summary>A clip being made of the watched replay, a little each frame; null when none.</summary>
+    public ClipExporter? Export { get; set; }
+
     /// <summary>Told as a watched replay closes (the game's own window goes back to the game; --replay quits).</summary>
     public event Action<ReplayViewer>? ViewerClosed;
 
@@ -216,6 +219,7 @@ public sealed class GameWindow : IDisposable, IWindowControls
         if (viewer is not null) viewer.Frame(frame, took);
         else shell.Frame(frame, step, took);
         var shown = viewer?.World ?? _world;
+        if (Export is { } export) PumpExport(export, viewer);
         _audio?.Pump();
         _probe?.PhaseEnded(FramePhase.Logic);
 
@@ -252,10 +256,25 @@ public sealed class GameWindow : IDisposable, IWindowControls
         if (viewer is { Closed: true })
         {
             Viewer = null;
+            Export?.Dispose();
+            Export = null;
             _world.MakeCurrent();
             ViewerClosed?.Invoke(viewer);
         }
         return !last;
+    }
+
+    // A clip draws a few of its frames into its own texture, then the bar shows how far it is; once written,
+    // its path is shown and copied for pasting.
+    void PumpExport(ClipExporter export, ReplayViewer? viewer)
+    {
+        export.Pump(_scene, _ui);
+        (viewer?.World ?? _world).MakeCurrent();
+        viewer?.ShowExport(export.Done ? null : export.Progress, export.Status + (export.Done && export.Error is null ? " (path copied)" : ""));
+        if (!export.Done) return;
+        if (export.Error is null) Rl.SetClipboardText(export.FilePath);
+        export.Dispose();
+        Export = null;
     }
 
     /// <summary>The game is closing: the shell banks what must not be lost, the window's place is kept, the store committed.</summary>

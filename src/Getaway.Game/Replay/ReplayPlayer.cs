@@ -106,6 +106,8 @@ public sealed class ReplayPlayer
                 default:
                     if (_reader.Error is { } error) return Stop(error);
                     See(_tracker.Look(Frame));
+                    // A run kept from its card (the game closed there, or it was watched from it) ends on the card.
+                    if (Line is null && _tracker.OnCard && _tracker.Pending.Run == File.Run) Line = _tracker.Pending.ToJson();
                     Done = true;
                     return false;
             }
