@@ -67,7 +67,7 @@ public sealed class ClipExporter : IDisposable
 
     /// <summary>What to show beside the progress bar.</summary>
     public string Status => Error is { } e ? "The clip was not written: " + e
-        : Done ? "Clip saved: " + _path
+        : Done ? "Clip saved (the path is copied):\n" + _path
         : _encoding is not null ? "Encoding the clip…"
         : _player.Frame < _from ? "Finding the run's last seconds…" : $"Drawing the clip: frame {_shots} of {TotalShots}";
 

@@ -118,7 +118,7 @@ public static class ReplayMode
         desktop.Opened = w =>
         {
             Watch(w, file, assets, services, dataDir);
-            w.ViewerClosed += _ => w.Shell.Quit();
+            w.QuitWhenViewerCloses = true;
         };
         return RaylibHost.Run(scene, desktop);
     }

@@ -24,6 +24,7 @@ public sealed class ReplayViewer
     readonly Button[] _speeds = new Button[3];
     readonly TextLabel _title, _pauseCaption, _status;
     readonly Slider _progress;
+    readonly GameObject _statusPanel;
     double _owed;
     float _yaw, _pitch = 18, _distance = 7;
     Vector2 _lastMouse;
@@ -41,8 +42,9 @@ public sealed class ReplayViewer
         canvasGo.AddComponent<Canvas>();
         canvasGo.AddComponent<RectTransform>().Fill();
         var canvas = canvasGo.Transform;
-        var top = Panel("Top", canvas, new(0.5f, 1), new(0, -70), new(1040, 120), Game.Screens.PanelGlass.WithAlpha(0.8f), 40);
-        _title = Label("Title", top.Transform, new(0.5f, 0.5f), Vector2.Zero, new(1000, 110), "REPLAY", 46, Color.White);
+        // Above the controls, clear of the game's own figures along the top.
+        var top = Panel("Top", canvas, new(0.5f, 0), new(0, 385), new(1040, 100), Game.Screens.PanelGlass.WithAlpha(0.9f), 40);
+        _title = Label("Title", top.Transform, new(0.5f, 0.5f), Vector2.Zero, new(1000, 90), "REPLAY", 42, Color.White);
         var bar = Panel("Bar", canvas, new(0.5f, 0), new(0, 170), new(1040, 300), Game.Screens.PanelGlass.WithAlpha(0.85f), 40);
         var b = bar.Transform;
         _pause = SceneKit.Button("Pause", b, new(0.5f, 1), new(-380, -75), new(240, 110), "PAUSE", 44, Game.Screens.ActionBlue);
@@ -57,8 +59,10 @@ public sealed class ReplayViewer
         _camera = SceneKit.Button("Camera", b, new(0.5f, 1), new(380, -75), new(240, 110), "CAMERA", 44, Dim);
         _export = SceneKit.Button("Export", b, new(0.5f, 0), new(-260, 70), new(300, 110), "EXPORT", 44, Game.Screens.Gold);
         _back = SceneKit.Button("Back", b, new(0.5f, 0), new(260, 70), new(300, 110), "BACK", 44, Game.Screens.Danger);
-        _status = Label("Status", canvas, new(0.5f, 0), new(0, 370), new(1040, 80), "", 34, Game.Screens.Soft, bold: false);
-        _progress = Bar("Progress", canvas, new(0.5f, 0), new(0, 330), new(900, 22), Game.Screens.Gold);
+        _statusPanel = Panel("StatusPanel", canvas, new(0.5f, 0), new(0, 540), new(1040, 170), Game.Screens.PanelGlass.WithAlpha(0.85f), 30).GameObject;
+        _status = Label("Status", _statusPanel.Transform, new(0.5f, 1), new(0, -55), new(1000, 100), "", 26, Color.White, bold: false);
+        _progress = Bar("Progress", _statusPanel.Transform, new(0.5f, 0), new(0, 35), new(900, 24), Game.Screens.Gold);
+        _statusPanel.SetActive(false);
         _progress.BackgroundColor = new Color(1, 1, 1, 0.2f);
         _progress.GameObject.SetActive(false);
         _pause.OnClick.Add(TogglePause);
@@ -126,9 +130,10 @@ public sealed class ReplayViewer
     /// <summary>Shows what an export is doing: a fraction done (null hides the bar) and a line of text.</summary>
     public void ShowExport(float? done, string text)
     {
+        _statusPanel.SetActive(text.Length > 0);
         _progress.GameObject.SetActive(done is not null);
         if (done is { } d) _progress.Value = Math.Clamp(d, 0, 1);
-        _status.Text = text;
+        if (_status.Text != text) _status.Text = text;
     }
 
     /// <summary>One window frame: the controls hear the real input, then the replay plays what this frame's time owes.</summary>

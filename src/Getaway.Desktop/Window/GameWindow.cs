@@ -174,6 +174,9 @@ public sealed class GameWindow : IDisposable, IWindowControls
     /// <summary>A replay being watched in place of the game (which waits, not stepped, until it closes); null when none.</summary>
     public ReplayViewer? Viewer { get; set; }
 
+    /// <summary>Whether closing the watched replay ends the window (--replay), its last frame still the replay's.</summary>
+    public bool QuitWhenViewerCloses { get; set; }
+
     /// <summary>A clip being made of the watched replay, a little each frame; null when none.</summary>
     public ClipExporter? Export { get; set; }
 
@@ -241,7 +244,7 @@ public sealed class GameWindow : IDisposable, IWindowControls
         }
 
         _frames++;
-        bool last = closing || shell.QuitRequested || (_options.Frames is int limit && _frames >= limit) || _options.EndWhen?.Invoke() == true;
+        bool last = closing || shell.QuitRequested || (QuitWhenViewerCloses && viewer is { Closed: true }) || (_options.Frames is int limit && _frames >= limit) || _options.EndWhen?.Invoke() == true;
         // Read the frame back before the buffers swap (afterwards the back buffer is undefined),
         // once the 2D batch still queued has been drawn.
         if (last && _options.ScreenshotPath is { } shot)
@@ -270,7 +273,7 @@ public sealed class GameWindow : IDisposable, IWindowControls
     {
         export.Pump(_scene, _ui);
         (viewer?.World ?? _world).MakeCurrent();
-        viewer?.ShowExport(export.Done ? null : export.Progress, export.Status + (export.Done && export.Error is null ? " (path copied)" : ""));
+        viewer?.ShowExport(export.Done ? null : export.Progress, export.Status);
         if (!export.Done) return;
         if (export.Error is null) Rl.SetClipboardText(export.FilePath);
         export.Dispose();
