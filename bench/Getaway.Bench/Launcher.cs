@@ -102,7 +102,7 @@ static class Launcher
                 if (!direct) psi.ArgumentList.Add(gameDll);
                 psi.ArgumentList.Add("--data-dir");
                 psi.ArgumentList.Add(dir.FullName);
-                psi.Environment[Getaway.Desktop.WindowMode.StartupProbeVariable] = "1";
+                psi.Environment[Getaway.Desktop.WindowMode.StartupProbeVariable] = Getaway.Desktop.WindowMode.StartupProbeOn;
                 var sw = Stopwatch.StartNew();
                 using var p = Process.Start(psi)!;
                 var stderr = p.StandardError.ReadToEndAsync();

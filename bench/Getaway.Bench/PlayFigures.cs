@@ -16,7 +16,7 @@ static class PlayFigures
         var store = new MemoryStore();
         store.SetInt("CASH", 1000);
         store.SetInt("LEVEL", level);
-        store.SetString("BONUSLEVEL", "NO");
+        store.SetString("BONUSLEVEL", PrefValues.No);
         store.SetString("CURRENT_OBJECT", "Bullet");
         var (world, scene) = GetawayGame.Create(new GameOptions { Seed = seed, Services = s => s.Register<IPreferenceStore>(store) });
         var host = new HeadlessHost(world);

@@ -1,4 +1,5 @@
 using Getaway.Engine;
+using Getaway.Game;
 
 namespace Getaway.Desktop;
 
@@ -13,7 +14,7 @@ namespace Getaway.Desktop;
 public sealed class DesktopPush : IPushService, IPumpedService
 {
     public const string TriggerKey = "LEVEL";
-    public const string TriggerValue = "YES";
+    public const string TriggerValue = PrefValues.Yes;
     public const string ActionName = "LEVEL";
     public const string Title = "NICE CATCH, OFFICER!";
     public const string Message = "Your first collar on level 5. Busier streets lie ahead: more traffic, faster getaways. Ready to keep climbing?";
@@ -82,7 +83,7 @@ public sealed class DesktopPush : IPushService, IPumpedService
         {
             prompt.Close();
             if (choice == ActionName) _answers.Add(() => _clicked?.Invoke(ActionName));
-        }, new PromptChoice(ActionName, "KEEP GOING"), new PromptChoice("Close", "LATER"));
+        }, new PromptChoice(ActionName, "KEEP GOING"), new PromptChoice(CloseButtons.Close, "LATER"));
         _prompts.Show(_message);
     }
 }

@@ -1,4 +1,5 @@
 using Getaway.Engine;
+using Getaway.Game;
 
 namespace Getaway.Desktop;
 
@@ -73,7 +74,7 @@ public sealed class DesktopStore : IInAppStore, IPumpedService
             prompt.Close();
             if (choice == "Buy") _answers.Add(() => Deliver(product));
             else _answers.Add(() => listener.OnPurchaseFailed(product, "UserCancelled"));
-        }, new PromptChoice("Buy", "BUY"), new PromptChoice("Cancel", "CANCEL"));
+        }, new PromptChoice("Buy", "BUY"), new PromptChoice(CloseButtons.Cancel, "CANCEL"));
         _confirming.Change(note: TestStoreNote);
         _prompts.Show(_confirming);
     }

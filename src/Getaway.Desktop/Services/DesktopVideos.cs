@@ -1,5 +1,6 @@
 using System.Globalization;
 using Getaway.Engine;
+using Getaway.Game;
 
 namespace Getaway.Desktop;
 
@@ -76,9 +77,9 @@ public sealed class DesktopVideos : IRewardedVideo, IPumpedService
             prompt.Close();
             // The placement loads its next advert once this one is gone.
             _loading[_showingSlot] = 0;
-            var result = choice == "Close" ? ShowResult.Finished : ShowResult.Skipped;
+            var result = choice == CloseButtons.Close ? ShowResult.Finished : ShowResult.Skipped;
             _answers.Add(() => onResult(result));
-        }, new PromptChoice("Skip", "SKIP"));
+        }, new PromptChoice(CloseButtons.Skip, "SKIP"));
         _showing.Change(note: _rewarded ? Note + " Skip it and it does not count." : Note, progress: 0);
         Tick(0);
         _prompts.Show(_showing);
@@ -101,7 +102,7 @@ public sealed class DesktopVideos : IRewardedVideo, IPumpedService
         if (_left <= 0)
         {
             prompt.Change(countdown: _rewarded ? "Watched! The video counts." : "Thanks for watching.", progress: 1,
-                choices: new[] { new PromptChoice("Close", "CLOSE") });
+                choices: new[] { new PromptChoice(CloseButtons.Close, "CLOSE") });
             return;
         }
         // The text changes once a second; the bar every frame.

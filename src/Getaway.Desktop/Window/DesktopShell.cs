@@ -25,8 +25,6 @@ namespace Getaway.Desktop;
 /// </summary>
 public sealed class DesktopShell
 {
-    static readonly string[] CancelNames = ["Close", "Back", "Cancel", "Skip", "No", "NoThanks", "Later", "Done"];
-
     // Keys by the names the window gives them.
     public const string Escape = "Escape", Tab = "Tab", Enter = "Enter", KeypadEnter = "KpEnter", Space = "Space",
         Up = "Up", Down = "Down", LeftShift = "LeftShift", RightShift = "RightShift", MuteKey = "M",
@@ -102,11 +100,10 @@ public sealed class DesktopShell
 
     bool Driving => Driver is { Done: false };
 
-    /// <summary>A run is on: from the launch until its won or missed screen is up.</summary>
-    public bool InRun => _scene.Screens.Hud.ActiveInHierarchy && !_scene.Outcome.Won.ActiveSelf && !_scene.Outcome.Lost.ActiveSelf;
+    /// <summary>A run is on: from the launch until its won or missed screen is up (the game says).</summary>
+    public bool InRun => RunState.For(_world).InRun;
 
-    bool InFlight => InRun && _scene.GameManager.SpawnedBullet is { IsDestroyed: false, ActiveInHierarchy: true } p
-        && p.GetComponent<Fly>() is { Enabled: true };
+    bool InFlight => RunState.For(_world).InFlight;
 
     /// <summary>
     /// One frame: the keys and pad first, then the world steps with the input (or, paused, only its UI hears
@@ -218,7 +215,7 @@ public sealed class DesktopShell
     {
         var reachable = _focus.Reachable;
         for (int i = reachable.Count - 1; i >= 0; i--)
-            if (Array.IndexOf(CancelNames, reachable[i].GameObject.Name) >= 0) return reachable[i];
+            if (CloseButtons.IsClose(reachable[i].GameObject.Name)) return reachable[i];
         return null;
     }
 
@@ -269,13 +266,13 @@ public sealed class DesktopShell
     public void Quit() => Volatile.Write(ref _quit, true);
 
     /// <summary>
-    /// The game is closing, however it was closed: a run's coins still on its won or missed screen are banked
-    /// (as continuing would bank them; closing there must not lose them), and the store is committed.
+    /// The game is closing, however it was closed: the game banks what is due (a run's coins once it is over,
+    /// as continuing would; closing there must not lose them), and the store is committed.
     /// </summary>
     public void Close()
     {
         _world.MakeCurrent();
-        if (_scene.Outcome.Won.ActiveSelf || _scene.Outcome.Lost.ActiveSelf) _scene.RunCoins.ResetScore();
+        RunState.For(_world).BankWhatIsDue();
         _store.Save();
     }
 

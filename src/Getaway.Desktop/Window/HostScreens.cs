@@ -82,7 +82,7 @@ public sealed class HostScreens
             controls.Add(slider ? SliderRow(sheet.Transform, row, y) : SwitchRow(sheet.Transform, row, y));
         }
         var note = Label("Note", sheet.Transform, new(0.5f, 0), new(0, 245), new(900, 60), "", 36, Screens.Soft, bold: false);
-        var back = SceneKit.Button("Back", sheet.Transform, new(0.5f, 0), new(0, 130), new(480, 140), "BACK", 64, Screens.ActionBlue);
+        var back = SceneKit.Button(CloseButtons.Back, sheet.Transform, new(0.5f, 0), new(0, 130), new(480, 140), "BACK", 64, Screens.ActionBlue);
         panel.SetActive(false);
 
         // ---- the menu's corners: clear of the title, which starts 130 units down ----

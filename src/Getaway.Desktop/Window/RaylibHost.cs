@@ -6,6 +6,7 @@ using Rl = Raylib_cs.Raylib;
 using GamepadAxis = Raylib_cs.GamepadAxis;
 using GamepadButton = Raylib_cs.GamepadButton;
 using KeyboardKey = Raylib_cs.KeyboardKey;
+using MouseButton = Raylib_cs.MouseButton;
 
 namespace Getaway.Desktop;
 
@@ -79,18 +80,21 @@ public static class RaylibHost
     internal static void ReadInput(InputFrame frame, int renderW, int renderH, DesktopOptions options, PrimaryButton button)
     {
         frame.Clear();
-        frame.ScreenWidth = renderW;
-        frame.ScreenHeight = renderH;
-        var mouse = Rl.GetMousePosition();
-        int sw = Rl.GetScreenWidth(), sh = Rl.GetScreenHeight();
-        // The mouse is reported in window units; the game works in rendered pixels.
-        if (sw > 0 && sh > 0 && (sw != renderW || sh != renderH))
-            mouse *= new Vector2(renderW / (float)sw, renderH / (float)sh);
-        frame.MousePosition = mouse;
-        // Held or not, and the quick clicks that came and went since the last frame.
-        button.Read(frame);
-        frame.ScrollWheel = Rl.GetMouseWheelMove();
-        frame.WindowFocused = Rl.IsWindowFocused();
+        // The window and the mouse as raylib has them; the button's clicks and the scaling to rendered pixels
+        // are the game's reading of them (MouseInput).
+        button.Read(new MouseReading
+        {
+            RenderWidth = renderW,
+            RenderHeight = renderH,
+            WindowWidth = Rl.GetScreenWidth(),
+            WindowHeight = Rl.GetScreenHeight(),
+            Position = Rl.GetMousePosition(),
+            Down = Rl.IsMouseButtonDown(MouseButton.Left),
+            Pressed = Rl.IsMouseButtonPressed(MouseButton.Left),
+            CursorOver = Rl.IsCursorOnScreen(),
+            Wheel = Rl.GetMouseWheelMove(),
+            Focused = Rl.IsWindowFocused(),
+        }, frame);
 
         for (int key = Rl.GetKeyPressed(); key != 0; key = Rl.GetKeyPressed())
         {

@@ -25,13 +25,13 @@ public static class ScreenshotMoment
     {
         ArgumentNullException.ThrowIfNull(scene);
         var menu = scene.Screens.Menu;
+        var run = RunState.For(scene.World);
         (Func<bool> up, int frames)? moment = name switch
         {
             "menu" => (() => menu.ActiveInHierarchy, MenuSettles),
-            "flight" => (() => scene.Screens.Hud.ActiveInHierarchy && scene.Follow.Enabled
-                && scene.GameManager.SpawnedBullet is { IsDestroyed: false }, 90),
-            "won" => (() => scene.Outcome.Won.ActiveInHierarchy, 90),
-            "missed" => (() => scene.Outcome.Lost.ActiveInHierarchy, 90),
+            "flight" => (() => run.InFlight, 90),
+            "won" => (() => run.OnOutcomeCard && run.Won, 90),
+            "missed" => (() => run.OnOutcomeCard && !run.Won, 90),
             "shop" => (() => scene.Shop.Shop.ActiveInHierarchy, 20),
             _ => null,
         };

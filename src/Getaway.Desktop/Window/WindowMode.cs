@@ -6,8 +6,9 @@ namespace Getaway.Desktop;
 /// <summary>The windowed game: sounds synthesised at start, the scene built, the Raylib host running it.</summary>
 public static class WindowMode
 {
-    /// <summary>Set to 1, the window prints <see cref="FirstFrameLine"/> as its first frame shows and closes.</summary>
+    /// <summary>Set to <see cref="StartupProbeOn"/>, the window prints <see cref="FirstFrameLine"/> as its first frame shows and closes.</summary>
     public const string StartupProbeVariable = "GETAWAY_STARTUP_PROBE";
+    public const string StartupProbeOn = "1";
 
     public const string FirstFrameLine = "first frame shown";
 
@@ -39,7 +40,7 @@ public static class WindowMode
         };
         // Start-up timing (the benchmark launches the game with this set): say so as the first frame is
         // shown, and end there.
-        if (Environment.GetEnvironmentVariable(StartupProbeVariable) == "1")
+        if (Environment.GetEnvironmentVariable(StartupProbeVariable) == StartupProbeOn)
         {
             desktop.Frames = 1;
             desktop.FirstFrameShown = () => Console.Out.WriteLine(FirstFrameLine);

@@ -13,8 +13,8 @@ namespace Getaway.Game;
 /// </summary>
 public sealed class AutoplayBot : IFrameDriver
 {
-    static readonly string[] DismissWords = { "close", "skip", "claim", "collect", "nothanks", "later" };
-    static readonly string[] DismissNames = { "Ok", "OK", "Back", "Exit", "X", "No", "Cancel" };
+    // Besides the close buttons, the bot takes what a panel offers (a daily reward, a gift) to get past it.
+    static readonly string[] TakeWords = { "claim", "collect" };
     // A platform screen that nothing closes within this many frames (a minute) stops the bot.
     const int MaxPausedFrames = 3600;
 
@@ -95,7 +95,7 @@ public sealed class AutoplayBot : IFrameDriver
     IEnumerable<object?> Play(int runs)
     {
         var world = _scene.World;
-        var keys = _scene.Prefs;
+        var state = GameState.For(world);
         var gm = _scene.GameManager;
         var outcome = _scene.Outcome;
         // The game shows its menu in its first frame (before it, the scene has not started and a press on
@@ -114,11 +114,11 @@ public sealed class AutoplayBot : IFrameDriver
                 {
                     if (!DismissBlockers())
                     {
-                        level = PlayerPrefs.GetInt(keys.LEVEL);
+                        level = state.Level.Value;
                         _scene.Screens.Play.Press();
                     }
                 }
-                else if (level < 0) level = PlayerPrefs.GetInt(keys.LEVEL);
+                else if (level < 0) level = state.Level.Value;
                 yield return null;
                 if (world.Time.TimeSinceStart > deadline) { Warn("the projectile never launched"); yield break; }
             }
@@ -132,10 +132,10 @@ public sealed class AutoplayBot : IFrameDriver
                 var projectile = gm.SpawnedBullet;
                 if (projectile is { IsDestroyed: false }) _pilot.Steer(projectile);
                 else _pilot.Release();
-                var before = PlayerPrefs.GetString(keys.SCORES_RECORD);
+                var before = state.ScoresRecord.Value;
                 yield return null;
                 // The run controller zeroes the run's distance right after recording it; read what it recorded.
-                var after = PlayerPrefs.GetString(keys.SCORES_RECORD);
+                var after = state.ScoresRecord.Value;
                 if (missedDistance < 0 && after != before) missedDistance = LastEntry(after);
                 if (world.Time.TimeSinceStart > deadline) { _pilot.Release(); Warn("run " + run + " did not end"); yield break; }
             }
@@ -143,7 +143,7 @@ public sealed class AutoplayBot : IFrameDriver
 
             bool won = outcome.Won.ActiveInHierarchy;
             int distance = won ? _scene.Road.TotalDistance_Session
-                : missedDistance >= 0 ? missedDistance : LastEntry(PlayerPrefs.GetString(keys.SCORES_RECORD));
+                : missedDistance >= 0 ? missedDistance : LastEntry(state.ScoresRecord.Value);
             int coins = _scene.RunCoins.CoinsAmount;
             yield return null;
             // A careful player reads the card until its continue button comes up; a gift box due opens first.
@@ -153,12 +153,12 @@ public sealed class AutoplayBot : IFrameDriver
             foreach (var step in TakeGift()) yield return step;
             for (int i = 0; i < 10 && DismissBlockers(); i++) yield return null;
             next.Press();
-            int cash = PlayerPrefs.GetInt(keys.CASH);
+            int cash = state.Cash.Value;
             // A line says what the store holds: a run's coins are on disk before anyone reads that they were won.
-            PlayerPrefs.Save();
+            world.Services.Get<IPreferenceStore>().Save();
             Report(new RunReport(run, won, level, distance, coins, cash));
             // The next run launches at once, at the level the won screen may just have raised.
-            level = PlayerPrefs.GetInt(keys.LEVEL);
+            level = state.Level.Value;
         }
     }
 
@@ -208,8 +208,8 @@ public sealed class AutoplayBot : IFrameDriver
 
     static bool IsDismiss(string name)
     {
-        if (Array.IndexOf(DismissNames, name) >= 0) return true;
-        foreach (var w in DismissWords)
+        if (CloseButtons.IsClose(name)) return true;
+        foreach (var w in TakeWords)
             if (name.Contains(w, StringComparison.OrdinalIgnoreCase)) return true;
         return false;
     }

@@ -163,8 +163,8 @@ public sealed class BotPilot
     // The next charge, from a close pass or a pickup, completes the rocket.
     bool OneChargeShort()
     {
-        var keys = _scene.Prefs;
-        return PlayerPrefs.GetInt(keys.ROCKET_MAX) == PlayerPrefs.GetInt(keys.ROCKET) + 1;
+        var state = GameState.For(_scene.World);
+        return state.RocketMax.Value == state.Rocket.Value + 1;
     }
 
     void Drag(float dx)

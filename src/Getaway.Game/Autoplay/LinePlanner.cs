@@ -37,7 +37,7 @@ public sealed class LinePlanner
     // and the rocket's (0.5 × 0.9 m, which rides on the projectile and crashes for it).
     public const float BulletHalfWidth = 0.25f, RocketHalfWidth = 0.45f;
 
-    static readonly string[] HazardTags = { "Obstacle", "Crates", "Pedestrian", "ThiefMiss" };
+    static readonly string[] HazardTags = { Tags.Obstacle, Tags.Crates, Tags.Pedestrian, Tags.ThiefMiss };
 
     enum Motion { Still, Traffic, Walker }
 
@@ -250,7 +250,7 @@ public sealed class LinePlanner
             if (!c.IsActiveAndEnabled) continue;
             var go = c.GameObject;
             string tag = go.Tag;
-            if (tag is "Coin" or "Rocket" or "SpeedUp")
+            if (tag is Tags.Coin or Tags.Rocket or Tags.SpeedUp)
             {
                 if (Under(go.Transform, root) || !Spans(c, height)) continue;
                 // A pad doubles the speed, and with it every timing the plan has made: better passed by.
@@ -260,7 +260,7 @@ public sealed class LinePlanner
                     if (!Locate(c.Transform.Position, ref hint, out at.S, out at.U)) continue;
                     _placed[c] = at;
                 }
-                _rewards.Add((at.S, at.U, tag == "Coin" ? CoinValue : tag == "Rocket" ? RocketPickup : PadValue));
+                _rewards.Add((at.S, at.U, tag == Tags.Coin ? CoinValue : tag == Tags.Rocket ? RocketPickup : PadValue));
                 continue;
             }
             int kind = Array.IndexOf(HazardTags, tag);

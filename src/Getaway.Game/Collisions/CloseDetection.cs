@@ -21,7 +21,7 @@ public sealed class CloseDetection : Component
     public Slider? RocketProgressSlider;
     public GameObject? PreviousHitParent;
 
-    static GlobalPlayerPrefs Keys => GlobalPlayerPrefs.Instance;
+    GameState State => GameState.For(World);
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -41,7 +41,7 @@ public sealed class CloseDetection : Component
         Shake!.ShakeNow(0.05f);
         World.Services.Get<IHaptics>().Pop();
         CashCounter!.Increase(30);
-        int r = PlayerPrefs.GetInt(Keys.ROCKET), m = PlayerPrefs.GetInt(Keys.ROCKET_MAX);
+        int r = State.Rocket.Value, m = State.RocketMax.Value;
         var slider = RocketProgressSlider!;
         slider.MaxValue = m;
         slider.Value = r;
@@ -54,7 +54,7 @@ public sealed class CloseDetection : Component
     public void DisableCloseText()
     {
         // The counter has not moved yet: the flag stays set exactly when this charge completes the rocket.
-        int r = PlayerPrefs.GetInt(Keys.ROCKET), m = PlayerPrefs.GetInt(Keys.ROCKET_MAX);
+        int r = State.Rocket.Value, m = State.RocketMax.Value;
         SpawnRocket = m == r + 1;
         World.Services.Get<ILog>().Info(r.ToString(CultureInfo.InvariantCulture));
         // The slider's tween finishes even when the projectile has crashed in the meantime; a charge earned by

@@ -31,31 +31,31 @@ public sealed class ImpactEffect : Component
     {
         var at = Transform.Position;
         var touched = Touched(at, out _tag);
-        _colour = touched is not null && _tag is "Obstacle" or "Crates" or "ThiefMiss" or "Pedestrian" ? ColourAt(touched, at) : Color.White;
+        _colour = touched is not null && _tag is Tags.Obstacle or Tags.Crates or Tags.ThiefMiss or Tags.Pedestrian ? ColourAt(touched, at) : Color.White;
     }
 
     protected override void Start()
     {
         switch (_tag)
         {
-            case "Coin":
+            case Tags.Coin:
                 Play(Sparkle, CoinGold, Color.White.WithAlpha(0));
                 break;
-            case "Rocket":
+            case Tags.Rocket:
                 Play(Sparkle, new Color(0.5f, 0.8f, 1f), new Color(1f, 1f, 1f, 0f));
                 break;
-            case "Thief":
+            case Tags.Thief:
                 FlashOut(1.0f);
                 Play(Burst, CoinGold, new Color(0.2f, 0.45f, 1f, 0f));
                 break;
-            case "Obstacle" or "Crates" or "ThiefMiss" or "Pedestrian":
+            case Tags.Obstacle or Tags.Crates or Tags.ThiefMiss or Tags.Pedestrian:
             {
                 FlashOut(0.9f);
                 var colour = _colour;
                 Play(Debris, colour, new Color(colour.R * 0.5f, colour.G * 0.5f, colour.B * 0.5f, 0f));
                 // Sparks with the debris read as a bullet striking; the crack is the strike itself.
                 Play(Sparkle, new Color(1f, 0.9f, 0.6f), new Color(1f, 0.5f, 0.2f, 0f));
-                if (SoundManager.Instance is { } sound) sound.PlaySound("BulletHit");
+                if (SoundManager.Instance is { } sound) sound.PlaySound(SoundNames.BulletHit);
                 break;
             }
             default:
@@ -94,12 +94,12 @@ public sealed class ImpactEffect : Component
         {
             if (!c.IsActiveAndEnabled) continue;
             string t = c.GameObject.Tag;
-            if (t is not ("Coin" or "Rocket" or "Thief" or "Obstacle" or "Crates" or "ThiefMiss" or "Pedestrian")) continue;
+            if (t is not (Tags.Coin or Tags.Rocket or Tags.Thief or Tags.Obstacle or Tags.Crates or Tags.ThiefMiss or Tags.Pedestrian)) continue;
             // The projectile's own rocket is tagged too; it is never what was hit.
             if (c.GameObject.GetComponent<DetectCollision>() is not null) continue;
             float d = Distance(c, at);
             // A crash outranks the coin or charge it might sit beside.
-            if (d < bestD - (t is "Coin" or "Rocket" ? 0.3f : 0f))
+            if (d < bestD - (t is Tags.Coin or Tags.Rocket ? 0.3f : 0f))
             {
                 bestD = d;
                 best = c.GameObject;

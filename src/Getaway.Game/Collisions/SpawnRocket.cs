@@ -18,24 +18,27 @@ public sealed class SpawnRocket : Component
     // second one (which would find no plain collision object left and leave two "Rocket" volumes handling contacts).
     GameObject? _rocket;
 
-    static GlobalPlayerPrefs Keys => GlobalPlayerPrefs.Instance;
+    /// <summary>Charges that release a rocket below level 4, and from level 4 on.</summary>
+    public const int ChargesBeforeLevelFour = 2, ChargesFromLevelFour = 3;
+
+    GameState State => GameState.For(World);
 
     /// <summary>Adds one charge, or fires the rocket when this charge completes it.</summary>
     public void CheckRocketNumbers()
     {
-        int c = PlayerPrefs.GetInt(Keys.ROCKET);
+        int c = State.Rocket.Value;
         int next;
-        if (PlayerPrefs.GetInt(Keys.ROCKET_MAX) == c + 1)
+        if (State.RocketMax.Value == c + 1)
         {
             SpawnRocketFunction();
             // A charge that completes after the projectile crashed has nothing to speed up.
             if (CurrentThrowable is { IsDestroyed: false } projectile && projectile.GetComponent<Fly>() is { } fly) fly.thrust = 8;
             next = 0;
         }
-        else next = c + 1;
-        int needed = PlayerPrefs.GetInt(Keys.LEVEL) < 4 ? 2 : 3;
-        PlayerPrefs.SetInt(Keys.ROCKET, next);
-        PlayerPrefs.SetInt(Keys.ROCKET_MAX, needed);
+        else next = GameState.Add(c, 1);
+        int needed = State.Level.Value < 4 ? ChargesBeforeLevelFour : ChargesFromLevelFour;
+        State.Rocket.Set(next);
+        State.RocketMax.Set(needed);
     }
 
     /// <summary>True while a rocket fired in this run still rides on the current projectile.</summary>

@@ -16,10 +16,10 @@ public sealed class AxisValues : Component
 
     protected override void OnEnable()
     {
-        var keys = GlobalPlayerPrefs.Instance;
-        MaxScore = PlayerPrefs.GetInt(keys.HIGHEST_SCORE);
+        var state = GameState.For(World);
+        MaxScore = state.HighestScore.Value;
         // Only the pieces that are numbers: a damaged record still draws what it has.
-        ArrayValues = DistanceRecord.Parse(PlayerPrefs.GetString(keys.SCORES_RECORD)).Texts;
+        ArrayValues = DistanceRecord.Parse(state.ScoresRecord.Value).Texts;
         NumberOfIntervals = Math.Min(SpawnLimit, ArrayValues.Length);
         GetComponent<SpawnPoints>()!.Spawn();
     }

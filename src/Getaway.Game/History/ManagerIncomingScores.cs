@@ -18,14 +18,14 @@ public sealed class ManagerIncomingScores : Component
     public GameObject? Graph;
     public TextLabel? HighestScore;
 
-    static GlobalPlayerPrefs Keys => GlobalPlayerPrefs.Instance;
+    GameState State => GameState.For(World);
 
     protected override void Start() => LoadRecord();
 
     /// <summary>Parses the stored record; runs on start and again just before a distance comes in.</summary>
     public void LoadRecord()
     {
-        var stored = PlayerPrefs.GetString(Keys.SCORES_RECORD);
+        var stored = State.ScoresRecord.Value;
         ExistingScores = DistanceRecord.Parse(stored).Values;
         if (!DistanceRecord.IsClean(stored, ExistingScores.Length))
             World.Services.Get<ILog>().Warning("Distance record " + StoredText.Quote(stored) + " has pieces that are not numbers; they are skipped.");
@@ -38,8 +38,8 @@ public sealed class ManagerIncomingScores : Component
         // of the seven entries, a lower distance can become the best.
         int largest = int.MinValue;
         foreach (var s in ExistingScores) largest = Math.Max(largest, s);
-        if (largest < score) PlayerPrefs.SetInt(Keys.HIGHEST_SCORE, score * 2);
-        HighestScore!.Text = "Best Distance\n" + (PlayerPrefs.GetInt(Keys.HIGHEST_SCORE) / 2).ToString(CultureInfo.InvariantCulture) + "m";
+        if (largest < score) State.HighestScore.Set(GameState.Add(score, score));
+        HighestScore!.Text = StateTexts.BestDistance(State.BestDistance);
 
         int keep = Math.Min(ExistingScores.Length, EntriesKept - 1);
         NewArray = new int[keep + 1];
@@ -52,7 +52,7 @@ public sealed class ManagerIncomingScores : Component
             if (i > 0) joined.Append(DistanceRecord.Separator);
             joined.Append(NewArray[i].ToString(CultureInfo.InvariantCulture));
         }
-        PlayerPrefs.SetString(Keys.SCORES_RECORD, joined.ToString());
+        State.ScoresRecord.Set(joined.ToString());
         Graph!.SetActive(true);
     }
 }

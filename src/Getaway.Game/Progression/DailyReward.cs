@@ -24,7 +24,7 @@ public sealed class DailyReward : Component
     public GameObject? BasicShop, EpicShop, LegendaryShop;
     public Transform? BasicShopContent, EpicShopContent, LegendaryShopContent;
 
-    static GlobalPlayerPrefs Keys => GlobalPlayerPrefs.Instance;
+    GameState State => GameState.For(World);
 
     protected override void Start() => TriggerReward();
 
@@ -34,11 +34,9 @@ public sealed class DailyReward : Component
         if (Rewards is null || ObjectNames.Count == 0) return;
         var clock = World.Services.Get<IClock>();
         var now = clock.Now;
-        string given = PlayerPrefs.GetString(Keys.DAILY_REWARDS_ITEMS);
-        int fields = given.Split('/').Length;
-        int count = given.Length == 0 ? 0 : fields;
+        int count = State.DailyRewardsItems.Count;
 
-        if (fields > 5)
+        if (count > 5)
         {
             Rewards.SetActive(false);
             foreach (var b in SpawnButtonItems) b.Enabled = true;
@@ -51,7 +49,7 @@ public sealed class DailyReward : Component
             return;
         }
 
-        SoundManager.Instance.PlaySound("WinUnlock");
+        SoundManager.Instance.PlaySound(SoundNames.WinUnlock);
         Rewards.SetActive(true);
         TodaysReward = count;
         for (int i = 0; i < MainImages.Count; i++) MainImages[i].SetActive(i == count);
@@ -73,7 +71,7 @@ public sealed class DailyReward : Component
     /// </summary>
     int LastClaimDay(IClock clock)
     {
-        string stored = PlayerPrefs.GetString(Keys.DATE);
+        string stored = State.Date.Value;
         if (DateTime.TryParse(stored, clock.Culture, DateTimeStyles.None, out var last)) return last.Day;
         World.Services.Get<ILog>().Warning("The date of the last daily reward (\"" + Shorten(stored) + "\") does not read as a date; a reward is offered.");
         return -1;
@@ -84,16 +82,15 @@ public sealed class DailyReward : Component
     public void ClaimItem()
     {
         string name = ObjectNames[TodaysReward];
-        string given = PlayerPrefs.GetString(Keys.DAILY_REWARDS_ITEMS);
+        var state = State;
         SpawnedObjectsName = name;
         var button = SpawnButtonItems[TodaysReward];
         button.Enabled = true;
         SpawnButtonItems_SpawnedObjectsName = button;
-        PlayerPrefs.SetString(Keys.DAILY_REWARDS_ITEMS, given.Length == 0 ? name : given + "/" + name);
-        PlayerPrefs.SetInt(name + "Video_Cost", 3);
-        PlayerPrefs.SetInt(name + "CoinsCost", 0);
+        state.DailyRewardsItems.Append(name);
+        state.Item(name).Own();
         var clock = World.Services.Get<IClock>();
-        PlayerPrefs.SetString(Keys.DATE, clock.Now.ToString("G", clock.Culture));
+        state.Date.Set(clock.Now.ToString("G", clock.Culture));
         Invoke(nameof(OpenShop), 0.1f);
     }
 
@@ -103,5 +100,5 @@ public sealed class DailyReward : Component
 
     /// <summary>The place of <paramref name="Name"/> among the rewards given so far, or −1; names compare exactly.</summary>
     [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The component keeps its given parameter names, as it keeps its field names.")]
-    public int CheckAvailability(string Name) => Array.IndexOf(PlayerPrefs.GetString(Keys.DAILY_REWARDS_ITEMS).Split('/'), Name);
+    public int CheckAvailability(string Name) => Array.IndexOf(State.DailyRewardsItems.Value.Split('/'), Name);
 }

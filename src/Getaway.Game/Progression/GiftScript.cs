@@ -22,20 +22,21 @@ public sealed class GiftScript : Component
     public GameObject? BasicShop, EpicShop, LegendaryShop;
     public Transform? BasicShopContent, EpicShopContent, LegendaryShopContent;
 
-    static GlobalPlayerPrefs Keys => GlobalPlayerPrefs.Instance;
+    GameState State => GameState.For(World);
 
     protected override void Start() => PrepareGifts();
 
     /// <summary>
     /// Picks the gift on offer and enables the cards of the gifts given so far and of the one on offer, so
-    /// its picture is loaded before the box opens. An empty list and a list of one name both offer entry 0:
-    /// the first gift is offered twice, as the list has always been counted.
+    /// its picture is loaded before the box opens. The list is counted as the daily reward counts its own: an
+    /// empty list has given nothing and offers entry 0, a list of one name offers entry 1, and so on (a
+    /// stored list is read as it is, so one that holds the first gift twice goes on from its third entry).
     /// </summary>
     public void PrepareGifts()
     {
-        int fields = PlayerPrefs.GetString(Keys.GIFTITEMS).Split('/').Length;
-        RewardNumber = fields - 1;
-        int enable = fields > 5 ? GiftRewards.Count : Math.Min(fields, GiftRewards.Count);
+        int given = State.GiftItems.Count;
+        RewardNumber = given;
+        int enable = given > 5 ? GiftRewards.Count : Math.Min(given + 1, GiftRewards.Count);
         for (int i = 0; i < enable; i++) GiftRewards[i].Enabled = true;
     }
 
@@ -44,13 +45,12 @@ public sealed class GiftScript : Component
         // A damaged list longer than the gifts would point past the end; the last gift stands in for it.
         var gift = GiftRewards[Math.Clamp(RewardNumber, 0, GiftRewards.Count - 1)];
         string name = gift.GameObject.Name;
-        string given = PlayerPrefs.GetString(Keys.GIFTITEMS);
         SpawnedObjectsName = name;
         SpawnButtonItems_SpawnedObjectsName = gift;
         gift.Enabled = true;
-        PlayerPrefs.SetString(Keys.GIFTITEMS, given.Length == 0 ? name : given + "/" + name);
-        PlayerPrefs.SetInt(name + "Video_Cost", 3);
-        PlayerPrefs.SetInt(name + "CoinsCost", 0);
+        var state = State;
+        state.GiftItems.Append(name);
+        state.Item(name).Own();
         TriggerReward();
     }
 

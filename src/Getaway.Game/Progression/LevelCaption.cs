@@ -1,4 +1,3 @@
-using System.Globalization;
 using Getaway.Engine;
 
 namespace Getaway.Game;
@@ -11,12 +10,7 @@ public sealed class LevelCaption : Component
 {
     protected override void OnEnable()
     {
-        var keys = GlobalPlayerPrefs.Instance;
-        int level = PlayerPrefs.GetInt(keys.LEVEL);
-        int sub = PlayerPrefs.GetInt(keys.SUB_LEVEL);
-        string text = level is >= 5 and <= 9
-            ? string.Create(CultureInfo.InvariantCulture, $"LEVEL {level}  ·  {Math.Max(0, sub - 1)}/3 WINS")
-            : string.Create(CultureInfo.InvariantCulture, $"NEXT: LEVEL {level}");
-        GetComponent<TextLabel>()!.Text = text;
+        var state = GameState.For(World);
+        GetComponent<TextLabel>()!.Text = StateTexts.NextLevel(state.Level.Value, state.SubLevel.Value);
     }
 }

@@ -27,7 +27,13 @@ public sealed class ProgressionSystem : Component
     public ParticleSystem? ParticleHolder;
     public HeraldScript? HeraldHolder;
 
-    static GlobalPlayerPrefs Keys => GlobalPlayerPrefs.Instance;
+    /// <summary>Wins a level takes from level 5 to 9; wins from level 10 on that open one gift box.</summary>
+    public const int WinsPerLevelFromFive = 3, WinsPerGift = 5;
+
+    /// <summary>Gifts the box gives before it stops coming.</summary>
+    public const int Gifts = 6;
+
+    GameState State => GameState.For(World);
 
     public void GameWon()
     {
@@ -37,36 +43,39 @@ public sealed class ProgressionSystem : Component
         UINameItems!.GameObject.SetActive(true);
         ImageOfUpcomingItem!.SetActive(true);
 
-        int level = PlayerPrefs.GetInt(Keys.LEVEL);
-        int background = PlayerPrefs.GetInt(Keys.BACKGROUNDLEVELCOUNTER);
-        int sub = PlayerPrefs.GetInt(Keys.SUB_LEVEL);
+        var state = State;
+        int level = state.Level.Value;
+        int background = state.BackgroundLevelCounter.Value;
+        int sub = state.SubLevel.Value;
 
-        if (level == 5 && PlayerPrefs.GetString(Keys.RECEIVEINAPP) == "NO")
+        if (level == 5 && state.ReceiveInApp.Value == PrefValues.No)
         {
-            PlayerPrefs.SetString(Keys.RECEIVEINAPP, "YES");
+            state.ReceiveInApp.Set(PrefValues.Yes);
             HeraldHolder!.StartPush();
         }
-        World.Services.Get<ILog>().Info("LEVEL " + (level + 1));
-        int next = background + 1;
-        PlayerPrefs.SetString(Keys.BONUSLEVEL, next % 4 == 0 ? "YES" : "NO");
+        // The counters stop at the largest whole number instead of wrapping round to a negative level.
+        int up = GameState.Add(level, 1);
+        World.Services.Get<ILog>().Info("LEVEL " + up);
+        int next = GameState.Add(background, 1);
+        state.BonusLevel.Set(next % 4 == 0);
 
         if (level <= 4)
         {
             ShowUpcoming(level);
             ProgressSlider!.Value = 0;
             World.Services.Get<ILog>().Info("LEVEL UPGRADE");
-            PlayerPrefs.SetInt(Keys.LEVEL, level + 1);
-            PlayerPrefs.SetInt(Keys.BACKGROUNDLEVELCOUNTER, next);
-            PlayerPrefs.SetInt(Keys.SUB_LEVEL, 1);
+            state.Level.Set(up);
+            state.BackgroundLevelCounter.Set(next);
+            state.SubLevel.Set(1);
             TweenProgress(3, DisplayWonItem);
         }
-        else if (level <= 9 && sub != 3)
+        else if (level <= 9 && sub != WinsPerLevelFromFive)
         {
             ShowUpcoming(level);
-            PlayerPrefs.SetInt(Keys.BACKGROUNDLEVELCOUNTER, next);
+            state.BackgroundLevelCounter.Set(next);
             ProgressSlider!.Value = 0;
             TweenProgress(sub, null);
-            PlayerPrefs.SetInt(Keys.SUB_LEVEL, sub + 1);
+            state.SubLevel.Set(GameState.Add(sub, 1));
             UpcomingItem.SetActive(true);
             WonItem.SetActive(false);
         }
@@ -75,10 +84,10 @@ public sealed class ProgressionSystem : Component
             ShowUpcoming(level);
             ProgressSlider!.Value = 1;
             World.Services.Get<ILog>().Info("LEVEL UPGRADE");
-            PlayerPrefs.SetInt(Keys.LEVEL, level + 1);
-            PlayerPrefs.SetInt(Keys.SUB_LEVEL, 1);
-            PlayerPrefs.SetInt(Keys.BACKGROUNDLEVELCOUNTER, next);
-            SoundManager.Instance.PlaySound("WinUnlock");
+            state.Level.Set(up);
+            state.SubLevel.Set(1);
+            state.BackgroundLevelCounter.Set(next);
+            SoundManager.Instance.PlaySound(SoundNames.WinUnlock);
             DisplayWonItem();
             TweenProgress(2, DisplayWonItem);
         }
@@ -89,15 +98,15 @@ public sealed class ProgressionSystem : Component
             RewardUIOnTargetAcquired.SetActive(false);
             UINameItems.GameObject.SetActive(false);
             ImageOfUpcomingItem.SetActive(false);
-            var gifts = PlayerPrefs.GetString(Keys.GIFTITEMS).Split('/');
-            if (gifts.Length <= 5)
+            // An empty list has given no gift: the box keeps coming until all six are given.
+            if (state.GiftItems.Count < Gifts)
             {
                 RewardUIOnTargetAcquired.SetActive(true);
                 IncreaseGiftRewardSlider();
             }
             World.Services.Get<ILog>().Info("LEVEL UPGRADE");
-            PlayerPrefs.SetInt(Keys.LEVEL, level + 1);
-            PlayerPrefs.SetInt(Keys.BACKGROUNDLEVELCOUNTER, next);
+            state.Level.Set(up);
+            state.BackgroundLevelCounter.Set(next);
         }
     }
 
@@ -118,7 +127,7 @@ public sealed class ProgressionSystem : Component
     public void DisplayWonItem()
     {
         ParticleHolder!.Play();
-        SoundManager.Instance.PlaySound("WinUnlock");
+        SoundManager.Instance.PlaySound(SoundNames.WinUnlock);
         UpcomingItem!.SetActive(false);
         WonItem!.SetActive(true);
     }
@@ -126,18 +135,19 @@ public sealed class ProgressionSystem : Component
     public void IncreaseGiftRewardSlider()
     {
         var slider = PresentSlider!;
-        int count = PlayerPrefs.GetInt(Keys.PRESENTCOUNTER);
+        var counter = State.PresentCounter;
+        int count = counter.Value;
         slider.Value = count;
-        PlayerPrefs.SetInt(Keys.PRESENTCOUNTER, count + 1);
-        if (PlayerPrefs.GetInt(Keys.PRESENTCOUNTER) == 5)
+        if (count >= WinsPerGift - 1)
         {
-            PlayerPrefs.SetInt(Keys.PRESENTCOUNTER, 0);
+            counter.Set(0);
             // The tween reads its start on its first frame, after the reset below: the bar fills from 0 to 5.
             World.Tweens.Float(() => slider.Value, v => slider.Value = v, 5, 1f, OpenRewardImage, owner: slider);
             slider.Value = 0;
         }
         else
         {
+            counter.Set(count + 1);
             World.Tweens.Float(() => slider.Value, v => slider.Value = v, count + 1, 1f, null, owner: slider);
         }
     }

@@ -47,7 +47,7 @@ public sealed class GenerateRoad : Component
     readonly NumberTexts _sessionMetres = new("", "m");
     readonly NumberTexts _sessionTexts = new("Distance:  ", "m");
 
-    static GlobalPlayerPrefs Keys => GlobalPlayerPrefs.Instance;
+    GameState State => GameState.For(World);
 
     protected override void Start() => BuildRoad();
 
@@ -56,10 +56,10 @@ public sealed class GenerateRoad : Component
     void BuildRoad()
     {
         SetBackWallPosition(InitialGamePosition!);
-        int level = PlayerPrefs.GetInt(Keys.LEVEL);
+        int level = State.Level.Value;
         Difficulty = level - 1;
         RoadLength = RoadLengthFor(level);
-        BonusLevelBanner!.SetActive(PlayerPrefs.GetString(Keys.BONUSLEVEL) == PrefValues.Yes);
+        BonusLevelBanner!.SetActive(State.BonusLevel.IsYes);
         TotalDistance = 0;
         SpawnDirection = true;
         PreviousValue = 0;
@@ -174,7 +174,7 @@ public sealed class GenerateRoad : Component
 
     protected override void Update()
     {
-        Difficulty = PlayerPrefs.GetInt(Keys.LEVEL) - 1;
+        Difficulty = State.Level.Value - 1;
         if (ActiveRoadObject is null || ActiveRoadObject.GameObject.IsDestroyed) return;
         if (Bullet is null || Bullet.GameObject.IsDestroyed) return;
 

@@ -23,7 +23,7 @@ public sealed class SpawnGamePlayItems : Component
         var road = FindRoad();
         int index = ReturnItemToSpawn();
         if (road.Difficulty <= 9 && parentName == ObjectNames.SecondRoad) index = MidConsideredValues;
-        bool bonus = PlayerPrefs.GetString(GlobalPlayerPrefs.Instance.BONUSLEVEL) == PrefValues.Yes;
+        bool bonus = GameState.For(World).BonusLevel.IsYes;
         if (bonus) index = 0;
         var template = road.GeneratedRoadsItems[index];
 

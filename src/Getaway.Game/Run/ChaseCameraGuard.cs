@@ -22,7 +22,7 @@ public sealed class ChaseCameraGuard : Component
     /// <summary>How close to a surface the camera may come; it keeps this much in front of it.</summary>
     public float Standoff = 0.15f;
 
-    static readonly string[] Solid = { "Obstacle", "Crates", "ThiefMiss", "Tunnel", "Pedestrian" };
+    static readonly string[] SolidTags = { Tags.Obstacle, Tags.Crates, Tags.ThiefMiss, Tags.Tunnel, Tags.Pedestrian };
 
     readonly List<Collider> _near = new(256);
     GameObject? _tracked;
@@ -115,7 +115,7 @@ public sealed class ChaseCameraGuard : Component
         for (int i = 0; i < all.Count; i++)
         {
             var c = all[i];
-            if (!c.IsActiveAndEnabled || Array.IndexOf(Solid, c.GameObject.Tag) < 0) continue;
+            if (!c.IsActiveAndEnabled || Array.IndexOf(SolidTags, c.GameObject.Tag) < 0) continue;
             if (c.GameObject.GetComponent<DetectCollision>() is not null) continue;
             ColliderBox.Of(c, out var centre, out _, out _, out _, out var half);
             if (Vector3.Distance(centre, around) <= radius + half.Length()) _near.Add(c);

@@ -52,7 +52,8 @@ public sealed class GameManager : Component
     int _missedDistance;
     bool _hintPutAway;
 
-    static GlobalPlayerPrefs Keys => GlobalPlayerPrefs.Instance;
+    GameState State => GameState.For(World);
+    RunState Run => RunState.For(World);
 
     protected override void Awake()
     {
@@ -67,10 +68,8 @@ public sealed class GameManager : Component
     {
         World.Services.Get<IAnalytics>().Initialize();
         ReduceTrafficSound();
-        PlayerPrefs.SetInt(Keys.ROCKET, 0);
-        Level!.Text = "Level: " + PlayerPrefs.GetInt(Keys.LEVEL);
-        CashValue!.Text = "Total: $" + PlayerPrefs.GetInt(Keys.CASH);
-        Distance!.Text = "Best: " + PlayerPrefs.GetInt(Keys.HIGHEST_SCORE) / 2 + "m";
+        State.Rocket.Set(0);
+        // The level, balance and best labels are bound to the game state (StateLabel): they show it themselves.
         EnableMenuItems();
     }
 
@@ -78,6 +77,7 @@ public sealed class GameManager : Component
 
     public void StartGame()
     {
+        Run.Phase = RunPhase.Launching;
         IncreaseTrafficSound();
         DisableMenuItems();
         RotatePlayerAndStartAnimation();
@@ -111,13 +111,13 @@ public sealed class GameManager : Component
     {
         foreach (var o in MenuItems) o.SetActive(false);
         foreach (var o in GameItems) o.SetActive(true);
-        GameItems[1].SetActive(PlayerPrefs.GetInt(Keys.LEVEL) == 1);
+        GameItems[1].SetActive(State.Level.Value == 1);
     }
 
     /// <summary>Shows the gun, or the equipped throwable's model; the launch reads <see cref="Throwable"/>.</summary>
     public void ChangeThrowItem()
     {
-        var item = PlayerPrefs.GetString(Keys.CURRENT_OBJECT);
+        var item = State.CurrentObject.Value;
         var ui = ThrowableItems_UI!;
         for (int i = 0; i < ui.ChildCount; i++)
         {
@@ -179,6 +179,7 @@ public sealed class GameManager : Component
         clone.Transform.Position = BulletOrigin!.Transform.Position;
         clone.SetActive(true);
         SpawnedBullet = clone;
+        Run.Phase = RunPhase.Flying;
         BulletBoom!.Play();
         _generateRoad!.Bullet = clone.Transform;
         Invoke(nameof(ReleaseCamera), 0.1f);
@@ -194,6 +195,7 @@ public sealed class GameManager : Component
         clone.Transform.Position = new Vector3(0.004f, 0.974f, 4.397f);
         clone.GetComponent<Fly>()!.Enabled = true;
         SpawnedBullet = clone;
+        Run.Phase = RunPhase.Flying;
         _generateRoad!.Bullet = clone.Transform;
         ThrowItems!.SetActive(false);
         Invoke(nameof(ReleaseCamera), 0.5f);
@@ -218,7 +220,9 @@ public sealed class GameManager : Component
 
     public void TargetAquiredFunction()
     {
-        PlayerPrefs.SetString(Keys.BONUSLEVEL, PrefValues.No);
+        Run.Phase = RunPhase.Ending;
+        Run.Won = true;
+        State.BonusLevel.Set(false);
         ReduceTrafficSound();
         WindDirection!.Stop();
         DirectionalLight!.Color = NormalColor;
@@ -227,7 +231,7 @@ public sealed class GameManager : Component
 
     public void EnableTargetAquiredMenu()
     {
-        TotalCoinsWin!.Text = "Total Cash: $" + GlobalPlayerPrefs.Add(PlayerPrefs.GetInt(Keys.CASH), IncreaseScore_holder!.CoinsAmount);
+        Run.Phase = RunPhase.Outcome;
         HideSteeringHint();
         TargetAquired!.SetActive(true);
         if (Random.Range(0, 10) == 2) Invoke(nameof(ShowAd), 2f);
@@ -235,8 +239,10 @@ public sealed class GameManager : Component
 
     public void EnableTargetMissedMenu()
     {
+        Run.Phase = RunPhase.Ending;
+        Run.Won = false;
         WindDirection!.Stop();
-        PlayerPrefs.SetString(Keys.BONUSLEVEL, PrefValues.No);
+        State.BonusLevel.Set(false);
         var road = _generateRoad!;
         _managerIncomingScores!.LoadRecord();
         _missedDistance = road.TotalDistance_Session;
@@ -246,7 +252,6 @@ public sealed class GameManager : Component
         // of showing the zeroed streak under the missed screen.
         road.Bullet = null;
         Invoke(nameof(EnableTargetLost), 1.5f);
-        TotalCoinsLost!.Text = "Total Cash: $" + GlobalPlayerPrefs.Add(PlayerPrefs.GetInt(Keys.CASH), IncreaseScore_holder!.CoinsAmount);
         Invoke(nameof(ShowAd), 2f);
     }
 
@@ -257,6 +262,7 @@ public sealed class GameManager : Component
         // The session distance was zeroed with the miss: the missed screen is given the distance recorded then.
         if (_generateRoad!.TotalDistanceLost is { } label) label.Text = "Distance:  " + _missedDistance + "m";
         HideSteeringHint();
+        Run.Phase = RunPhase.Outcome;
         TargetLost!.SetActive(true);
     }
 
@@ -271,18 +277,19 @@ public sealed class GameManager : Component
 
     void RestoreSteeringHint()
     {
-        if (_hintPutAway && PlayerPrefs.GetInt(Keys.LEVEL) == 1) GameItems[1].SetActive(true);
+        if (_hintPutAway && State.Level.Value == 1) GameItems[1].SetActive(true);
         _hintPutAway = false;
     }
 
     public void ShowAd()
     {
-        if (PlayerPrefs.GetInt(Keys.LEVEL) >= 7 && Random.Range(0, 2) == 1) _watchAd!.PopUpAd();
+        if (State.Level.Value >= 7 && Random.Range(0, 2) == 1) _watchAd!.PopUpAd();
     }
 
     public void ResetGame()
     {
-        PlayerPrefs.SetInt(Keys.ROCKET, 0);
+        Run.Phase = RunPhase.Launching;
+        State.Rocket.Set(0);
         DirectionalLight!.Color = NormalColor;
         PoliceCharacter!.Play(AnimatorNames.Idle);
         IncreaseTrafficSound();

@@ -27,6 +27,7 @@ public sealed class IncreaseScore : Component
     public void Increase(int amount)
     {
         CoinsAmount += amount;
+        GameState.For(World).Earn(amount);
         PrepareSteps(CoinsAmount);
         var text = "You Earn:  $" + CoinsAmount.ToString(CultureInfo.InvariantCulture);
         LostScreenCoins!.Text = text;
@@ -35,8 +36,8 @@ public sealed class IncreaseScore : Component
 
     public void ResetScore()
     {
-        var keys = GlobalPlayerPrefs.Instance;
-        keys.AddInteger(keys.CASH, CoinsAmount);
+        // What a payment on the outcome screen has not banked already goes into the balance now.
+        GameState.For(World).Bank();
         CoinsAmount = 0;
         Counter = 0;
         CoinsCounter!.Text = "$" + 0;

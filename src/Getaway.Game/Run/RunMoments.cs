@@ -64,10 +64,11 @@ public sealed class RunMoments : Component
             _session = Road.TotalDistance_Session;
             flown.Text = _session.ToString(CultureInfo.InvariantCulture) + "m";
         }
-        if (RocketSlider is { } rocket && GlobalPlayerPrefs.Instance is { } keys)
+        if (RocketSlider is { } rocket && World.GetSingleton<GlobalPlayerPrefs>() is not null)
         {
-            rocket.MaxValue = Math.Max(1, PlayerPrefs.GetInt(keys.ROCKET_MAX));
-            rocket.Value = PlayerPrefs.GetInt(keys.ROCKET);
+            var state = GameState.For(World);
+            rocket.MaxValue = Math.Max(1, state.RocketMax.Value);
+            rocket.Value = state.Rocket.Value;
         }
     }
 

@@ -23,7 +23,7 @@ public sealed class HeraldScript : Component
         push.SetInAppMessageClickHandler(HandleInAppMessageClicked);
         push.EndInit();
         push.InFocusDisplaying = InFocusDisplay.Notification;
-        push.AddTrigger(TriggerKey, PlayerPrefs.GetString(GlobalPlayerPrefs.Instance.RECEIVEINAPP));
+        push.AddTrigger(TriggerKey, GameState.For(World).ReceiveInApp.Value);
     }
 
     /// <summary>Opening a notification needs nothing from the game.</summary>
@@ -33,9 +33,9 @@ public sealed class HeraldScript : Component
     {
         if (clickName != TriggerKey) return;
         var world = World.Current;
-        var keys = GlobalPlayerPrefs.Instance;
+        var offer = GameState.For(world).ReceiveInApp;
         world.Services.Get<ILog>().Info("CLICKED");
-        PlayerPrefs.SetString(keys.RECEIVEINAPP, "ACCEPTED");
-        world.Services.Get<IPushService>().AddTrigger(TriggerKey, PlayerPrefs.GetString(keys.RECEIVEINAPP));
+        offer.Set(PrefValues.Accepted);
+        world.Services.Get<IPushService>().AddTrigger(TriggerKey, offer.Value);
     }
 }

@@ -131,7 +131,7 @@ public sealed class ServicePromptView : Component
             // Named after the choice, so it reads as what it does (the bot closes and skips by name).
             b.GameObject.Name = c.Id;
             b.Transform.GetChild(0).GameObject.GetComponent<TextLabel>()!.Text = c.Label;
-            b.GetComponent<Image>()!.Color = i == 0 && c.Id is not ("Skip" or "Cancel") ? MainFace : QuietFace;
+            b.GetComponent<Image>()!.Color = i == 0 && c.Id is not (CloseButtons.Skip or CloseButtons.Cancel) ? MainFace : QuietFace;
             var rt = b.GetComponent<RectTransform>()!;
             rt.SizeDelta = new Vector2(buttonWidth, 130);
             rt.AnchoredPosition = new Vector2(count == 1 ? 0 : -Width / 2 + buttonWidth / 2 + i * (buttonWidth + 40), y - 65);

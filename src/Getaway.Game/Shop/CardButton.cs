@@ -13,6 +13,6 @@ public sealed class CardButton : Component
         var details = GetComponent<MyDetails>()!;
         var button = GetComponent<Button>()!;
         button.OnClick.Add(details.Pressed);
-        button.OnClick.Add(static () => SoundManager.Instance.PlaySound("ClickSound"));
+        button.OnClick.Add(static () => SoundManager.Instance.PlaySound(SoundNames.ClickSound));
     }
 }

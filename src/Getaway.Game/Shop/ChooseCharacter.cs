@@ -11,7 +11,7 @@ public sealed class ChooseCharacter : Component
 
     protected override void Start()
     {
-        int i = PlayerPrefs.GetInt(GlobalPlayerPrefs.Instance.CHARACTER);
+        int i = GameState.For(World).Character.Value;
         // A choice with no character to show (a later version's, or a damaged store) leaves the scene's own.
         if (i > 2 || i < 0 || i >= CharacterG.Count) return;
         foreach (var c in CharacterG) c.SetActive(false);

@@ -28,7 +28,7 @@ public sealed class EquipState : Component
         if (!_dirty && card == _shown) return;
         _dirty = false;
         _shown = card;
-        bool equipped = card is not null && PlayerPrefs.GetString(GlobalPlayerPrefs.Instance.CURRENT_OBJECT) == card.Name;
+        bool equipped = card is not null && GameState.For(World).CurrentObject.Value == card.Name;
         Caption!.Text = equipped ? "EQUIPPED" : "EQUIP";
         Face!.Color = equipped ? Done : Ready;
     }

@@ -10,7 +10,7 @@ namespace Getaway.Game;
 /// </summary>
 public sealed class MyDetails : Component
 {
-    public const int VideosToOwn = 3;
+    public const int VideosToOwn = ItemRecord.VideosToOwn;
 
     public int Coins_Cost;
     public int Video_Cost;
@@ -37,7 +37,7 @@ public sealed class MyDetails : Component
     public TextLabel? CostText;
     public InAppPurchase? PurchaseHolder;
 
-    bool Owned => Coins_Cost == 0 && Video_Cost == VideosToOwn;
+    bool Owned => ItemRecord.IsOwned(Coins_Cost, Video_Cost);
 
     protected override void OnEnable()
     {
@@ -52,10 +52,11 @@ public sealed class MyDetails : Component
     {
         Paint(not_Available);
         MainImage!.Sprite = MyImage!.Sprite;
-        var n = GameObject.Name;
-        CashCost = PlayerPrefs.GetString(n + "CashCost");
-        Video_Cost = PlayerPrefs.GetInt(n + "Video_Cost");
-        Coins_Cost = PlayerPrefs.GetInt(n + "CoinsCost");
+        var state = GameState.For(World);
+        var record = state.Item(GameObject.Name);
+        CashCost = record.CashCost.Value;
+        Video_Cost = record.VideoCount.Value;
+        Coins_Cost = record.CoinsCost.Value;
         PurchaseScript_holder!.SelectedCard = GameObject;
 
         BigScreenCoinsCost!.SetActive(true);
@@ -66,7 +67,7 @@ public sealed class MyDetails : Component
         FirstLabel(BigScreenCoinsCost).Text = "$" + Coins_Cost;
         ObjectName!.Text = Itemname;
         BigScreenCoinsCost.GetComponent<Button>()!.Interactable =
-            PlayerPrefs.GetInt(GlobalPlayerPrefs.Instance.CASH) >= Coins_Cost && Coins_Cost != 0;
+            state.BalanceShown >= Coins_Cost && Coins_Cost != 0;
         BigScreenCashCost.GetComponent<Button>()!.Interactable = false;
 
         if (Coins_Cost == 0) BigScreenCoinsCost.SetActive(false);

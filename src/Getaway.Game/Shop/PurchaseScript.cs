@@ -16,16 +16,19 @@ public sealed class PurchaseScript : Component
     /// <summary>The shop's balance.</summary>
     public TextLabel? CashValue;
 
-    static GlobalPlayerPrefs Keys => GlobalPlayerPrefs.Instance;
-    string Item => SelectedCard!.Name;
+    GameState State => GameState.For(World);
+    ItemRecord Item => State.Item(SelectedCard!.Name);
 
-    /// <summary>Pays with coins. The detail view only lets it be pressed when the balance covers the price.</summary>
+    /// <summary>
+    /// Pays with coins, from the balance shown (the coins of a run just over count: they are the player's). The
+    /// detail view only lets it be pressed when that covers the price; a press that comes anyway pays nothing.
+    /// </summary>
     public void CoinsPurchasePressed()
     {
+        var item = Item;
+        if (!State.Pay(item.CoinsCost.Value)) return;
         Confetti!.Play();
-        int price = PlayerPrefs.GetInt(Item + "CoinsCost");
-        PlayerPrefs.SetInt(Keys.CASH, PlayerPrefs.GetInt(Keys.CASH) - price);
-        Own();
+        item.Own();
         Refresh();
         PostBalance();
     }
@@ -33,13 +36,15 @@ public sealed class PurchaseScript : Component
     /// <summary>One rewarded video watched to its end; the third pays for the item and is saved at once.</summary>
     public void WatchVideoPressed()
     {
-        int watched = PlayerPrefs.GetInt(Item + "Video_Cost");
-        PlayerPrefs.SetInt(Item + "Video_Cost", watched + 1);
-        if (watched == MyDetails.VideosToOwn - 1)
+        var item = Item;
+        int watched = item.VideoCount.Value;
+        // The count stops at the third: a video finished for an item already owned counts for nothing.
+        item.VideoCount.Set(watched + 1);
+        if (watched == ItemRecord.VideosToOwn - 1)
         {
             Confetti!.Play();
-            Own();
-            PlayerPrefs.Save();
+            item.Own();
+            World.Services.Get<IPreferenceStore>().Save();
         }
         Refresh();
     }
@@ -48,7 +53,7 @@ public sealed class PurchaseScript : Component
     public void CashPurchasePressed()
     {
         Confetti!.Play();
-        Own();
+        Item.Own();
         Refresh();
     }
 
@@ -56,15 +61,10 @@ public sealed class PurchaseScript : Component
     public void TriggerIAP() => InAppPurchaseHolder!.BuyThrowable_Function();
 
     /// <summary>The officer carries the item from the next time the menu shows it.</summary>
-    public void Equip() => PlayerPrefs.SetString(Keys.CURRENT_OBJECT, Item);
+    public void Equip() => State.CurrentObject.Set(SelectedCard!.Name);
 
-    public void PostBalance() => CashValue!.Text = "Total: $" + PlayerPrefs.GetInt(Keys.CASH);
-
-    void Own()
-    {
-        PlayerPrefs.SetInt(Item + "Video_Cost", MyDetails.VideosToOwn);
-        PlayerPrefs.SetInt(Item + "CoinsCost", 0);
-    }
+    /// <summary>Shows the balance shown (the label is bound to it as well; this is the moment a payment makes).</summary>
+    public void PostBalance() => CashValue!.Text = StateTexts.Balance(State.BalanceShown);
 
     void Refresh() => SelectedCard!.GetComponent<MyDetails>()!.Pressed();
 }

@@ -34,15 +34,16 @@ public sealed class SpawnButton : Component
     protected override void Awake()
     {
         var n = GameObject.Name;
-        if (!PlayerPrefs.HasKey(n + "Video_Cost"))
+        var record = GameState.For(World).Item(n);
+        if (!record.Exists)
         {
             bool gun = n == Gun;
-            PlayerPrefs.SetInt(n + "Video_Cost", gun ? 3 : 0);
-            PlayerPrefs.SetString(n + "CashCost", "3000");
-            PlayerPrefs.SetString(n + "Category", ItemCategory.ToString());
-            PlayerPrefs.SetInt(n + "CoinsCost", gun ? 0 : CoinsCost);
+            record.VideoCount.Set(gun ? ItemRecord.VideosToOwn : 0);
+            record.CashCost.Set("3000");
+            record.Category.Set(ItemCategory.ToString());
+            record.CoinsCost.Set(gun ? 0 : CoinsCost);
         }
-        if (IndexOf(PlayerPrefs.GetString(n + "Category")) is int i) number = i;
+        if (IndexOf(record.Category.Value) is int i) number = i;
     }
 
     protected override void Start()
@@ -52,17 +53,18 @@ public sealed class SpawnButton : Component
         var card = Instantiate(ButtonSample[number]);
         var details = card.GetComponent<MyDetails>()!;
         details.MyImage!.Sprite = MyImage;
-        details.CashCost = PlayerPrefs.GetString(n + "CashCost");
-        details.Video_Cost = PlayerPrefs.GetInt(n + "Video_Cost");
-        details.Coins_Cost = PlayerPrefs.GetInt(n + "CoinsCost");
-        details.Category = PlayerPrefs.GetString(n + "Category");
+        var record = GameState.For(World).Item(n);
+        details.CashCost = record.CashCost.Value;
+        details.Video_Cost = record.VideoCount.Value;
+        details.Coins_Cost = record.CoinsCost.Value;
+        details.Category = record.Category.Value;
         details.Itemname = ObjectName;
         card.SetActive(true);
         card.Name = n;
         // A category text the game does not know leaves the card where it was made, off every page.
-        if (IndexOf(PlayerPrefs.GetString(n + "Category")) is int page) card.Transform.SetParent(Content[page], keepWorld: true);
-        CoinsCost = PlayerPrefs.GetInt(n + "CoinsCost");
-        VideoCost = PlayerPrefs.GetInt(n + "Video_Cost");
+        if (IndexOf(record.Category.Value) is int page) card.Transform.SetParent(Content[page], keepWorld: true);
+        CoinsCost = record.CoinsCost.Value;
+        VideoCost = record.VideoCount.Value;
         card.Transform.LocalScale = System.Numerics.Vector3.One;
     }
 

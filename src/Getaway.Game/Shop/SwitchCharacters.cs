@@ -17,7 +17,7 @@ public sealed class SwitchCharacters : Component
         Characters[0].SetActive(true);
         RightButton!.SetActive(true);
         LeftButton!.SetActive(false);
-        PlayerPrefs.SetInt(GlobalPlayerPrefs.Instance.CHARACTER, 0);
+        GameState.For(World).Character.Set(0);
     }
 
     public void Right()
@@ -26,6 +26,6 @@ public sealed class SwitchCharacters : Component
         Characters[0].SetActive(false);
         LeftButton!.SetActive(true);
         RightButton!.SetActive(false);
-        PlayerPrefs.SetInt(GlobalPlayerPrefs.Instance.CHARACTER, 1);
+        GameState.For(World).Character.Set(1);
     }
 }

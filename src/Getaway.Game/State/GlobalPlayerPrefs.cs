@@ -5,7 +5,7 @@ namespace Getaway.Game;
 
 /// <summary>
 /// Names every preference key and writes the first-run values. Each key field holds the text of one
-/// key; the scene sets the texts and every other component reads them from <see cref="Instance"/>.
+/// key; the scene sets the texts, and <see cref="GameState"/> reads them to reach each figure.
 /// </summary>
 public sealed class GlobalPlayerPrefs : Component
 {
@@ -21,6 +21,7 @@ public sealed class GlobalPlayerPrefs : Component
         var registered = World.GetSingleton<GlobalPlayerPrefs>();
         if (registered is not null && registered != this && !registered.IsDestroyed) Destroy(GameObject);
         else World.SetSingleton(this);
+        GameState.For(World);
 
         // The coin balance exists from the first run on, so its absence alone marks a fresh store (a balance
         // the store could not read is not absence: the store is not fresh).
@@ -54,6 +55,9 @@ public sealed class GlobalPlayerPrefs : Component
         Str(RECEIVEINAPP, PrefValues.No);
         Str(SHOWADS, PrefValues.Yes);
         Int(BACKGROUNDLEVELCOUNTER, 1);
+        // A value no rule writes (a negative balance, a fourth win within a level) would hold the player
+        // somewhere the game cannot take them out of: it goes back within its range, said once in the log.
+        if (!fresh) GameState.For(World).RepairStored();
     }
 
     // Whether a key reads as a number (an int, or numeric text): such a read is the same whatever the fallback.
@@ -64,10 +68,11 @@ public sealed class GlobalPlayerPrefs : Component
     /// <summary>Developer shortcut: lots of cash and a jump to level 7.</summary>
     public void Manipulate()
     {
-        PlayerPrefs.SetString(BONUSLEVEL, PrefValues.No);
-        PlayerPrefs.SetInt(CASH, 100000000);
-        PlayerPrefs.SetInt(BACKGROUNDLEVELCOUNTER, 7);
-        PlayerPrefs.SetInt(LEVEL, 7);
+        var state = GameState.For(World);
+        state.BonusLevel.Set(false);
+        state.Cash.Set(100000000);
+        state.BackgroundLevelCounter.Set(7);
+        state.Level.Set(7);
     }
 
     [SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "Buttons and other components call these on the registered holder.")]
@@ -77,13 +82,4 @@ public sealed class GlobalPlayerPrefs : Component
     [SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "Buttons and other components call these on the registered holder.")]
     [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The component keeps its given parameter names, as it keeps its field names.")]
     public void ChangeInteger(string Preference, int Value) => PlayerPrefs.SetInt(Preference, Value);
-
-    /// <summary>
-    /// Adds to a count (the balance, a counter): the sum stops at the largest whole number the store holds
-    /// instead of wrapping round to a negative balance.
-    /// </summary>
-    public void AddInteger(string preference, int amount) => PlayerPrefs.SetInt(preference, Add(PlayerPrefs.GetInt(preference), amount));
-
-    /// <summary>A sum held to the range of a stored whole number.</summary>
-    public static int Add(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
 }

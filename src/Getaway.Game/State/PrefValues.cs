@@ -5,4 +5,6 @@ public static class PrefValues
 {
     public const string Yes = "YES";
     public const string No = "NO";
+    /// <summary>RECEIVEINAPP once the push offer has been taken.</summary>
+    public const string Accepted = "ACCEPTED";
 }

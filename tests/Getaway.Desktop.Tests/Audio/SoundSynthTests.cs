@@ -29,14 +29,14 @@ public class SoundSynthTests(ITestOutputHelper output)
     static ClipFigures Figures(string name) => ClipFigures.Of(Clips[name], loop: Ambience.Contains(name));
 
     [Fact]
-    public void MakesTheNineEffectsAndTheThreeAmbienceLoopsAtTheDeviceRate()
+    public void Makes_the_nine_effects_and_the_three_ambience_loops_at_the_device_rate()
     {
         Assert.Equal(Effects.Concat(Ambience).Order(), Clips.Keys.Order());
         Assert.All(Clips.Values, c => Assert.Equal(44100, c.SampleRate));
     }
 
     [Theory, MemberData(nameof(AllClips))]
-    public void NoClipReachesFullScaleOrClicksAtItsEnds(string name)
+    public void No_clip_reaches_full_scale_or_clicks_at_its_ends(string name)
     {
         var f = Figures(name);
         Assert.True(f.BelowFullScale, $"peak over {ClipFigures.PeakLimitDb} dBFS:\n{ClipFigures.Header}\n{f}");
@@ -44,7 +44,7 @@ public class SoundSynthTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void EachClipIsAsLoudAsTheOthersOfItsKind()
+    public void Each_clip_is_as_loud_as_the_others_of_its_kind()
     {
         var table = Effects.Concat(Ambience).Select(Figures).ToDictionary(f => f.Name);
         output.WriteLine(ClipFigures.Header);
@@ -62,7 +62,7 @@ public class SoundSynthTests(ITestOutputHelper output)
     }
 
     [Theory, MemberData(nameof(Loops))]
-    public void AmbienceLoopsRunOnThroughTheirJoin(string name)
+    public void Ambience_loops_run_on_through_their_join(string name)
     {
         var f = Figures(name);
         Assert.True(f.SeamlessStep, $"step across the join beyond those inside:\n{ClipFigures.Header}\n{f}");
@@ -82,7 +82,7 @@ public class SoundSynthTests(ITestOutputHelper output)
     };
 
     [Theory, MemberData(nameof(Fixtures))]
-    public void TheChecksCatchTheFaultsTheyAreFor(string fixture, string? failing)
+    public void The_checks_catch_the_faults_they_are_for(string fixture, string? failing)
     {
         var f = ClipFigures.Of(Fixture(fixture), loop: true);
         output.WriteLine($"{ClipFigures.Header}\n{f}");

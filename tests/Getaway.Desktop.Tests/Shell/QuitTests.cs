@@ -48,6 +48,7 @@ public sealed class QuitTests : IDisposable
     [Theory]
     [InlineData("won", true)]
     [InlineData("missed", true)]
+    [InlineData("crashed, before its card", true)]
     [InlineData("flying", false)]
     public void Closing_on_an_outcome_screen_banks_the_runs_coins(string where, bool banked)
     {
@@ -55,9 +56,11 @@ public sealed class QuitTests : IDisposable
         int cash = g.Store.GetInt(g.Scene.Prefs.CASH);
         g.LaunchWithEnter();
         g.Scene.RunCoins.Increase(70);
-        if (where == "won") g.Scene.Outcome.Won.SetActive(true);
-        if (where == "missed") g.Scene.Outcome.Lost.SetActive(true);
-        g.Step();
+        var gm = g.Scene.GameManager;
+        if (where == "won") { gm.TargetAquiredFunction(); gm.EnableTargetAquiredMenu(); }
+        if (where is "missed" or "crashed, before its card") gm.EnableTargetMissedMenu();
+        g.Step(where == "missed" ? 120 : 1);
+        Assert.Equal(where is "won" or "missed", g.Scene.Outcome.Won.ActiveSelf || g.Scene.Outcome.Lost.ActiveSelf);
         g.Shell.Close();
         Assert.Equal(banked ? cash + 70 : cash, g.Store.GetInt(g.Scene.Prefs.CASH));
     }

@@ -1,3 +1,5 @@
+using Getaway.Engine;
+
 namespace Getaway.Game;
 
 /// <summary>
@@ -22,6 +24,12 @@ public static class RunHud
         gm.TotalCoinsWin = outcome.WonTotal;
         gm.TotalCoinsLost = outcome.LostTotal;
         gm.IncreaseScore_holder = run.RunCoins;
+        // The balance, the level and the best distance follow the game state wherever they show.
+        Bind(screens.Level, StateFigure.Level);
+        Bind(screens.Cash, StateFigure.Balance);
+        Bind(screens.Best, StateFigure.Best);
+        Bind(outcome.WonTotal, StateFigure.TotalCash);
+        Bind(outcome.LostTotal, StateFigure.TotalCash);
 
         screens.Play.OnClick.Add(gm.StartGame);
         screens.Character.OnClick.Add(gm.SelectCharacter);
@@ -49,4 +57,7 @@ public static class RunHud
         moments.LostCoins = outcome.LostCoins;
         moments.RocketSlider = screens.RocketSlider;
     }
+
+    /// <summary>Makes a label show a figure of the game state.</summary>
+    public static void Bind(TextLabel label, StateFigure figure) => label.GameObject.AddComponent<StateLabel>().Shows = figure;
 }

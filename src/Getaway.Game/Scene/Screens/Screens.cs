@@ -80,7 +80,7 @@ public sealed class Screens
         var shade = charPanel.AddComponent<Image>();
         shade.Color = new Color(0, 0, 0, 0.12f);
         shade.RaycastTarget = true;
-        var close = Button("Close", charPanel.Transform, new(0.5f, 0), new(0, 150), new(480, 140), "DONE", 64, ActionBlue);
+        var close = Button(CloseButtons.Close, charPanel.Transform, new(0.5f, 0), new(0, 150), new(480, 140), "DONE", 64, ActionBlue);
         charPanel.SetActive(false);
 
         // ---- run HUD: element 0 is the HUD itself, element 1 the level-one steering hint ----

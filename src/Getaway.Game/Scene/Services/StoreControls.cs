@@ -52,7 +52,7 @@ public static class StoreControls
             money.Caption = caption;
             money.Price = tint.Caption;
             buy.OnClick.Add(money.Buy);
-            buy.OnClick.Add(static () => SoundManager.Instance.PlaySound("ClickSound"));
+            buy.OnClick.Add(static () => SoundManager.Instance.PlaySound(SoundNames.ClickSound));
             buttons.Add(money);
         }
         return buttons;

@@ -83,7 +83,7 @@ public sealed class CharacterChoice
         sw.RightButton = right.GameObject;
         left.OnClick.Add(sw.Left);
         right.OnClick.Add(sw.Right);
-        foreach (var b in new[] { left, right }) b.OnClick.Add(static () => SoundManager.Instance.PlaySound("ClickSound"));
+        foreach (var b in new[] { left, right }) b.OnClick.Add(static () => SoundManager.Instance.PlaySound(SoundNames.ClickSound));
         panel.AddComponent<ChoiceButtons>().Switch = sw;
         foreach (var (label, texts) in new[] { (name, Names), (line, Lines) })
         {

@@ -57,22 +57,64 @@ public sealed class ShopScreen
 
     public static ShopScreen Build(World world, RunControl run, Screens screens, OutcomeScreens outcome, Transform templates)
     {
-        var gm = run.GameManager;
-        var canvas = screens.Canvas.Transform;
-
-        var shop = UiFill("Shop", canvas);
+        var shop = UiFill("Shop", screens.Canvas.Transform);
         var shade = shop.AddComponent<Image>();
         shade.Color = Backdrop;
         shade.RaycastTarget = true;
+        var door = shop.AddComponent<ShopDoor>();
+        door.Shop = shop;
+        door.Game = run.GameManager;
 
-        // ---- top bar: back, title, balance ----
-        var close = Button("Close", shop.Transform, new(0, 1), new(150, -95), new(230, 110), "BACK", 50, new Color(0.1f, 0.14f, 0.26f, 0.95f));
-        Label("Title", shop.Transform, new(0.5f, 1), new(-30, -95), new(360, 120), "SHOP", 84, Color.White);
-        var balancePill = Panel("BalancePill", shop.Transform, new(1, 1), new(-205, -95), new(370, 100), Screens.PanelGlass, 50);
+        var (close, balance) = TopBar(shop.Transform);
+        var detail = DetailView(shop.Transform);
+        var (purchase, store) = Payments(world, run, shop, detail, balance);
+        var (pages, contents, tabs) = PagesAndTabs(shop.Transform, door);
+
+        var cardTemplates = new List<GameObject>();
+        for (int c = 0; c < 3; c++)
+            cardTemplates.Add(CardTemplate(templates, c, purchase, detail.Coins.GameObject, detail.Video.GameObject, detail.Cash.GameObject, detail.Equip.GameObject, detail.Name, detail.Picture, store));
+        var (items, daily, gifts) = CatalogueItems(world, cardTemplates, contents);
+
+        // ---- the ways in and out ----
+        var menuButton = Button("Shop", screens.Menu.Transform, new(0.5f, 0), new(250, 200), new(440, 130), "SHOP", 54, Screens.Gold);
+        menuButton.Transform.GetChild(0).GameObject.GetComponent<TextLabel>()!.Color = CoinInk;
+        menuButton.OnClick.Add(door.Open);
+        var wonButton = OutcomeButton(outcome.Won, door.Open);
+        var lostButton = OutcomeButton(outcome.Lost, door.Open);
+        close.OnClick.Add(door.Close);
+        foreach (var b in new[] { menuButton, wonButton, lostButton, close })
+            b.OnClick.Add(static () => SoundManager.Instance.PlaySound(SoundNames.ClickSound));
+        shop.SetActive(false);
+
+        return new ShopScreen
+        {
+            Shop = shop, BasicShop = pages[0], EpicShop = pages[1], LegendaryShop = pages[2],
+            BasicShopContent = contents[0], EpicShopContent = contents[1], LegendaryShopContent = contents[2],
+            Purchase = purchase, Store = store, Items = items, DailyRewardButtons = daily, GiftButtons = gifts,
+            Tabs = tabs, Close = close, MenuButton = menuButton, WonButton = wonButton, LostButton = lostButton,
+            Balance = balance, ItemName = detail.Name, Picture = detail.Picture,
+            CoinsButton = detail.Coins.GameObject, VideoButton = detail.Video.GameObject, CashButton = detail.Cash.GameObject, EquipButton = detail.Equip.GameObject,
+        };
+    }
+
+    /// <summary>The detail view's parts that the cards and the payments are wired to.</summary>
+    sealed record Detail(GameObject View, Button Coins, Button Video, Button Cash, Button Equip, EquipState EquipState, TextLabel Name, Image Picture);
+
+    // Back, title and the balance, which is bound to the balance every screen shows.
+    static (Button Close, TextLabel Balance) TopBar(Transform shop)
+    {
+        var close = Button(CloseButtons.Close, shop, new(0, 1), new(150, -95), new(230, 110), "BACK", 50, new Color(0.1f, 0.14f, 0.26f, 0.95f));
+        Label("Title", shop, new(0.5f, 1), new(-30, -95), new(360, 120), "SHOP", 84, Color.White);
+        var balancePill = Panel("BalancePill", shop, new(1, 1), new(-205, -95), new(370, 100), Screens.PanelGlass, 50);
         var balance = Label("CashValue", balancePill.Transform, new(0.5f, 0.5f), Vector2.Zero, new(360, 90), "Total: $0", 48, Screens.Gold);
+        RunHud.Bind(balance, StateFigure.Balance);
+        return (close, balance);
+    }
 
-        // ---- the detail view ----
-        var detail = Panel("Detail", shop.Transform, new(0.5f, 1), new(0, -520), new(1010, 620), Screens.PanelGlass.WithAlpha(0.96f), 48);
+    // The item last pressed: picture, name, pay with coins, with three videos or with money, or equip.
+    static Detail DetailView(Transform shop)
+    {
+        var detail = Panel("Detail", shop, new(0.5f, 1), new(0, -520), new(1010, 620), Screens.PanelGlass.WithAlpha(0.96f), 48);
         var well = Panel("PictureWell", detail.Transform, new(0, 0.5f), new(250, 0), new(440, 540), Well, 40);
         Panel("Spot", well.Transform, new(0.5f, 0.5f), new(0, 20), new(380, 380), Frame, 190);
         var picture = Ui("MainImage", well.Transform, new(0.5f, 0.5f), new(0, 20), new(400, 400)).AddComponent<Image>();
@@ -107,9 +149,13 @@ public sealed class ShopScreen
         var equipState = equip.GameObject.AddComponent<EquipState>();
         equipState.Caption = equip.Transform.GetChild(0).GameObject.GetComponent<TextLabel>();
         equipState.Face = equip.GetComponent<Image>();
+        return new Detail(detail.GameObject, coins, video, cash, equip, equipState, name, picture);
+    }
 
-        // Confetti over the picture when an item is got: the effect's particles drawn as scraps on the canvas.
-        var confettiGo = Ui("Confetti", detail.Transform, new(0, 0.5f), new(250, -40), new(10, 10));
+    // Confetti over the picture when an item is got: the effect's particles drawn as scraps on the canvas.
+    static ParticleSystem Confetti(Transform detail)
+    {
+        var confettiGo = Ui("Confetti", detail, new(0, 0.5f), new(250, -40), new(10, 10));
         var confetti = confettiGo.AddComponent<ParticleSystem>();
         confetti.LocalSpace = true;
         confetti.Burst = 70; confetti.MaxParticles = 70; confetti.Lifetime = 1.6f; confetti.Speed = 4.2f; confetti.Size = 0.11f;
@@ -124,27 +170,36 @@ public sealed class ShopScreen
             piece.CornerRadius = 3;
             scraps.Pieces.Add(piece);
         }
+        return confetti;
+    }
 
+    // The detail view's buttons call the purchase script; the rules of paying live there.
+    static (PurchaseScript Purchase, InAppPurchase Store) Payments(World world, RunControl run, GameObject shop, Detail detail, TextLabel balance)
+    {
+        var confetti = Confetti(detail.View.Transform);
         var store = Root(world, "InAppPurchase").AddComponent<InAppPurchase>();
         var purchase = shop.AddComponent<PurchaseScript>();
         purchase.Confetti = confetti;
         purchase.InAppPurchaseHolder = store;
         purchase.CashValue = balance;
-        equipState.Purchase = purchase;
+        detail.EquipState.Purchase = purchase;
 
-        coins.OnClick.Add(purchase.CoinsPurchasePressed);
-        coins.OnClick.Add(static () => SoundManager.Instance.PlaySound("Ching"));
+        detail.Coins.OnClick.Add(purchase.CoinsPurchasePressed);
+        detail.Coins.OnClick.Add(static () => SoundManager.Instance.PlaySound(SoundNames.Ching));
         var ads = run.CodeHandler.GetComponent<WatchAd>()!;
         ads.Purchase_ = purchase;
-        video.OnClick.Add(() => ads.ShowStandardVideoAd(WatchAd.ThrowableSource));
-        cash.OnClick.Add(purchase.TriggerIAP);
-        equip.OnClick.Add(purchase.Equip);
-        equip.OnClick.Add(equipState.Refresh);
-        equip.OnClick.Add(static () => SoundManager.Instance.PlaySound("ClickSound"));
+        detail.Video.OnClick.Add(() => ads.ShowStandardVideoAd(WatchAd.ThrowableSource));
+        detail.Cash.OnClick.Add(purchase.TriggerIAP);
+        detail.Equip.OnClick.Add(purchase.Equip);
+        detail.Equip.OnClick.Add(detail.EquipState.Refresh);
+        detail.Equip.OnClick.Add(static () => SoundManager.Instance.PlaySound(SoundNames.ClickSound));
+        return (purchase, store);
+    }
 
-        // ---- tabs and pages ----
-        var tabRow = Ui("Tabs", shop.Transform, new(0.5f, 1), new(0, -905), new(1010, 120));
-        var pagesRoot = Ui("Pages", shop.Transform, new(0.5f, 0), new(0, 490), new(1010, 900));
+    static (GameObject[] Pages, Transform[] Contents, Button[] Tabs) PagesAndTabs(Transform shop, ShopDoor door)
+    {
+        var tabRow = Ui("Tabs", shop, new(0.5f, 1), new(0, -905), new(1010, 120));
+        var pagesRoot = Ui("Pages", shop, new(0.5f, 0), new(0, 490), new(1010, 900));
         var pages = new GameObject[3];
         var contents = new Transform[3];
         var tabs = new Button[3];
@@ -166,32 +221,26 @@ public sealed class ShopScreen
             page.GameObject.SetActive(false);
             pages[c] = page.GameObject;
             contents[c] = content.Transform;
+            door.Pages.Add(page.GameObject);
 
             var tab = Button("Tab" + TabNames[c], tabRow.Transform, new(0.5f, 0.5f), new((c - 1) * 340, 0), new(320, 110), TabNames[c], 46, CategoryFace[c]);
             tabs[c] = tab;
             highlight.Tabs.Add(tab.GetComponent<Image>()!);
             highlight.Pages.Add(page.GameObject);
             highlight.Lit.Add(CategoryLit[c]);
+            int open = c;
+            tab.OnClick.Add(() => door.ShowPage(open));
+            tab.OnClick.Add(static () => SoundManager.Instance.PlaySound(SoundNames.ClickSound));
         }
         highlight.Idle = new Color(0.1f, 0.14f, 0.26f, 0.9f);
-        for (int c = 0; c < 3; c++)
-        {
-            int open = c;
-            tabs[c].OnClick.Add(() =>
-            {
-                for (int i = 0; i < 3; i++) pages[i].SetActive(i == open);
-            });
-            tabs[c].OnClick.Add(static () => SoundManager.Instance.PlaySound("ClickSound"));
-        }
         // The shop opens on its first page.
         tabRow.AddComponent<FakeClickOnShop>();
+        return (pages, contents, tabs);
+    }
 
-        // ---- card templates, one per category ----
-        var cardTemplates = new List<GameObject>();
-        for (int c = 0; c < 3; c++)
-            cardTemplates.Add(CardTemplate(templates, c, purchase, coins.GameObject, video.GameObject, cash.GameObject, equip.GameObject, name, picture, store));
-
-        // ---- the items ----
+    // Every catalogue item gets its object with a card builder; the rewards' and gifts' start disabled.
+    static (List<SpawnButton> Items, List<SpawnButton> Daily, List<SpawnButton> Gifts) CatalogueItems(World world, List<GameObject> cardTemplates, Transform[] contents)
+    {
         var itemsRoot = Root(world, "ShopItems");
         var items = new List<SpawnButton>();
         var daily = new List<SpawnButton>();
@@ -214,43 +263,7 @@ public sealed class ShopScreen
             if (entry.Source == ItemSource.DailyReward) daily.Add(sb);
             if (entry.Source == ItemSource.Gift) gifts.Add(sb);
         }
-
-        // ---- the ways in and out ----
-        void Open()
-        {
-            shop.SetActive(true);
-            purchase.PostBalance();
-        }
-        var menuButton = Button("Shop", screens.Menu.Transform, new(0.5f, 0), new(250, 200), new(440, 130), "SHOP", 54, Screens.Gold);
-        menuButton.Transform.GetChild(0).GameObject.GetComponent<TextLabel>()!.Color = CoinInk;
-        menuButton.OnClick.Add(Open);
-        var wonButton = OutcomeButton(outcome.Won, Open);
-        var lostButton = OutcomeButton(outcome.Lost, Open);
-        close.OnClick.Add(() =>
-        {
-            shop.SetActive(false);
-            // What was equipped is in the officer's hand at once, and carried by the next launch.
-            gm.ChangeThrowItem();
-            int cashNow = PlayerPrefs.GetInt(GlobalPlayerPrefs.Instance.CASH);
-            gm.CashValue!.Text = "Total: $" + cashNow;
-            // The outcome screens' totals add the run's coins to a balance that payments may have lowered.
-            int run = gm.IncreaseScore_holder!.CoinsAmount;
-            if (gm.TargetAquired!.ActiveSelf) gm.TotalCoinsWin!.Text = "Total Cash: $" + (cashNow + run);
-            if (gm.TargetLost!.ActiveSelf) gm.TotalCoinsLost!.Text = "Total Cash: $" + (cashNow + run);
-        });
-        foreach (var b in new[] { menuButton, wonButton, lostButton, close })
-            b.OnClick.Add(static () => SoundManager.Instance.PlaySound("ClickSound"));
-        shop.SetActive(false);
-
-        return new ShopScreen
-        {
-            Shop = shop, BasicShop = pages[0], EpicShop = pages[1], LegendaryShop = pages[2],
-            BasicShopContent = contents[0], EpicShopContent = contents[1], LegendaryShopContent = contents[2],
-            Purchase = purchase, Store = store, Items = items, DailyRewardButtons = daily, GiftButtons = gifts,
-            Tabs = tabs, Close = close, MenuButton = menuButton, WonButton = wonButton, LostButton = lostButton,
-            Balance = balance, ItemName = name, Picture = picture,
-            CoinsButton = coins.GameObject, VideoButton = video.GameObject, CashButton = cash.GameObject, EquipButton = equip.GameObject,
-        };
+        return (items, daily, gifts);
     }
 
     /// <summary>A SHOP button under an outcome screen's card, held back for a moment as the screen comes up.</summary>

@@ -54,7 +54,7 @@ public class InputRoutingTests
     }
 
     [Fact]
-    public void MouseIsOneFingerThatBeginsMovesAndEnds()
+    public void Mouse_is_one_finger_that_begins_moves_and_ends()
     {
         var s = Build();
         Mouse(s, OffButton, held: true);
@@ -74,7 +74,7 @@ public class InputRoutingTests
     }
 
     [Fact]
-    public void LayoutPlacesTheButtonWhereThePressesAreAimed()
+    public void Layout_places_the_button_where_the_presses_are_aimed()
     {
         var s = Build();
         s.T.World.Ui.Compute(540, 960);
@@ -87,7 +87,7 @@ public class InputRoutingTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void PressOnAButtonIsNoTouchAndClicksOnReleaseOverIt(bool byMouse)
+    public void Press_on_a_button_is_no_touch_and_clicks_on_release_over_it(bool byMouse)
     {
         var s = Build();
         if (byMouse)
@@ -133,7 +133,7 @@ public class InputRoutingTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void EveryClickThatComesAndGoesInsideOneFrameIsHeard(bool byMouse)
+    public void Every_click_that_comes_and_goes_inside_one_frame_is_heard(bool byMouse)
     {
         var s = Build();
         for (int i = 0; i < 5; i++) ClickWithinAFrame(s, OnButton, byMouse);
@@ -149,7 +149,7 @@ public class InputRoutingTests
     [Theory]
     [InlineData(false, 2, 2)] // two whole clicks between two frames
     [InlineData(true, 1, 2)]  // held on the button, let go and pressed again between two frames, then let go
-    public void ClicksInsideAFrameFollowTheHeldState(bool heldBefore, int clicksInFrame, int expectedClicks)
+    public void Clicks_inside_a_frame_follow_the_held_state(bool heldBefore, int clicksInFrame, int expectedClicks)
     {
         var s = Build();
         if (heldBefore) Mouse(s, OnButton, held: true);
@@ -165,7 +165,7 @@ public class InputRoutingTests
     }
 
     [Fact]
-    public void PressOnAButtonReleasedElsewhereNeitherClicksNorSteers()
+    public void Press_on_a_button_released_elsewhere_neither_clicks_nor_steers()
     {
         var s = Build();
         s.T.Host.Press(OnButton);
@@ -183,7 +183,7 @@ public class InputRoutingTests
     [InlineData("not interactable")]
     [InlineData("disabled")]
     [InlineData("hidden")]
-    public void PressOnAButtonThatCannotBePressedIsATouch(string state)
+    public void Press_on_a_button_that_cannot_be_pressed_is_a_touch(string state)
     {
         var s = Build();
         switch (state)
@@ -203,7 +203,7 @@ public class InputRoutingTests
     }
 
     [Fact]
-    public void FingerOffTheButtonSteersWhileAnotherPressesIt()
+    public void Finger_off_the_button_steers_while_another_presses_it()
     {
         var s = Build();
         var frame = s.T.Host.Frame;
@@ -238,7 +238,7 @@ public class InputRoutingTests
     [Theory]
     [InlineData(false, 1)]
     [InlineData(true, 0)]
-    public void EveryFingerIsAPointerAndADragCancelsTheButtonsClick(bool drag, int clicks)
+    public void Every_finger_is_a_pointer_and_a_drag_cancels_the_buttons_click(bool drag, int clicks)
     {
         var s = Build();
         var dragger = s.T.Create("List").AddComponent<Dragger>();
@@ -256,7 +256,7 @@ public class InputRoutingTests
     }
 
     [Fact]
-    public void TheWheelIsReadForOneFrame()
+    public void The_wheel_is_read_for_one_frame()
     {
         var s = Build();
         var dragger = s.T.Create("List").AddComponent<Dragger>();
@@ -267,7 +267,7 @@ public class InputRoutingTests
     }
 
     [Fact]
-    public void UnderAMaskOnlyWhatIsInsideShowsAndTakesPresses()
+    public void Under_a_mask_only_what_is_inside_shows_and_takes_presses()
     {
         // A 400 × 200 mask centred on the canvas (pixels 170..370 × 430..530) over a list of three
         // 400 × 100 buttons stacked from its top: the first fills its upper half, the second its lower

@@ -9,7 +9,7 @@ public class EngineLifecycleTests
     const float OneStepFrame = 0.02f;
 
     [Fact]
-    public void StartRunsOnceBeforeTheFirstPhysicsStepAndFrameStep()
+    public void Start_runs_once_before_the_first_physics_step_and_frame_step()
     {
         var t = new TestWorld(frameTime: OneStepFrame);
         var probe = t.Create("P").AddComponent<Probe>();
@@ -27,7 +27,7 @@ public class EngineLifecycleTests
     }
 
     [Fact]
-    public void DisabledComponentAwakesOnLoadButStartsOnlyOnceEnabled()
+    public void Disabled_component_awakes_on_load_but_starts_only_once_enabled()
     {
         var t = new TestWorld(frameTime: OneStepFrame);
         var probe = t.Create("P").AddComponent<Probe>();
@@ -52,7 +52,7 @@ public class EngineLifecycleTests
     }
 
     [Fact]
-    public void EnableAndDisableAlwaysComeInPairs()
+    public void Enable_and_disable_always_come_in_pairs()
     {
         var t = new TestWorld();
         var parent = t.Create("Parent");
@@ -77,7 +77,7 @@ public class EngineLifecycleTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void SwitchedOffAndOnWithinOneFrameStillStepsOncePerFrame(bool throughObject)
+    public void Switched_off_and_on_within_one_frame_still_steps_once_per_frame(bool throughObject)
     {
         // Screens are shown by hiding everything and showing one again in the same frame.
         var t = new TestWorld(frameTime: OneStepFrame);
@@ -95,7 +95,7 @@ public class EngineLifecycleTests
     }
 
     [Fact]
-    public void InactiveObjectGetsNothingUntilActivated()
+    public void Inactive_object_gets_nothing_until_activated()
     {
         var t = new TestWorld(frameTime: OneStepFrame);
         var holder = t.Create("Holder");
@@ -115,7 +115,7 @@ public class EngineLifecycleTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]   // templates kept under a switched-off holder never woke themselves
-    public void ActiveCloneAwakesInsideInstantiateAndStartsNextFrame(bool templateUnderInactiveHolder)
+    public void Active_clone_awakes_inside_instantiate_and_starts_next_frame(bool templateUnderInactiveHolder)
     {
         var t = new TestWorld(frameTime: OneStepFrame);
         var holder = t.Create("Templates");
@@ -134,7 +134,7 @@ public class EngineLifecycleTests
     }
 
     [Fact]
-    public void CloneOfInactiveTemplateStaysInactiveAndAsleepUntilActivated()
+    public void Clone_of_inactive_template_stays_inactive_and_asleep_until_activated()
     {
         var t = new TestWorld(frameTime: OneStepFrame);
         var template = t.Create("T");
@@ -155,7 +155,7 @@ public class EngineLifecycleTests
     }
 
     [Fact]
-    public void CloneUnderInactiveParentWakesWhenTheParentIsActivated()
+    public void Clone_under_inactive_parent_wakes_when_the_parent_is_activated()
     {
         var t = new TestWorld();
         var template = t.Create("T");

@@ -11,7 +11,7 @@ public class EngineTimeTests
     [InlineData(0.5f, 1f, 1f / 3f)]      // a hitch is cut to a third of a second
     [InlineData(0.5f, 0.1f, 1f / 30f)]   // …before the scale applies
     [InlineData(0.1f, 0f, 0f)]
-    public void DeltaTimeIsTheCappedRealFrameTimesTheScale(float real, float scale, float expected)
+    public void Delta_time_is_the_capped_real_frame_times_the_scale(float real, float scale, float expected)
     {
         var t = new TestWorld(frameTime: real);
         var probe = t.Create("P").AddComponent<Probe>();
@@ -35,7 +35,7 @@ public class EngineTimeTests
     [InlineData(0.1f, 60, 5)]
     [InlineData(0.1f, 600, 50)]
     [InlineData(0.5f, 60, 25)]
-    public void PhysicsStepsAccumulateScaledTimeInFixedSteps(float scale, int frames, int expectedSteps)
+    public void Physics_steps_accumulate_scaled_time_in_fixed_steps(float scale, int frames, int expectedSteps)
     {
         var t = new TestWorld(frameTime: 1f / 60f);
         var probe = t.Create("P").AddComponent<Probe>();
@@ -48,7 +48,7 @@ public class EngineTimeTests
     }
 
     [Fact]
-    public void SixtyFramesASecondGiveFiveStepsInEverySixFrames()
+    public void Sixty_frames_a_second_give_five_steps_in_every_six_frames()
     {
         var t = new TestWorld(frameTime: 1f / 60f);
         var probe = t.Create("P").AddComponent<Probe>();

@@ -55,7 +55,7 @@ public class SchedulerTests
     [InlineData(false, false)]
     [InlineData(true, false)]
     [InlineData(false, true)]
-    public void DelayedCallFiresAfterItsDelayEvenOnInactiveObjectOrDisabledComponent(bool deactivateObject, bool disableComponent)
+    public void Delayed_call_fires_after_its_delay_even_on_inactive_object_or_disabled_component(bool deactivateObject, bool disableComponent)
     {
         var (t, c) = Live();
         c.Invoke("EnableButtons", 0.5f);
@@ -71,7 +71,7 @@ public class SchedulerTests
     }
 
     [Fact]
-    public void CancelInvokeDropsOnlyTheNamedCalls()
+    public void Cancel_invoke_drops_only_the_named_calls()
     {
         var (t, c) = Live();
         c.Invoke("First", 0.2f);
@@ -87,7 +87,7 @@ public class SchedulerTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void DestroyingTheComponentOrItsObjectDropsItsDelayedCalls(bool destroyObject)
+    public void Destroying_the_component_or_its_object_drops_its_delayed_calls(bool destroyObject)
     {
         var (t, c) = Live();
         c.Invoke("First", 0.5f);
@@ -100,7 +100,7 @@ public class SchedulerTests
     }
 
     [Fact]
-    public void CallsFireEarliestFirstAndInSchedulingOrderWhenDueTogether()
+    public void Calls_fire_earliest_first_and_in_scheduling_order_when_due_together()
     {
         var (t, c) = Live();
         c.Invoke("Third", 0.4f);
@@ -113,7 +113,7 @@ public class SchedulerTests
     }
 
     [Fact]
-    public void ZeroDelayCallScheduledByACallWaitsForTheNextFrame()
+    public void Zero_delay_call_scheduled_by_a_call_waits_for_the_next_frame()
     {
         var (t, c) = Live();
         c.Invoke("Chain", 0);
@@ -125,7 +125,7 @@ public class SchedulerTests
     }
 
     [Fact]
-    public void DelayedCallRunsInScaledTime()
+    public void Delayed_call_runs_in_scaled_time()
     {
         var (t, c) = Live();
         t.Time.TimeScale = 0.1f;
@@ -138,7 +138,7 @@ public class SchedulerTests
     }
 
     [Fact]
-    public void RealtimeWaitIgnoresTheTimeScaleWhileAScaledWaitStretches()
+    public void Realtime_wait_ignores_the_time_scale_while_a_scaled_wait_stretches()
     {
         var (t, real) = Live();
         var scaled = t.Create("Scaled").AddComponent<Caller>();
@@ -156,7 +156,7 @@ public class SchedulerTests
     }
 
     [Fact]
-    public void RoutineStopsWhenItsObjectIsDeactivatedAndDoesNotResume()
+    public void Routine_stops_when_its_object_is_deactivated_and_does_not_resume()
     {
         var (t, c) = Live();
         c.StartCoroutine(c.CountFrames());
@@ -173,7 +173,7 @@ public class SchedulerTests
     }
 
     [Fact]
-    public void RoutineRunsToItsFirstYieldAtOnceThenOncePerFrame()
+    public void Routine_runs_to_its_first_yield_at_once_then_once_per_frame()
     {
         var (t, c) = Live();
         c.StartCoroutine(c.CountFrames());

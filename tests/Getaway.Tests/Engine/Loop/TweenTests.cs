@@ -31,7 +31,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void TweenReadsItsStartValueOnTheNextFrameThenReachesTheTargetAfterItsDuration()
+    public void Tween_reads_its_start_value_on_the_next_frame_then_reaches_the_target_after_its_duration()
     {
         var t = new TestWorld(frameTime: Frame);
         var f = t.Create("Gift").AddComponent<Filler>();
@@ -54,7 +54,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void TweenRunsInScaledTimeAndCompletesEvenWhenItsScreenWasLeft()
+    public void Tween_runs_in_scaled_time_and_completes_even_when_its_screen_was_left()
     {
         var t = new TestWorld(frameTime: Frame);
         var screen = t.Create("Screen");
@@ -73,7 +73,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void CancelledTweenNeitherMovesNorCompletes()
+    public void Cancelled_tween_neither_moves_nor_completes()
     {
         var t = new TestWorld(frameTime: Frame);
         var owner = new object();

@@ -43,7 +43,7 @@ public class PhysicsTests
     }
 
     [Fact]
-    public void ContactIsReportedOnceWhenOverlapBeginsToEnabledComponentsOfBothObjects()
+    public void Contact_is_reported_once_when_overlap_begins_to_enabled_components_of_both_objects()
     {
         var r = Build();
         r.MoveTo(-1.1f);
@@ -63,7 +63,7 @@ public class PhysicsTests
     }
 
     [Fact]
-    public void ContactIsReportedAgainAfterSeparatingAndReEntering()
+    public void Contact_is_reported_again_after_separating_and_reentering()
     {
         var r = Build();
         r.MoveTo(0);
@@ -75,7 +75,7 @@ public class PhysicsTests
     }
 
     [Fact]
-    public void InactiveObjectHasNoContacts()
+    public void Inactive_object_has_no_contacts()
     {
         var r = Build();
         r.Wall.SetActive(false);
@@ -92,7 +92,7 @@ public class PhysicsTests
     }
 
     [Fact]
-    public void DisabledColliderHasNoContacts()
+    public void Disabled_collider_has_no_contacts()
     {
         var r = Build();
         r.Wall.GetComponent<BoxCollider>()!.Enabled = false;
@@ -113,7 +113,7 @@ public class PhysicsTests
     [InlineData("box", 0f, 1.0f, 1.0f, true)]
     [InlineData("box", 45f, 1.0f, 1.0f, false)]
     [InlineData("box", 45f, 0.9f, 0.9f, true)]
-    public void TurnedBoxesUseTheirOwnAxes(string shape, float yaw, float x, float z, bool touches)
+    public void Turned_boxes_use_their_own_axes(string shape, float yaw, float x, float z, bool touches)
     {
         var t = new TestWorld(frameTime: Frame);
         var block = t.Create("Block");
@@ -139,7 +139,7 @@ public class PhysicsTests
     [InlineData(Body.Moving, Body.Moving, 1)]       // two movers meet once, not once from each side
     [InlineData(Body.Kinematic, Body.None, 0)]
     [InlineData(Body.None, Body.None, 0)]
-    public void OnlyMovingBodiesLookForContacts(Body a, Body b, int expected)
+    public void Only_moving_bodies_look_for_contacts(Body a, Body b, int expected)
     {
         var t = new TestWorld(frameTime: Frame);
         Probe Make(string name, Body body, float x)
@@ -160,7 +160,7 @@ public class PhysicsTests
     }
 
     [Fact]
-    public void PartsOfOneBodyDoNotTouchEachOther()
+    public void Parts_of_one_body_do_not_touch_each_other()
     {
         var t = new TestWorld(frameTime: Frame);
         var car = t.Create("Car");

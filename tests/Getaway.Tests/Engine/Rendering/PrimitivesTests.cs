@@ -34,7 +34,7 @@ public class PrimitivesTests
 
     [Theory]
     [MemberData(nameof(All))]
-    public void FacesAreWoundOutwardAndAgreeWithTheirNormals(string name)
+    public void Faces_are_wound_outward_and_agree_with_their_normals(string name)
     {
         var (_, make, closed, _) = Entry(name);
         var mesh = make();
@@ -82,7 +82,7 @@ public class PrimitivesTests
 
     [Theory]
     [MemberData(nameof(Closed))]
-    public void ClosedMeshesHaveNoHoles(string name)
+    public void Closed_meshes_have_no_holes(string name)
     {
         // Faces keep their own vertices, so edges are matched by position: in a watertight mesh wound
         // one way, every edge a → b is met by exactly one edge b → a of a neighbouring triangle.
@@ -104,7 +104,7 @@ public class PrimitivesTests
 
     [Theory]
     [MemberData(nameof(All))]
-    public void BoundsFitTheUnitBox(string name)
+    public void Bounds_fit_the_unit_box(string name)
     {
         var (_, make, _, size) = Entry(name);
         var b = make().Bounds;

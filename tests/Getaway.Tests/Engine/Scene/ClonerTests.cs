@@ -69,7 +69,7 @@ public class ClonerTests
     }
 
     [Fact]
-    public void CloneCopiesTheTreeAndNamesOnlyTheRoot()
+    public void Clone_copies_the_tree_and_names_only_the_root()
     {
         var s = Build();
         var clone = s.T.World.Instantiate(s.Template);
@@ -86,7 +86,7 @@ public class ClonerTests
     }
 
     [Fact]
-    public void ReferencesInsideTheTreePointIntoTheCloneAndOutsideOnesStay()
+    public void References_inside_the_tree_point_into_the_clone_and_outside_ones_stay()
     {
         var s = Build();
         var clone = s.T.World.Instantiate(s.Template);
@@ -112,7 +112,7 @@ public class ClonerTests
     }
 
     [Fact]
-    public void ValueCollectionsAreCopiedAndTheTemplateIsUntouched()
+    public void Value_collections_are_copied_and_the_template_is_untouched()
     {
         var s = Build();
         var clone = s.T.World.Instantiate(s.Template);
@@ -138,7 +138,7 @@ public class ClonerTests
     }
 
     [Fact]
-    public void CloneWithoutParentTakesTheTemplatesWorldPoseAndWithOneItsLocalPose()
+    public void Clone_without_parent_takes_the_templates_world_pose_and_with_one_its_local_pose()
     {
         var s = Build();
         var parent = s.T.Create("Parent");

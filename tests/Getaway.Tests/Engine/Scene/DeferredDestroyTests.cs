@@ -26,7 +26,7 @@ public class DeferredDestroyTests
     }
 
     [Fact]
-    public void DestroyedObjectLastsUntilTheEndOfTheFrameThenIsGoneWithItsChildrenAndComponents()
+    public void Destroyed_object_lasts_until_the_end_of_the_frame_then_is_gone_with_its_children_and_components()
     {
         var t = new TestWorld();
         var target = t.Create("Car");
@@ -62,7 +62,7 @@ public class DeferredDestroyTests
     }
 
     [Fact]
-    public void FindSeesAnObjectUntilItIsDestroyed()
+    public void Find_sees_an_object_until_it_is_destroyed()
     {
         var t = new TestWorld();
         var target = t.Create("Car");
@@ -81,7 +81,7 @@ public class DeferredDestroyTests
     [Theory]
     [InlineData(1f, 179, 180)]
     [InlineData(0.5f, 359, 360)]
-    public void DelayedDestroyWaitsItsSecondsOfScaledTime(float timeScale, int stillThere, int gone)
+    public void Delayed_destroy_waits_its_seconds_of_scaled_time(float timeScale, int stillThere, int gone)
     {
         var t = new TestWorld();
         var target = t.Create("Smoke");
@@ -95,7 +95,7 @@ public class DeferredDestroyTests
     }
 
     [Fact]
-    public void DestroyedComponentLeavesGetComponentAtTheEndOfTheFrame()
+    public void Destroyed_component_leaves_get_component_at_the_end_of_the_frame()
     {
         var t = new TestWorld();
         var go = t.Create("Car");

@@ -19,7 +19,7 @@ public class TransformTests
     [InlineData(-90f, -1f, 0f)]
     [InlineData(45f, 0.70710677f, 0.70710677f)]
     [InlineData(180f, 0f, -1f)]
-    public void PositiveYawTurnsForwardTowardsRight(float yaw, float x, float z)
+    public void Positive_yaw_turns_forward_towards_right(float yaw, float x, float z)
     {
         var t = new TestWorld();
         var car = t.Create("Car");
@@ -38,7 +38,7 @@ public class TransformTests
     [InlineData(10f, 20f, 30f)]
     [InlineData(330f, 123f, 345f)]
     [InlineData(80f, 200f, 5f)]
-    public void EulerAnglesRoundTrip(float x, float y, float z)
+    public void Euler_angles_round_trip(float x, float y, float z)
     {
         var t = new TestWorld();
         var tr = t.Create().Transform;
@@ -49,7 +49,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void EulerAnglesApplyRollThenPitchThenYaw()
+    public void Euler_angles_apply_roll_then_pitch_then_yaw()
     {
         var e = MathX.Euler(30, 60, 45);
         var byHand = MathX.AngleAxis(60, Vector3.UnitY) * MathX.AngleAxis(30, Vector3.UnitX) * MathX.AngleAxis(45, Vector3.UnitZ);
@@ -59,7 +59,7 @@ public class TransformTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void SetParentKeepsEitherTheWorldPoseOrTheLocalOne(bool keepWorld)
+    public void Set_parent_keeps_either_the_world_pose_or_the_local_one(bool keepWorld)
     {
         var t = new TestWorld();
         var parent = t.Create("Parent").Transform;
@@ -91,7 +91,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void ChildFollowsItsParentAfterThePoseWasRead()
+    public void Child_follows_its_parent_after_the_pose_was_read()
     {
         var t = new TestWorld();
         var parent = t.Create("Parent").Transform;
@@ -112,7 +112,7 @@ public class TransformTests
     [InlineData(0f, 0f, -4f, 0f, 180f)]
     [InlineData(-3f, 0f, 0f, 0f, 270f)]
     [InlineData(0f, -1f, 1f, 45f, 0f)]    // looking down: positive pitch
-    public void LookAtPointsForwardAtTheTarget(float x, float y, float z, float pitch, float yaw)
+    public void Look_at_points_forward_at_the_target(float x, float y, float z, float pitch, float yaw)
     {
         var t = new TestWorld();
         var cam = t.Create("Camera").Transform;
@@ -129,7 +129,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void RotateSelfTurnsAboutOwnAxesAndRotateWorldAboutTheWorlds()
+    public void Rotate_self_turns_about_own_axes_and_rotate_world_about_the_worlds()
     {
         var t = new TestWorld();
         var own = t.Create("Own").Transform;
@@ -149,7 +149,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void RotateSelfUnderATurnedParentUsesTheChildsOwnAxes()
+    public void Rotate_self_under_a_turned_parent_uses_the_childs_own_axes()
     {
         var t = new TestWorld();
         var parent = t.Create("Parent").Transform;

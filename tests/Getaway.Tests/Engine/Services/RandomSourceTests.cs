@@ -10,7 +10,7 @@ public class RandomSourceTests
     [InlineData(5, 3, 5)]
     [InlineData(-2, -2, -2)]
     [InlineData(0, 1, 0)]
-    public void EmptyOrSingleIntegerRangeGivesItsLowerEnd(int min, int max, int expected)
+    public void Empty_or_single_integer_range_gives_its_lower_end(int min, int max, int expected)
     {
         var r = new RandomSource(7);
         for (int i = 0; i < 50; i++) Assert.Equal(expected, r.Range(min, max));
@@ -20,7 +20,7 @@ public class RandomSourceTests
     [InlineData(0, 2)]
     [InlineData(-3, 3)]
     [InlineData(10, 15)]
-    public void IntegerRangeYieldsEveryValueFromMinToMaxMinusOne(int min, int max)
+    public void Integer_range_yields_every_value_from_min_to_max_minus_one(int min, int max)
     {
         var r = new RandomSource(11);
         var seen = new HashSet<int>();
@@ -38,7 +38,7 @@ public class RandomSourceTests
     [InlineData(-5f, 5f)]
     [InlineData(2f, 2f)]
     [InlineData(3f, -1f)]   // reversed ends still stay between them
-    public void FloatRangeStaysWithinBothEndsAndSpreadsOverThem(float a, float b)
+    public void Float_range_stays_within_both_ends_and_spreads_over_them(float a, float b)
     {
         var r = new RandomSource(3);
         float lo = MathF.Min(a, b), hi = MathF.Max(a, b);
@@ -55,7 +55,7 @@ public class RandomSourceTests
     }
 
     [Fact]
-    public void InsideUnitSphereStaysWithinRadiusOneAndFillsIt()
+    public void Inside_unit_sphere_stays_within_radius_one_and_fills_it()
     {
         var r = new RandomSource(5);
         int outerShell = 0;
@@ -70,7 +70,7 @@ public class RandomSourceTests
     }
 
     [Fact]
-    public void TheSameSeedReplaysTheSameSequence()
+    public void The_same_seed_replays_the_same_sequence()
     {
         var a = new RandomSource(2024);
         var b = new RandomSource(2024);
@@ -87,7 +87,7 @@ public class RandomSourceTests
     }
 
     [Fact]
-    public void EachWorldHasItsOwnSeededSource()
+    public void Each_world_has_its_own_seeded_source()
     {
         var a = new World(99);
         var b = new World(99);

@@ -85,7 +85,7 @@ public sealed class SqliteStoreFaultTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Rows))]
-    public void ARowThatCannotBeUsedCostsOnlyItsKey(string what, string row, object? reads)
+    public void A_row_that_cannot_be_used_costs_only_its_key(string what, string row, object? reads)
     {
         // An older table shape with a key that may be NULL, so every kind of bad row can be written.
         Sql("CREATE TABLE prefs(key TEXT PRIMARY KEY, int_value INTEGER, text_value TEXT)");
@@ -138,7 +138,7 @@ public sealed class SqliteStoreFaultTests : IDisposable
     }
 
     [Fact]
-    public void AThousandBadRowsWarnInAFewLines()
+    public void A_thousand_bad_rows_warn_in_a_few_lines()
     {
         Sql("CREATE TABLE prefs(key TEXT PRIMARY KEY NOT NULL, int_value INTEGER, text_value TEXT)");
         using (var db = Connect())
@@ -167,11 +167,11 @@ public sealed class SqliteStoreFaultTests : IDisposable
 
     [Theory]
     [MemberData(nameof(PlainTrouble))]
-    public void TroubleAtOpenPlaysOnInMemoryAndSaysWhy(string trouble) => PlayOnInMemory(trouble);
+    public void Trouble_at_open_plays_on_in_memory_and_says_why(string trouble) => PlayOnInMemory(trouble);
 
     [PermissionTheory]
     [MemberData(nameof(PermissionTrouble))]
-    public void NoPermissionPlaysOnInMemoryAndLeavesTheFileAsItWas(string trouble) => PlayOnInMemory(trouble);
+    public void No_permission_plays_on_in_memory_and_leaves_the_file_as_it_was(string trouble) => PlayOnInMemory(trouble);
 
     void PlayOnInMemory(string trouble)
     {
@@ -260,7 +260,7 @@ public sealed class SqliteStoreFaultTests : IDisposable
     // ---- locks -----------------------------------------------------------------------------------------
 
     [Fact]
-    public void AWriteLockHeldElsewhereIsWaitedForThenSavingResumesAndNothingIsLost()
+    public void A_write_lock_held_elsewhere_is_waited_for_then_saving_resumes_and_nothing_is_lost()
     {
         Seed();
         using var other = Connect();
@@ -294,7 +294,7 @@ public sealed class SqliteStoreFaultTests : IDisposable
     }
 
     [Fact]
-    public void ALockThatKeepsUsFromReadingIsReportedAndTheFileIsNeverTouched()
+    public void A_lock_that_keeps_us_from_reading_is_reported_and_the_file_is_never_touched()
     {
         Seed();
         var before = File.ReadAllBytes(DbPath);
@@ -327,7 +327,7 @@ public sealed class SqliteStoreFaultTests : IDisposable
 
     [Theory]
     [MemberData(nameof(CommitTrouble))]
-    public void AFailingCommitKeepsTheValuesWarnsOnceAndSavesWhenItCan(string trouble)
+    public void A_failing_commit_keeps_the_values_warns_once_and_saves_when_it_can(string trouble)
     {
         Seed();
         _log.Warnings.Clear();
@@ -388,7 +388,7 @@ public sealed class SqliteStoreFaultTests : IDisposable
     }
 
     [Fact]
-    public void AFileFoundMalformedOnWriteIsMovedAsideAndEverythingGoesIntoAFreshOne()
+    public void A_file_found_malformed_on_write_is_moved_aside_and_everything_goes_into_a_fresh_one()
     {
         Seed();
         // Point the free-page list past the end of the file: reading never looks there, the first write
@@ -424,7 +424,7 @@ public sealed class SqliteStoreFaultTests : IDisposable
     // ---- looking without touching ------------------------------------------------------------------------
 
     [Fact]
-    public void ALookAtTheStoreChangesNothingOnDisk()
+    public void A_look_at_the_store_changes_nothing_on_disk()
     {
         // No store yet: empty, and nothing made.
         var nowhere = Path.Combine(_dir, "none", "prefs.db");

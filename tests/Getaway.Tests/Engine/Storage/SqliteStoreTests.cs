@@ -35,7 +35,7 @@ public sealed class SqliteStoreTests : IDisposable
     }
 
     [Fact]
-    public void IntsAndStringsShareOneKeySpaceAndAreVisibleAtOnce()
+    public void Ints_and_strings_share_one_key_space_and_are_visible_at_once()
     {
         using var store = Open();
         store.SetInt("Coins", 120);
@@ -59,7 +59,7 @@ public sealed class SqliteStoreTests : IDisposable
     }
 
     [Fact]
-    public void WritesOfAFrameAreCommittedAtItsEnd()
+    public void Writes_of_a_frame_are_committed_at_its_end()
     {
         using var store = Open();
         var world = new World(1, s => s.Register<IPreferenceStore>(store).Register<ILog>(_log));
@@ -80,7 +80,7 @@ public sealed class SqliteStoreTests : IDisposable
     }
 
     [Fact]
-    public void ValuesSurviveDisposeAndReopen()
+    public void Values_survive_dispose_and_reopen()
     {
         using (var store = Open())
         {
@@ -110,7 +110,7 @@ public sealed class SqliteStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BrokenFiles))]
-    public void UnreadableFileIsMovedAsideWithOneWarningAndTheStoreStartsEmpty(string kind)
+    public void Unreadable_file_is_moved_aside_with_one_warning_and_the_store_starts_empty(string kind)
     {
         WriteBroken(kind);
         var bytes = File.ReadAllBytes(DbPath);
@@ -170,7 +170,7 @@ public sealed class SqliteStoreTests : IDisposable
     }
 
     [Fact]
-    public void MovedAsideFileIsReleased()
+    public void Moved_aside_file_is_released()
     {
         if (!OperatingSystem.IsLinux()) return;   // open handles are only listed this way on Linux
         WriteBroken("garbage");

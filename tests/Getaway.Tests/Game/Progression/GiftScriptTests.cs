@@ -5,7 +5,7 @@ namespace Getaway.Tests;
 public sealed class GiftScriptTests
 {
     [Fact]
-    public void Gifts_from_an_empty_list_come_as_entry_zero_twice_then_one_to_four_and_end_after_six()
+    public void Each_box_gives_the_next_gift_from_an_empty_list_until_all_six_are_given()
     {
         var game = new TestGame();
         var gifts = game.Scene.Progression.Gifts;
@@ -27,8 +27,24 @@ public sealed class GiftScriptTests
             game.Scene.Shop.Shop.SetActive(false);
             given.Add(game.Str(game.Keys.GIFTITEMS).Split('/').Last());
         }
-        Assert.Equal(new[] { names[0], names[0], names[1], names[2], names[3], names[4] }, given);
+        Assert.Equal(names.Take(6), given);
         foreach (var n in given) Assert.Equal((3, 0), (game.Int(n + "Video_Cost"), game.Int(n + "CoinsCost")));
         Assert.Equal(6, game.Str(game.Keys.GIFTITEMS).Split('/').Length);
+    }
+
+    [Theory]
+    [InlineData("", 0)]
+    [InlineData("TeddyBear", 1)]
+    // The old count gave the first gift twice; such a list is read as it is and goes on from its third entry.
+    [InlineData("TeddyBear/TeddyBear", 2)]
+    [InlineData("TeddyBear/Cheese/Snowman/Anvil/Guitar", 5)]
+    public void The_gift_on_offer_is_the_count_of_gifts_given_and_an_empty_list_counts_none(string stored, int offered)
+    {
+        var game = new TestGame(before: s => s.SetString("GIFTITEMS", stored));
+        var gifts = game.Scene.Progression.Gifts;
+        gifts.PrepareGifts();
+        Assert.Equal(offered, gifts.RewardNumber);
+        Assert.Equal(Enumerable.Range(0, 6).Select(i => i <= offered), gifts.GiftRewards.Select(g => g.Enabled));
+        Assert.Equal(stored, game.Str(game.Keys.GIFTITEMS));
     }
 }

@@ -29,7 +29,7 @@ public class FlyTests
     [InlineData(10, 30, 0)]          // below the swipe threshold and not horizontal: nothing
     [InlineData(1, 0, 0)]            // one pixel is not a drag
     [InlineData(20, 20, 0)]          // a diagonal is neither
-    public void TheSteeringValueIsTheWholeDragOver400(float dx, float dy, float expected)
+    public void The_steering_value_is_the_whole_drag_over_400(float dx, float dy, float expected)
     {
         var (_, host, fly) = Flyer();
         host.Press(new Vector2(500, 500));
@@ -41,7 +41,7 @@ public class FlyTests
     }
 
     [Fact]
-    public void AVerticalSwipeReAnchorsTheDragAndKeepsTheSteering()
+    public void A_vertical_swipe_reanchors_the_drag_and_keeps_the_steering()
     {
         var (_, host, fly) = Flyer();
         host.Press(new Vector2(500, 500));
@@ -59,7 +59,7 @@ public class FlyTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void SteeringTakesEffectNextFrameTurnsEveryStepAndLettingGoStraightens(bool cancelled)
+    public void Steering_takes_effect_next_frame_turns_every_step_and_letting_go_straightens(bool cancelled)
     {
         var (_, host, fly) = Flyer();
         host.Press(new Vector2(500, 500));
@@ -83,7 +83,7 @@ public class FlyTests
     }
 
     [Fact]
-    public void MotionIsFlowTimesThrustPerSecondOfScaledTime()
+    public void Motion_is_flow_times_thrust_per_second_of_scaled_time()
     {
         var (world, host, fly) = Flyer();
         var start = fly.Transform.Position;
@@ -96,7 +96,7 @@ public class FlyTests
     }
 
     [Fact]
-    public void WithSwipesOnlyAfterReleaseTouchesNeverSteerButEndingStillZeroes()
+    public void With_swipes_only_after_release_touches_never_steer_but_ending_still_zeroes()
     {
         var (_, host, fly) = Flyer();
         fly.detectSwipeOnlyAfterRelease = true;
@@ -117,7 +117,7 @@ public class FlyTests
     [InlineData(true, 1000, 0.8)]
     [InlineData(true, 0, -1)]        // left half: 0.8 x / C − 1
     [InlineData(true, 250, -0.6)]
-    public void TheEditorMouseRule(bool held, float x, float expected)
+    public void The_editor_mouse_rule(bool held, float x, float expected)
     {
         var (world, _, fly) = Flyer(editor: true);
         var frame = new InputFrame { ScreenWidth = 1000, MouseHeld = held, MousePosition = new Vector2(x, 300) };

@@ -9,7 +9,7 @@ namespace Getaway.Tests;
 public class SpinnerAndOverlayTests
 {
     [Fact]
-    public void SpinnersTurnByAFixedAnglePerFrameWhateverTheTimeScale()
+    public void Spinners_turn_by_a_fixed_angle_per_frame_whatever_the_time_scale()
     {
         var world = new World(1);
         var flyGo = new GameObject(world, "Item");
@@ -34,7 +34,7 @@ public class SpinnerAndOverlayTests
     }
 
     [Fact]
-    public void TheThrowableShowcaseTurnsItsModelAboutTheVertical()
+    public void The_throwable_showcase_turns_its_model_about_the_vertical()
     {
         var game = new TestGame();
         var showcase = game.Scene.Projectiles.ThrowableShowcase;
@@ -56,7 +56,7 @@ public class SpinnerAndOverlayTests
     [Theory]
     [InlineData(1080, 21)]
     [InlineData(1920, 38)]
-    public void TheOverlaySizesItsLabelFromTheScreenHeight(int height, int size)
+    public void The_overlay_sizes_its_label_from_the_screen_height(int height, int size)
     {
         var world = new World(1);
         var fps = new GameObject(world, "FPS").AddComponent<FPSDisplay>();
@@ -72,7 +72,7 @@ public class SpinnerAndOverlayTests
     }
 
     [Fact]
-    public void TheOverlaySmoothsByATenthAndFollowsTheLocale()
+    public void The_overlay_smooths_by_a_tenth_and_follows_the_locale()
     {
         var world = new World(1, s => s.Register<IClock>(new FixedClock(new DateTime(2026, 12, 22, 12, 0, 0), new CultureInfo("de-DE"))));
         var fps = new GameObject(world, "FPS").AddComponent<FPSDisplay>();

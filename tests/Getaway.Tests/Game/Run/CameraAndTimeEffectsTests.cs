@@ -8,7 +8,7 @@ namespace Getaway.Tests;
 public class CameraAndTimeEffectsTests
 {
     [Fact]
-    public void TheChaseCameraClosesATwelfthOfItsAngleEachFrameAndATenthOfThatInSlowMotion()
+    public void The_chase_camera_closes_a_twelfth_of_its_angle_each_frame_and_a_tenth_of_that_in_slow_motion()
     {
         var world = new World(1);
         var target = new GameObject(world, "Target");
@@ -34,7 +34,7 @@ public class CameraAndTimeEffectsTests
     }
 
     [Fact]
-    public void ADestroyedTargetFreezesTheCamera()
+    public void A_destroyed_target_freezes_the_camera()
     {
         var world = new World(1);
         var target = new GameObject(world, "Target");
@@ -53,7 +53,7 @@ public class CameraAndTimeEffectsTests
     }
 
     [Fact]
-    public void SlowMotionStartsAQuarterSecondLateAndLasts18RealSeconds()
+    public void Slow_motion_starts_a_quarter_second_late_and_lasts_18_real_seconds()
     {
         var h = new TestGame();
         h.Host.Step();
@@ -77,7 +77,7 @@ public class CameraAndTimeEffectsTests
     [InlineData(0.25f, 0.25f)]
     // The bot playing in a window: the game steps a fixed 1/60 s so it replays, the window takes longer.
     [InlineData(1f / 60f, 0.05f)]
-    public void SlowMotionWaitsTheStepsUnclampedAndTheOverlayShowsWhatTheFrameTook(float step, float took)
+    public void Slow_motion_waits_the_steps_unclamped_and_the_overlay_shows_what_the_frame_took(float step, float took)
     {
         var h = new TestGame();
         var world = h.World;
@@ -105,7 +105,7 @@ public class CameraAndTimeEffectsTests
     }
 
     [Fact]
-    public void AShakeJoltsWithinItsRadiusForItsDurationThenStays()
+    public void A_shake_jolts_within_its_radius_for_its_duration_then_stays()
     {
         var world = new World(3);
         var go = new GameObject(world, "Lens");

@@ -73,7 +73,8 @@ public sealed class IncreaseScoreTests
     [Theory]
     [InlineData(int.MaxValue - 100, 4200, int.MaxValue)]
     [InlineData(int.MaxValue, 30, int.MaxValue)]
-    [InlineData(-50, 30, -20)]
+    // A negative balance is no balance the game writes: it is repaired to 0 on load.
+    [InlineData(-50, 30, 30)]
     public void A_balance_near_the_top_stops_there_instead_of_going_negative(int cash, int coins, int banked)
     {
         var game = new TestGame(before: s => s.SetInt("CASH", cash));

@@ -8,7 +8,7 @@ namespace Getaway.Tests;
 public class LaunchTests
 {
     [Fact]
-    public void AShotFollowsTheTimelineAndTheCameraRidesTheBullet()
+    public void A_shot_follows_the_timeline_and_the_camera_rides_the_bullet()
     {
         var h = new TestGame();
         h.Host.Step();
@@ -48,7 +48,7 @@ public class LaunchTests
     }
 
     [Fact]
-    public void OnOtherLevelsTheSteeringHintStaysHidden()
+    public void On_other_levels_the_steering_hint_stays_hidden()
     {
         var store = new MemoryStore();
         store.SetInt(nameof(GlobalPlayerPrefs.CASH), 1000);
@@ -64,7 +64,7 @@ public class LaunchTests
     [Theory]
     [InlineData(ItemNames.Brick, 0)]
     [InlineData(ItemNames.Donut, 1)]
-    public void AThrowableIsShownOnePlaceEarlierAndThrownAtHalfScale(string item, int model)
+    public void A_throwable_is_shown_one_place_earlier_and_thrown_at_half_scale(string item, int model)
     {
         var store = new MemoryStore();
         store.SetInt(nameof(GlobalPlayerPrefs.CASH), 1000);
@@ -101,7 +101,7 @@ public class LaunchTests
 public class MissedScreenTests
 {
     [Fact]
-    public void TheMissedScreenShowsTheDistanceThatWasRecorded()
+    public void The_missed_screen_shows_the_distance_that_was_recorded()
     {
         var h = new TestGame(seed: 4);
         h.Launch();

@@ -11,7 +11,7 @@ namespace Getaway.Tests;
 public class StartupTests
 {
     [Fact]
-    public void FreshStoreGetsTheFirstRunValuesAndTheMenuShowsThem()
+    public void Fresh_store_gets_the_first_run_values_and_the_menu_shows_them()
     {
         var h = new TestGame();
         h.Host.Step();
@@ -38,7 +38,7 @@ public class StartupTests
     }
 
     [Fact]
-    public void AStoreThatHasCashIsNotAFirstRunEvenWithKeysMissing()
+    public void A_store_that_has_cash_is_not_a_first_run_even_with_keys_missing()
     {
         var store = new MemoryStore();
         store.SetInt("CASH", 5);
@@ -51,7 +51,7 @@ public class StartupTests
     }
 
     [Fact]
-    public void ManipulateWritesItsFourKeysOnly()
+    public void Manipulate_writes_its_four_keys_only()
     {
         var h = new TestGame();
         h.Host.Step();
@@ -65,7 +65,7 @@ public class StartupTests
     }
 
     [Fact]
-    public void ASecondHolderOrSoundManagerDestroysItselfAndNeverRegisters()
+    public void A_second_holder_or_sound_manager_destroys_itself_and_never_registers()
     {
         var h = new TestGame();
         h.Host.Step();

@@ -7,7 +7,7 @@ namespace Getaway.Tests;
 public class SoundManagerTests
 {
     [Fact]
-    public void KnownNamesPlayOverlappingOneShotsAndUnknownNamesReplayTheLastClip()
+    public void Known_names_play_overlapping_one_shots_and_unknown_names_replay_the_last_clip()
     {
         var h = new TestGame();
         h.Host.Step();
@@ -22,7 +22,7 @@ public class SoundManagerTests
     }
 
     [Fact]
-    public void AMissingClipPlaysNothing()
+    public void A_missing_clip_plays_nothing()
     {
         var h = new TestGame();
         h.Host.Step();

@@ -31,8 +31,8 @@ public sealed class StoredValueFaultTests : IDisposable
         { "CASH", "(-9999999999, NULL)", 1000 },
         { "CASH", "(NULL, '1500')", 1500 },
         { "CASH", "(NULL, 'lots')", 1000 },
-        { "LEVEL", "(0, NULL)", 0 },
-        { "LEVEL", "(-5, NULL)", -5 },
+        { "LEVEL", "(0, NULL)", 1 },
+        { "LEVEL", "(-5, NULL)", 1 },
         { "LEVEL", "(2147483647, NULL)", 2147483647 },
         { "LEVEL", "(99999999999, NULL)", 1 },
         { "LEVEL", "(x'00', NULL)", 1 },
@@ -42,13 +42,13 @@ public sealed class StoredValueFaultTests : IDisposable
         { "SCORES_RECORD", "(NULL, 'x//-3/abc')", "x//-3/abc" },
         { "SCORES_RECORD", $"(NULL, '{Megabyte}')", Megabyte },
         { "DATE", "(NULL, 'not a date')", "not a date" },
-        { "CHARACTER", "(7, NULL)", 7 },
-        { "CHARACTER", "(-1, NULL)", -1 },
-        { "ROCKET_MAX", "(0, NULL)", 0 },
-        { "ROCKET_MAX", "(-3, NULL)", -3 },
+        { "CHARACTER", "(7, NULL)", 0 },
+        { "CHARACTER", "(-1, NULL)", 0 },
+        { "ROCKET_MAX", "(0, NULL)", 2 },
+        { "ROCKET_MAX", "(-3, NULL)", 2 },
         { "ROCKET", "(2147483647, NULL)", 0 },
         { "HIGHEST_SCORE", "(2147483647, NULL)", 2147483647 },
-        { "HIGHEST_SCORE", "(-100, NULL)", -100 },
+        { "HIGHEST_SCORE", "(-100, NULL)", 0 },
         { "BONUSLEVEL", "(NULL, 'MAYBE')", "MAYBE" },
         { "BONUSLEVEL", "(NULL, NULL)", "NO" },
         { "PRESENTCOUNTER", "(99999999999, NULL)", 0 },
@@ -58,7 +58,7 @@ public sealed class StoredValueFaultTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Values))]
-    public void OneOddValueCostsNothingElseAndTheGamePlays(string key, string row, object reads)
+    public void One_odd_value_costs_nothing_else_and_the_game_plays(string key, string row, object reads)
     {
         var lived = Seed();
         using (var db = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = DbPath, Pooling = false }.ToString()))

@@ -1,8 +1,9 @@
 using Getaway.Desktop;
 using Getaway.Engine;
 using Getaway.Game;
+using Xunit;
 
-namespace Getaway.Tests;
+namespace Getaway.Desktop.Tests;
 
 public sealed class ScreenshotMomentTests
 {
@@ -14,7 +15,7 @@ public sealed class ScreenshotMomentTests
     [InlineData("missed", true)]
     public void A_screenshot_moment_lands_on_its_screen_once_it_has_settled(string name, bool played)
     {
-        var game = new TestGame(26);
+        var game = new DesktopGame(seed: 26);
         var scene = game.Scene;
         var moment = ScreenshotMoment.For(scene, name);
         Assert.NotNull(moment);
@@ -42,5 +43,5 @@ public sealed class ScreenshotMomentTests
     }
 
     [Fact]
-    public void A_name_that_is_no_screen_has_no_moment() => Assert.Null(ScreenshotMoment.For(new TestGame().Scene, "credits"));
+    public void A_name_that_is_no_screen_has_no_moment() => Assert.Null(ScreenshotMoment.For(new DesktopGame().Scene, "credits"));
 }

@@ -1,8 +1,9 @@
 using System.Text.Json;
 using Getaway.Engine;
 using Microsoft.Data.Sqlite;
+using Xunit;
 
-namespace Getaway.Tests;
+namespace Getaway.Desktop.Tests;
 
 /// <summary>
 /// The bot's game killed hard (SIGKILL, no chance to save) in the middle of its runs, again and again on one
@@ -22,7 +23,7 @@ public sealed class KilledGameTests : IDisposable
     const int Kills = 5;
 
     [Fact]
-    public void AGameKilledMidRunLosesNothingItReportedAndTheNextOnePlaysOn()
+    public void A_game_killed_mid_run_loses_nothing_it_reported_and_the_next_one_plays_on()
     {
         int printedCash = 0, lines = 0;
         for (int kill = 0; kill < Kills; kill++)

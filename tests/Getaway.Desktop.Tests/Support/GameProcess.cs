@@ -1,6 +1,7 @@
 using System.Diagnostics;
+using Xunit;
 
-namespace Getaway.Tests;
+namespace Getaway.Desktop.Tests;
 
 /// <summary>The built game (Getaway.dll beside the tests) started as a child process, for what only a real process shows: exit codes, locks, kills.</summary>
 public static class GameProcess

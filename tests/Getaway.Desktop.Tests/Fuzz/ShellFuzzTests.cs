@@ -30,14 +30,7 @@ public sealed class ShellFuzzTests
     static readonly string[] Held = [PadFinger.Left, PadFinger.Right, PadFinger.A, PadFinger.D, DesktopShell.LeftShift];
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    [InlineData(7)]
-    [InlineData(8)]
+    [MemberData(nameof(FuzzRun.Seeds), MemberType = typeof(FuzzRun))]
     public void Random_keys_pads_clicks_focus_and_window_sizes_through_the_shell_break_nothing(int seed)
     {
         var store = new MemoryStore();
@@ -78,8 +71,8 @@ public sealed class ShellFuzzTests
             input.KeysHeld.Clear();
             input.LeftStick = Vector2.Zero;
             input.MouseHeld = false;
-            input.ScreenWidth = 540;
-            input.ScreenHeight = 960;
+            input.ScreenWidth = FuzzRun.Width;
+            input.ScreenHeight = FuzzRun.Height;
             game.Step();
         }
         if (game.Shell.QuitRequested)
@@ -93,21 +86,12 @@ public sealed class ShellFuzzTests
         for (int i = 0; i < 4 && (last.Paused || last.SettingsOpen); i++) game.Press(DesktopShell.Escape);
         Assert.False(last.Paused || last.SettingsOpen, "Esc did not bring the game back");
 
-        // With the noise gone the game settles on an outcome or the menu, and plays on from there.
-        var won = game.Scene.Outcome.Won;
-        var lost = game.Scene.Outcome.Lost;
-        Assert.True(game.StepUntil(() => won.ActiveInHierarchy || lost.ActiveInHierarchy || game.Scene.Screens.Menu.ActiveInHierarchy, 60 * 300),
-            "neither an outcome screen nor the menu came up after the noise");
-        var go = won.ActiveInHierarchy ? game.Scene.Outcome.WonContinue : lost.ActiveInHierarchy ? game.Scene.Outcome.LostContinue : null;
-        if (go is not null)
+        FuzzRun.PlaysOnAfterTheNoise(game.Scene, driver =>
         {
-            Assert.True(game.StepUntil(() => go.Interactable && go.IsActiveAndEnabled, 60 * 30), "the outcome screen's continue never became pressable");
-            go.Press();
-        }
-        var after = new AutoplayBot(game.Scene, 1);
-        last.Driver = after;
-        Assert.True(game.StepUntil(() => after.Done, 60 * 600), "the bot's run did not end");
-        Assert.Equal(1, after.RunsFinished);
+            last.Driver = driver;
+            game.Step();
+            Check();
+        });
     }
 
     static void Noise(InputFrame input, Random random, bool paused)
@@ -128,13 +112,7 @@ public sealed class ShellFuzzTests
             : new Vector2((float)random.NextDouble() * Math.Max(1, input.ScreenWidth), (float)random.NextDouble() * Math.Max(1, input.ScreenHeight));
         if (random.Next(40) == 0)
         {
-            (input.ScreenWidth, input.ScreenHeight) = random.Next(4) switch
-            {
-                0 => (1, 1),
-                1 => (0, 0),
-                2 => (100_000, 60_000),
-                _ => (540, 960),
-            };
+            (input.ScreenWidth, input.ScreenHeight) = FuzzRun.WindowSize(random);
         }
     }
 }

@@ -1,6 +1,8 @@
 using Getaway.Desktop;
+using Getaway.Tests;
+using Xunit;
 
-namespace Getaway.Tests;
+namespace Getaway.Desktop.Tests;
 
 public sealed class ScreenshotTargetTests : IDisposable
 {
@@ -26,7 +28,7 @@ public sealed class ScreenshotTargetTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Targets))]
-    public void AScreenshotThatCannotBeWrittenIsRefusedBeforeTheGameStarts(string target, string? refused)
+    public void A_screenshot_that_cannot_be_written_is_refused_before_the_game_starts(string target, string? refused)
     {
         File.WriteAllText(Path.Combine(_dir, "a-file"), "x");
         Directory.CreateDirectory(Path.Combine(_dir, "a-folder.png"));
@@ -54,7 +56,7 @@ public sealed class ScreenshotTargetTests : IDisposable
     [PermissionTheory]
     [InlineData("locked")]
     [InlineData("locked/inner")]
-    public void AScreenshotInAFolderWeMayNotWriteIsRefused(string folder)
+    public void A_screenshot_in_a_folder_we_may_not_write_is_refused(string folder)
     {
         var locked = Path.Combine(_dir, "locked");
         Directory.CreateDirectory(locked);
@@ -63,7 +65,7 @@ public sealed class ScreenshotTargetTests : IDisposable
     }
 
     [Fact]
-    public void TheGameExitsWithCodeTwoAndOneLine()
+    public void The_game_exits_with_code_two_and_one_line()
     {
         File.WriteAllText(Path.Combine(_dir, "a-file"), "x");
         var (code, output, err) = GameProcess.Run("--screenshot", Path.Combine(_dir, "a-file", "menu.png"), "--data-dir", Path.Combine(_dir, "data"));

@@ -2,8 +2,9 @@ using System.Numerics;
 using Getaway.Desktop;
 using Getaway.Engine;
 using Getaway.Game;
+using Xunit;
 
-namespace Getaway.Tests;
+namespace Getaway.Desktop.Tests;
 
 /// <summary>
 /// Nonsense input from every direction the desktop can send it, seeded: many fingers in one frame in any
@@ -15,7 +16,7 @@ namespace Getaway.Tests;
 /// </summary>
 public sealed class InputFuzzTests
 {
-    const int Width = 540, Height = 960;
+    const int Width = FuzzRun.Width, Height = FuzzRun.Height;
 
     // Finger ids, the mouse's (0) and the bot's (1) among them.
     const int FirstFinger = -1, LastFinger = 5;
@@ -23,14 +24,7 @@ public sealed class InputFuzzTests
     static readonly string[] Keys = { "F3", "F11", "Escape", "Space", "Enter", "Backspace", "A", "Left", "Right" };
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    [InlineData(7)]
-    [InlineData(8)]
+    [MemberData(nameof(FuzzRun.Seeds), MemberType = typeof(FuzzRun))]
     public void Random_touches_mouse_keys_and_window_changes_break_nothing(int seed)
     {
         var dir = Directory.CreateTempSubdirectory("getaway-fuzz-");
@@ -83,32 +77,12 @@ public sealed class InputFuzzTests
                 Check();
             }
 
-            // With the noise gone the game gets to an outcome screen (a flight left to itself ends) or the menu.
-            var won = scene.Outcome.Won;
-            var lost = scene.Outcome.Lost;
-            bool Settled() => won.ActiveInHierarchy || lost.ActiveInHierarchy || scene.Screens.Menu.ActiveInHierarchy;
-            for (int i = 0; i < 60 * 300 && !Settled(); i++)
+            FuzzRun.PlaysOnAfterTheNoise(scene, driver =>
             {
+                driver?.BeforeFrame(frame);
                 host.Step();
                 Check();
-            }
-            Assert.True(Settled(), "neither an outcome screen nor the menu came up after the noise");
-
-            // And it plays on: past the outcome screen by its own continue, then a whole run of the bot's.
-            var go = won.ActiveInHierarchy ? scene.Outcome.WonContinue : lost.ActiveInHierarchy ? scene.Outcome.LostContinue : null;
-            if (go is not null)
-            {
-                Assert.True(host.StepUntil(() => go.Interactable && go.IsActiveAndEnabled, 60 * 30), "the outcome screen's continue never became pressable");
-                go.Press();
-            }
-            var after = new AutoplayBot(scene, 1);
-            for (int i = 0; i < 60 * 600 && !after.Done; i++)
-            {
-                after.BeforeFrame(frame);
-                host.Step();
-                Check();
-            }
-            Assert.True(after.RunsFinished == 1, "no run reached its outcome after the noise: " + string.Join(" | ", log.Warnings));
+            }, () => string.Join(" | ", log.Warnings));
 
             store.Save();
             foreach (var (key, kind) in Kinds(store))
@@ -129,14 +103,7 @@ public sealed class InputFuzzTests
         if (kind == 0)
         {
             // The window: tiny, gone, enormous, or back.
-            (frame.ScreenWidth, frame.ScreenHeight) = random.Next(5) switch
-            {
-                0 => (1, 1),
-                1 => (0, 0),
-                2 => (100_000, 60_000),
-                3 => (random.Next(1, 4000), random.Next(1, 4000)),
-                _ => (Width, Height),
-            };
+            (frame.ScreenWidth, frame.ScreenHeight) = FuzzRun.WindowSize(random);
         }
         if (kind == 1) frame.WindowFocused = !frame.WindowFocused;
         if (kind == 2) frame.KeysPressed.Add(Keys[random.Next(Keys.Length)]);
@@ -159,7 +126,7 @@ public sealed class InputFuzzTests
     /// <summary>
     /// Anywhere in the window, on its far edge, just outside it (a drag carried past the edge), or, while no
     /// projectile flies, absurdly far away. A pointer never leaves the monitor, and a drag a million pixels
-    /// long would spin a flying projectile in place (see <see cref="OffTheStreetTests"/> for where that leads).
+    /// long would spin a flying projectile in place (the game's OffTheStreetTests show where that leads).
     /// </summary>
     static Vector2 Position(Random random, InputFrame frame, bool flying)
     {
