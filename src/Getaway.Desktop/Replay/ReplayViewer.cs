@@ -58,7 +58,7 @@ public sealed class ReplayViewer
         }
         _camera = SceneKit.Button("Camera", b, new(0.5f, 1), new(380, -75), new(240, 110), "CAMERA", 44, Dim);
         _export = SceneKit.Button("Export", b, new(0.5f, 0), new(-260, 70), new(300, 110), "EXPORT", 44, Game.Screens.Gold);
-        _back = SceneKit.Button("Back", b, new(0.5f, 0), new(260, 70), new(300, 110), "BACK", 44, Game.Screens.Danger);
+        _back = SceneKit.Button(CloseButtons.Back, b, new(0.5f, 0), new(260, 70), new(300, 110), "BACK", 44, Game.Screens.Danger);
         _statusPanel = Panel("StatusPanel", canvas, new(0.5f, 0), new(0, 540), new(1040, 170), Game.Screens.PanelGlass.WithAlpha(0.85f), 30).GameObject;
         _status = Label("Status", _statusPanel.Transform, new(0.5f, 1), new(0, -55), new(1000, 100), "", 26, Color.White, bold: false);
         _progress = Bar("Progress", _statusPanel.Transform, new(0.5f, 0), new(0, 35), new(900, 24), Game.Screens.Gold);
@@ -146,13 +146,13 @@ public sealed class ReplayViewer
         {
             switch (keys[i])
             {
-                case "Space": TogglePause(); break;
+                case DesktopShell.Space: TogglePause(); break;
                 case "1": SetSpeed(0); break;
                 case "2": SetSpeed(1); break;
                 case "3": SetSpeed(2); break;
                 case "C": ToggleCamera(); break;
                 case "E": ExportRequested?.Invoke(); break;
-                case "Escape" or GamepadButtons.East: Closed = true; break;
+                case DesktopShell.Escape or GamepadButtons.East: Closed = true; break;
             }
         }
         Orbit(input);

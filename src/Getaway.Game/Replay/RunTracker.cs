@@ -62,7 +62,7 @@ public sealed class RunTracker(GameScene scene)
         if (_stage == Stage.OnCard && !card)
         {
             Runs++;
-            ended = Pending with { Run = Runs, Cash = PlayerPrefs.GetInt(_scene.Prefs.CASH) };
+            ended = Pending with { Run = Runs, Cash = State.Cash.Value };
             Ended = (StartFrame, FlightEndFrame, CardFrame, Item, Character);
             _stage = Stage.Idle;
         }
@@ -70,18 +70,18 @@ public sealed class RunTracker(GameScene scene)
         {
             _stage = Stage.Flying;
             StartFrame = frame;
-            Level = PlayerPrefs.GetInt(_scene.Prefs.LEVEL);
-            _record = PlayerPrefs.GetString(_scene.Prefs.SCORES_RECORD);
+            Level = State.Level.Value;
+            _record = State.ScoresRecord.Value;
             _missedDistance = -1;
             _flew = false;
             FlightEndFrame = CardFrame = -1;
-            Item = PlayerPrefs.GetString(_scene.Prefs.CURRENT_OBJECT);
-            Character = PlayerPrefs.GetInt(_scene.Prefs.CHARACTER);
+            Item = State.CurrentObject.Value;
+            Character = State.Character.Value;
         }
         else if (_stage == Stage.Flying)
         {
             // The run controller zeroes the run's distance right after recording it: read what it recorded.
-            var record = PlayerPrefs.GetString(_scene.Prefs.SCORES_RECORD);
+            var record = State.ScoresRecord.Value;
             if (_missedDistance < 0 && !string.Equals(record, _record, StringComparison.Ordinal)) _missedDistance = LastEntry(record);
             _record = record;
             bool flying = _scene.GameManager.SpawnedBullet is { IsDestroyed: false, ActiveInHierarchy: true } p && p.GetComponent<Fly>() is { Enabled: true };
@@ -94,12 +94,15 @@ public sealed class RunTracker(GameScene scene)
                 bool won = outcome.Won.ActiveInHierarchy;
                 int distance = won ? _scene.Road.TotalDistance_Session : _missedDistance >= 0 ? _missedDistance : LastEntry(record);
                 Pending = new RunReport(Runs + 1, won, Level, distance, _scene.RunCoins.CoinsAmount,
-                    GlobalPlayerPrefs.Add(PlayerPrefs.GetInt(_scene.Prefs.CASH), _scene.RunCoins.CoinsAmount));
+                    GameState.Add(State.Cash.Value, _scene.RunCoins.CoinsAmount));
                 _stage = Stage.OnCard;
             }
         }
         return ended;
     }
+
+    GameState State => _state ??= GameState.For(_scene.World);
+    GameState? _state;
 
     static int LastEntry(string record)
     {
