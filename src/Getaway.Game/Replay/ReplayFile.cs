@@ -14,7 +14,8 @@ namespace Getaway.Game;
 /// <para>
 /// The file, little-endian throughout: the magic "GWRP"; the format version (u16, <see cref="FormatVersion"/>);
 /// the game's version (text); the world's seed (i32) and its random source's state at the first frame (four
-/// u32); the clock at the start (i64 ticks) and its culture's name (text); the run's number in its session
+/// u32); the clock at the start (i64 ticks) and its culture's name (text); the longest step simulated in full
+/// (f32: a window clamps a stall shorter than a headless game does); the run's number in its session
 /// (u16), its first frame, the frame its flight ended at, the frame its card came up at and the frames to play
 /// (u32 each), and its outcome (u8, 1 won); the equipped item and
 /// the character (text each); the run's line (text); the store as it was (u32 count, then per entry its key,
@@ -41,6 +42,8 @@ public sealed class ReplayFile
     public required (uint, uint, uint, uint) RandomState { get; init; }
     public required DateTime Clock { get; init; }
     public required string Culture { get; init; }
+    /// <summary>The world's longest step simulated in full, as the session ran (see <see cref="Engine.Time.MaxDeltaTime"/>).</summary>
+    public required float MaxStep { get; init; }
     public required int Run { get; init; }
     public required int StartFrame { get; init; }
     /// <summary>The frame the run's flight ended at (the catch or the crash).</summary>
@@ -84,6 +87,7 @@ public sealed class ReplayFile
             w.Write(s0); w.Write(s1); w.Write(s2); w.Write(s3);
             w.Write(Clock.Ticks);
             Text(w, Culture);
+            w.Write(MaxStep);
             w.Write((ushort)Math.Clamp(Run, 0, ushort.MaxValue));
             w.Write(StartFrame);
             w.Write(FlightEndFrame);
@@ -146,6 +150,8 @@ public sealed class ReplayFile
             long ticks = r.I64();
             if (ticks < DateTime.MinValue.Ticks || ticks > DateTime.MaxValue.Ticks) throw new FormatException("its clock is out of range");
             string culture = r.Text(100);
+            float maxStep = BitConverter.Int32BitsToSingle(r.I32());
+            if (!(maxStep > 0 && maxStep <= 10)) throw new FormatException("its longest step is out of range");
             int run = r.U16();
             int start = r.I32(), flightEnd = r.I32(), card = r.I32(), frames = r.I32();
             if (start < 0 || frames < 0 || start > frames || flightEnd < start || card < flightEnd || card > frames)
@@ -176,7 +182,7 @@ public sealed class ReplayFile
             var tape = r.Bytes(tapeLength);
             var file = new ReplayFile
             {
-                GameVersion = version, Seed = seed, RandomState = state, Clock = new DateTime(ticks), Culture = culture,
+                GameVersion = version, Seed = seed, RandomState = state, Clock = new DateTime(ticks), Culture = culture, MaxStep = maxStep,
                 Run = run, StartFrame = start, FlightEndFrame = flightEnd, CardFrame = card, Frames = frames, Won = won == 1, Item = item, Character = character,
                 Line = line, Store = store, Tape = tape,
             };

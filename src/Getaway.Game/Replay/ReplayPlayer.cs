@@ -24,6 +24,7 @@ public sealed class ReplayPlayer
         _reader = new InputTapeReader(file.Tape);
         _tracker = new RunTracker(scene);
         scene.World.Random.State = file.RandomState;
+        scene.World.Time.MaxDeltaTime = file.MaxStep;
     }
 
     public ReplayFile File { get; }
