@@ -12,8 +12,8 @@ namespace Getaway.Engine;
 /// (<see cref="Full"/>). <see cref="InputTapeReader"/> plays the bytes back.
 /// <para>
 /// The bytes are a sequence of tokens, each an unsigned LEB128 number whose two low bits say what it is:
-/// 0: one frame, the rest a mask of what changed (<see cref="Changed"/>), the changes following in the mask's
-/// order; 1: the rest a count of frames like the one before with no events; 2: a press from outside a frame,
+/// 0: one frame, the rest a mask of what changed (<see cref="Changed"/>), the changes following in a fixed order
+/// (step, size, mouse, scroll, clicks, touches, keys pressed, keys held, stick, drag scale); 1: the rest a count of frames like the one before with no events; 2: a press from outside a frame,
 /// followed by the button's place in the scene (the root's name, which root of that name, the depth and a
 /// child index per level). Numbers: a signed step from the previous value, LEB128 zigzag shifted left once,
 /// when both are whole (in the value's unit); otherwise 1 and the float's four bytes.
@@ -27,22 +27,23 @@ public sealed class InputTape : IFrameRecorder
     /// <summary>Bytes a name is kept in at most (a key's, a root object's); a longer one is cut.</summary>
     public const int MaxNameBytes = 256;
 
-    /// <summary>What changed in a frame, in the order the changes are written.</summary>
+    /// <summary>What changed in a frame.</summary>
     [Flags]
     public enum Changed
     {
         None = 0,
-        Held = 1 << 0,
-        Step = 1 << 1,
-        Size = 1 << 2,
-        Mouse = 1 << 3,
-        MouseHeld = 1 << 4,
-        Focus = 1 << 5,
-        Scroll = 1 << 6,
-        Clicks = 1 << 7,
-        Touches = 1 << 8,
-        KeysPressed = 1 << 9,
-        KeysHeld = 1 << 10,
+        // What changes in most frames of flight comes first, so a frame's mask fits in its token's one byte.
+        Touches = 1 << 0,
+        Mouse = 1 << 1,
+        Step = 1 << 2,
+        MouseHeld = 1 << 3,
+        KeysHeld = 1 << 4,
+        Held = 1 << 5,
+        Size = 1 << 6,
+        Focus = 1 << 7,
+        Scroll = 1 << 8,
+        Clicks = 1 << 9,
+        KeysPressed = 1 << 10,
         Stick = 1 << 11,
         DragScale = 1 << 12,
         All = (1 << 13) - 1,
