@@ -11,7 +11,8 @@ public sealed class ReplayTests
     static (List<string> Lines, List<ReplayFile> Replays, MemoryStore Store) Record(int seed, int runs, int level = 1)
     {
         var store = new MemoryStore();
-        if (level != 1) store.SetInt("LEVEL", level);
+        // A store that already holds a game (a fresh one gets every first value, level 1 included).
+        if (level != 1) { store.SetInt("CASH", 1000); store.SetInt("LEVEL", level); }
         var (world, scene) = GetawayGame.Create(new GameOptions
         {
             Seed = seed,
@@ -54,6 +55,7 @@ public sealed class ReplayTests
             runs += lines.Count;
         }
         Assert.Equal(200, runs);
+        Assert.Equal(Enumerable.Range(1, 12), sessions.Select(s => s.Replays[0].Level).Distinct().Order());
         var replayed = sessions.SelectMany(s => s.Replays).AsParallel().AsOrdered().Select(Replay).ToList();
         Assert.Equal(sessions.SelectMany(s => s.Lines), replayed);
     }
