@@ -87,3 +87,40 @@ public sealed class ShellReplayTests
         }
     }
 }
+
+public sealed class ReplayButtonsTests : IDisposable
+{
+    readonly string _dir = Path.Combine(Path.GetTempPath(), "getaway-replay-buttons-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
+    }
+
+    [Fact]
+    public void Replay_under_a_card_and_the_newest_dot_of_its_graph_ask_for_the_run_on_the_card()
+    {
+        var g = new ShellGame(seed: 3);
+        var recorder = new ReplayRecorder(g.Scene, "test", 3);
+        var buttons = ReplayButtons.Build(g.Scene, recorder, new ReplayFolder(_dir, new MemoryLog()));
+        g.Shell.BeforeStep = (_, frame) => buttons.Update(frame);
+        Assert.False(buttons.Replay.GameObject.ActiveInHierarchy);
+
+        // Flown straight, the shot meets the street's first obstacle: the missed card comes up with its graph.
+        g.LaunchWithEnter();
+        Assert.True(g.StepUntil(() => g.Scene.Outcome.Lost.ActiveSelf, 60 * 60), "the run was not missed");
+        g.Step(100);
+        Assert.True(buttons.Replay.GameObject.ActiveInHierarchy);
+        Assert.Null(buttons.TakeRequest());
+
+        g.Click(buttons.Replay);
+        var fromButton = buttons.TakeRequest();
+        Assert.NotNull(fromButton);
+        Assert.False(fromButton.Won);
+        Assert.Null(buttons.TakeRequest());
+
+        var dot = g.Scene.Outcome.Graph.GetComponent<SpawnPoints>()!.SpawnedPoints[^1];
+        g.Click(dot.AddComponent<Button>());
+        Assert.Equal(fromButton.Line, buttons.TakeRequest()?.Line);
+    }
+}
