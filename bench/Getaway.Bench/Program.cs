@@ -21,9 +21,9 @@ using Getaway.Desktop;
 //   the same with _cpu                — in processor time over every thread (the software renderer's too);
 //   frame_breakdown_ms               — where a frame goes, each part waited for on the GPU.
 //   economy_coins_per_run, _seconds_per_run — what the bot banks per run and how long a run lasts in game time,
-//                                      over seeded runs from a fresh store (the bot never spends);
-//   runs_to_afford                   — per catalogue item, the runs those earnings take to pay its price on top
-//                                      of the starting balance.
+//                                      over two-hour careers from a fresh store (eight seeds; the bot never spends);
+//   runs_to_afford, hours_to_afford  — per shop item, the median career's runs (hours) until its cash pays the price;
+//   human_economy_*, human_runs_to_afford, human_hours_to_afford — the same for the human pilot (`--economy` alone).
 //   replay_bytes_level1, _level12    — the replay file of one bot run from a fresh store (median of 5 seeds);
 //                                      _input_bytes: its input alone; replay_check_ms: playing it to its end headless;
 //   clip_export_ms_level1, _level12  — in a window: EXPORT of that run's clip, from the press to the GIF written.
@@ -31,6 +31,9 @@ using Getaway.Desktop;
 //   bot_win_rate                     — by level 1 to 12, the share of runs the autoplay bot wins (--runs N a level, 300);
 //   planner_clear_rate               — by level, the share of roads the bot's planner flies to the thief without a
 //                                      crash when it makes none of the bot's mistakes (--roads N a level, 200);
+//   human_win_rate                   — by level, the share of runs won by a pilot with a person's limits (HumanPilot;
+//                                      --human-runs N a level, 500); human_level1_first_try, _within_two_tries;
+//                                      human_coins_per_run and human_flight_seconds by level (`--human [N]` alone);
 //   coins_level1_bot, coins_level1_hands_off — the mean coins of 50 level-1 runs, steered by the bot and not at all.
 // `--no-play` leaves the figures of play out (they take a few minutes).
 // Window figures need a display, or xvfb-run to make one; without either they are left out with a note.
@@ -82,9 +85,25 @@ if (args.Length > 0 && args[0] == "--autoplay")
     }));
     return 0;
 }
+if (args.Length > 0 && args[0] == "--human")
+{
+    // The human pilot's figures alone: --human [RUNS a level, 500]
+    int n = args.Length > 1 ? int.Parse(args[1], inv) : 500;
+    Console.WriteLine(JsonSerializer.Serialize(HumanFigures.Measure(n)));
+    return 0;
+}
+if (args.Length > 0 && args[0] == "--economy")
+{
+    // The economy alone: both pilots' careers and what the catalogue's prices take them.
+    var economy = new Dictionary<string, object>();
+    EconomyFigures.AddTo(economy);
+    Console.WriteLine(JsonSerializer.Serialize(economy));
+    return 0;
+}
 if (args.Length > 0 && args[0] == "--play")
 {
-    // Quick look: --play LEVEL RUNS HANDS(bot|flawless|off)
+    // Quick look: --play LEVEL RUNS HANDS(bot|flawless|off|human) [bonus]
+    PlayFigures.Bonus = args.Contains("bonus");
     int lv = int.Parse(args[1], inv), n = int.Parse(args[2], inv);
     var hands = Enum.Parse<PlayFigures.Hands>(args[3], ignoreCase: true);
     var runs = PlayFigures.PlayMany(lv, n, hands);
@@ -272,6 +291,8 @@ if (withPlay)
     result["bot_runs_per_level"] = runsPerLevel;
     result["planner_clear_rate"] = clearRate;
     result["planner_roads_per_level"] = roadsPerLevel;
+    int humanRuns = args.SkipWhile(a => a != "--human-runs").Skip(1).Select(a => int.Parse(a, inv)).FirstOrDefault(500);
+    foreach (var (key, value) in HumanFigures.Measure(humanRuns)) result[key] = value;
     result["coins_level1_bot"] = R(PlayFigures.PlayMany(1, 50, PlayFigures.Hands.Bot).Average(r => r.Coins), 1);
     result["coins_level1_hands_off"] = R(PlayFigures.PlayMany(1, 50, PlayFigures.Hands.Off).Average(r => r.Coins), 1);
 }

@@ -17,20 +17,24 @@ public sealed class AutoplayBot : IFrameDriver
     static readonly string[] TakeWords = { "claim", "collect" };
     // A platform screen that nothing closes within this many frames (a minute) stops the bot.
     const int MaxPausedFrames = 3600;
+    // Frames the menu must stay clear of panels before play is pressed: longer than any delayed opening.
+    const int SettleFrames = 30;
 
     readonly GameScene _scene;
     readonly Finger _finger = new();
-    readonly BotPilot _pilot;
+    readonly IPilot _pilot;
     readonly List<Button> _buttons = new();
     readonly IEnumerator<object?> _play;
     int _pausedFrames;
 
     /// <param name="runs">How many runs to play; the bot is done after the last one's line.</param>
-    public AutoplayBot(GameScene scene, int runs)
+    /// <param name="humanHands">Flies with a person's limits (<see cref="HumanPilot"/>) instead of the bot's own hands.</param>
+    public AutoplayBot(GameScene scene, int runs, bool humanHands = false)
     {
         _scene = scene;
         // The bot's own draws come from a source seeded off the world's, so it never shifts the game's dice mid-run.
-        _pilot = new BotPilot(scene, _finger, new RandomSource((int)scene.World.Random.NextUInt()));
+        var random = new RandomSource((int)scene.World.Random.NextUInt());
+        _pilot = humanHands ? new HumanPilot(scene, _finger, random) : new BotPilot(scene, _finger, random);
         _play = Play(runs).GetEnumerator();
     }
 
@@ -108,11 +112,16 @@ public sealed class AutoplayBot : IFrameDriver
             // ---- into the air: from the menu, or straight on after a continue ----
             var previous = gm.SpawnedBullet;
             double deadline = world.Time.TimeSinceStart + 20;
+            int quiet = 0;
             while (!(gm.SpawnedBullet is { IsDestroyed: false } b && b != previous))
             {
                 if (_scene.Screens.Menu.ActiveInHierarchy)
                 {
-                    if (!DismissBlockers())
+                    // What a press sets off may come a moment later (a claimed reward opens the shop on it a
+                    // tenth of a second on): play is pressed only once the menu has stayed clear for a while,
+                    // or the shop would open over the flight and take every drag.
+                    if (DismissBlockers()) quiet = 0;
+                    else if (++quiet >= SettleFrames)
                     {
                         level = state.Level.Value;
                         _scene.Screens.Play.Press();

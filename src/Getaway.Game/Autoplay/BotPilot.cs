@@ -10,7 +10,7 @@ namespace Getaway.Game;
 /// the level: a hazard now and then goes unseen, moving traffic is timed a little wrong, and the last aim at
 /// the thief may land beside him.
 /// </summary>
-public sealed class BotPilot
+public sealed class BotPilot : IPilot
 {
     // Fly turns by (drag in pixels) / 400 degrees every 0.02 s physics step.
     const float PixelsPerDegreeStep = 400f;

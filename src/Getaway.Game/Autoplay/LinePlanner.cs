@@ -31,8 +31,8 @@ public sealed class LinePlanner
     const float RocketPickup = float.NaN;
     const float CatchValue = 400f;
     const float HeightMargin = 0.4f;
-    // The turn the plan counts on, in degrees a second: four fifths of the fastest a drag gives.
-    const float TurnRate = 52f;
+    // The turn the plan counts on by default, in degrees a second: four fifths of the fastest a drag gives.
+    const float BotTurnRate = 52f;
     // Half the hit box across the flight, rounded up, at the headings a line takes: the bullet's (0.3 × 0.5 m)
     // and the rocket's (0.5 × 0.9 m, which rides on the projectile and crashes for it).
     public const float BulletHalfWidth = 0.25f, RocketHalfWidth = 0.45f;
@@ -111,6 +111,9 @@ public sealed class LinePlanner
         _near.Capacity = room;
         for (int i = 0; i < room; i++) _spare.Push(new Hazard());
     }
+
+    /// <summary>The fastest turn a line may ask for, in degrees a second: what the hands behind the plan can give.</summary>
+    public float TurnRate { get; set; } = BotTurnRate;
 
     /// <summary>Extra clearance kept from every hazard, on top of the bullet's own half width.</summary>
     public float Clearance { get; set; } = 0.3f;

@@ -12,8 +12,12 @@ public static class Tuning
     // The flight. Speed is FlowVector × thrust metres per second: 5 × 3 = 15 m/s, a pad's 10 doubles it.
     public const float BulletThrust = 5f;
     public static readonly Vector3 BulletFlow = new(0, 0, 3f);
-    public const float ThrowThrust = 4f;
-    public static readonly Vector3 ThrowFlow = new(0, 0, 7.5f);
+    // A thrown item flies the bullet's street at the bullet's speeds: the same flow and starting thrust, so
+    // the pad's "Speed X2" doubles it too and the rocket's 8 is as fast for it as for the bullet.
+    public const float ThrowThrust = BulletThrust;
+    public static readonly Vector3 ThrowFlow = BulletFlow;
+    // It leaves the hand below the flight line and climbs to it within a few metres (ThrowClimb).
+    public const float ThrowClimbRate = 3f;
 
     // Trigger volumes carried by the projectile. The near-miss box reaches about a car's width to each
     // side, narrower than the street, so the buildings lining it only count on a close shave.

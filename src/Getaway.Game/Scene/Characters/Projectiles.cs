@@ -98,13 +98,18 @@ public sealed class Projectiles
         itemFly.FlowVector = Tuning.ThrowFlow;
         itemFly.Enabled = false;
         item.AddComponent<Rigidbody>();
+        var climb = item.AddComponent<ThrowClimb>();
+        climb.Flight = itemFly;
+        climb.Rate = Tuning.ThrowClimbRate;
         var models = new List<GameObject>();
         models.AddRange(ThrowableModels(item.Transform));
         foreach (var model in models)
         {
             var dc = model.AddComponent<DetectCollision>();
             collisions.Add(dc);
-            model.AddComponent<BoxCollider>().Size = new Vector3(0.4f, 0.3f, 0.4f);
+            // The model spins as it flies, so what it crashes with is a ball as wide as the bullet's hit box
+            // (the thrown clone flies at half scale, hence twice the size here).
+            model.AddComponent<SphereCollider>().Radius = Tuning.HitBox.X;
             var spin = model.AddComponent<Spin>();
             spin.FluScript = itemFly;
             spin.SpinSpeed = 9f;

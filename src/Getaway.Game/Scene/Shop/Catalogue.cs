@@ -18,20 +18,21 @@ public sealed record CatalogueItem(string Name, string DisplayName, Category Cat
 public static class Catalogue
 {
     /// <summary>
-    /// Coin prices, the one table to retune the economy with. They are set for a street that pays roughly
-    /// 1000–1500 coins a run at level 1 and more later, on top of the 1000 a new player starts with: the
-    /// first throwable about three runs in, then each about 1.4 times the one before, so something new is
-    /// always a few runs away, up to the dearest legendary after about two hours of play (some 250 runs).
-    /// The bench prints runs_to_afford for each item from the bot's own earnings.
+    /// Coin prices, the one table to retune the economy with, set from what a person earns (the bench's
+    /// HumanPilot careers: about 190 coins a run at level 1, some 150 a run over two hours of play, 20 s a
+    /// run). On top of the 1000 a new player starts with, the first throwable is about three level-1 runs
+    /// away; each next one costs about 1.32 times the one before, a steady step, so something new is always
+    /// a few runs further; the dearest legendary takes about two hours of play. Rewards and gifts are given,
+    /// but until then they are priced among the shop's items of their page. The bench prints runs_to_afford
+    /// for the human pilot and the bot.
     /// </summary>
     static readonly Dictionary<string, int> Prices = new()
     {
-        ["Brick"] = 4_000, ["Donut"] = 5_500, ["Banana"] = 8_000, ["SodaCan"] = 11_000, ["Sneaker"] = 16_000, ["RubberDuck"] = 22_000,
-        ["Pizza"] = 30_000, ["BowlingPin"] = 45_000, ["Teapot"] = 60_000, ["Pineapple"] = 90_000,
-        ["GoldBar"] = 125_000, ["Trophy"] = 175_000, ["Crown"] = 250_000, ["Diamond"] = 350_000,
-        // Rewards and gifts are given, but until then they are priced with the others of their page.
-        ["Apple"] = 6_000, ["Cupcake"] = 9_000, ["CoffeeCup"] = 13_000, ["Watermelon"] = 40_000, ["Cactus"] = 70_000, ["Lantern"] = 200_000,
-        ["TeddyBear"] = 18_000, ["Cheese"] = 26_000, ["Snowman"] = 50_000, ["Anvil"] = 80_000, ["Guitar"] = 150_000, ["Ufo"] = 300_000,
+        ["Brick"] = 1_500, ["Donut"] = 2_000, ["Banana"] = 2_600, ["SodaCan"] = 3_450, ["Sneaker"] = 4_550, ["RubberDuck"] = 6_000,
+        ["Pizza"] = 8_000, ["BowlingPin"] = 10_500, ["Teapot"] = 14_000, ["Pineapple"] = 18_500,
+        ["GoldBar"] = 24_500, ["Trophy"] = 32_000, ["Crown"] = 42_500, ["Diamond"] = 56_000,
+        ["Apple"] = 2_100, ["Cupcake"] = 2_900, ["CoffeeCup"] = 3_900, ["Watermelon"] = 9_750, ["Cactus"] = 15_500, ["Lantern"] = 35_500,
+        ["TeddyBear"] = 5_000, ["Cheese"] = 7_000, ["Snowman"] = 11_750, ["Anvil"] = 17_000, ["Guitar"] = 28_000, ["Ufo"] = 49_500,
     };
 
     static CatalogueItem Item(string name, string display, Category category, ItemSource source, Action<Transform> model) =>

@@ -64,13 +64,17 @@ public static class Street
     public const float WayItemsPerStretch = 1f;
     public const float GuideHeight = 0.05f;
 
-    // The thief: 30 m into his street, 1.4 m off the centre line, so the last aim takes a small nudge
-    // (the chevron line leads to him). The police cars either side leave a gap of twice RoadblockGap; his
+    // The thief: 30 m into his street, at one of two places: on the centre line, where a flight left alone
+    // catches him, or 1.4 m off it, where it meets the police van beside him and one small drag towards
+    // him (the chevron line leads there) makes the catch. So a first flight with no hands on it is won
+    // about half the time, and a learner's single drag wins it. The police cars either side leave a gap of twice RoadblockGap; his
     // catch box fills that gap less half the bullet's width, so a bullet that clears both cars catches
     // him and one that touches a car does not. The box also reaches further towards the shooter than the
     // cars' hulls do: a bullet that grazes a car on its way into the gap meets him first.
     public const float ThiefDistance = 30f;
     public const float ThiefSide = 1.4f;
+    /// <summary>Across the street from the centre line, the thief's first place (the second is <see cref="ThiefSide"/>).</summary>
+    public const float ThiefFirstPlace = 0f;
     public const float RoadblockGap = 1.0f;
     public const float CatchBoxDepth = 1.5f;
     /// <summary>How far in front of the thief (towards the shooter) his catch box reaches.</summary>

@@ -14,6 +14,13 @@ public static class StreetItems
 {
     const float Drop = Street.MarkerHeight;
 
+    // A coin row is two coins. A run of coins taken less than a second and a half apart pays 20, 40, 60, …
+    // each, so what a streak pays grows with the square of its length; a bonus level lays a row on every
+    // marker, and with five to a row one streak ran down the whole road (up to 26 000 coins, a hundred
+    // ordinary runs). With two to a row a bonus run pays a few ordinary runs and a row still reads as one.
+    const int CoinsInRow = 2;
+    const float CoinSpacing = 1.6f;
+
     /// <summary>The five items, in the order of the item table: coins first (the bonus-level item), then the newer ones.</summary>
     public static List<GameObject> Build(Transform templates) => new()
     {
@@ -24,13 +31,13 @@ public static class StreetItems
         Barrier(templates),
     };
 
-    /// <summary>A row of five spinning coins along the road, placed 0.16 below the marker so they sit on the flight line.</summary>
+    /// <summary>A row of spinning coins along the road, placed 0.16 below the marker so they sit on the flight line.</summary>
     static GameObject Coins(Transform templates)
     {
         var row = Empty(ObjectNames.CoinsItem, templates);
-        for (int i = 0; i < 5; i++)
+        for (int i = 0; i < CoinsInRow; i++)
         {
-            var coin = Empty("Coin", row.Transform, new(0, 0, (i - 2) * 1.6f));
+            var coin = Empty("Coin", row.Transform, new(0, 0, (i - (CoinsInRow - 1) / 2f) * CoinSpacing));
             coin.Tag = Tags.Coin;
             coin.AddComponent<SphereCollider>().Radius = 0.45f;
             coin.AddComponent<RandomRotation>();

@@ -64,7 +64,7 @@ public static class StreetSegments
         var anchors = root.AddComponent<IdentifyAnchorPoints>();
         anchors.StartPoint = Empty("StartPoint", t).Transform;
         anchors.EndPoint = path.Mount("EndPoint", t, path.Length, 0).Transform;
-        anchors.EnemyPositionOne = path.Mount("EnemyPositionOne", t, Street.ThiefDistance, -Street.ThiefSide).Transform;
+        anchors.EnemyPositionOne = path.Mount("EnemyPositionOne", t, Street.ThiefDistance, Street.ThiefFirstPlace).Transform;
         anchors.EnemyPositionTwo = path.Mount("EnemyPositionTwo", t, Street.ThiefDistance, Street.ThiefSide).Transform;
         anchors.WayItem = kit.WayItem;
         anchors.Rocket = kit.RocketStand;

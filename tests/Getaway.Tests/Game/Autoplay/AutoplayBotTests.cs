@@ -177,4 +177,24 @@ public sealed partial class AutoplayBotTests
         Assert.NotEmpty(store.GetString(nameof(GlobalPlayerPrefs.GIFTITEMS)));
         Assert.False(game.Scene.Shop.Shop.ActiveInHierarchy);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void On_a_reward_day_the_first_run_after_the_claim_is_steered(int seed)
+    {
+        // The claim opens the shop a moment later: a bot that pressed play at once flew under the shop with
+        // its drags landing on the shop's cards, a hands-off flight into the van beside the thief.
+        var store = new MemoryStore();
+        var day = new DateTime(2026, 5, 1, 9, 0, 0);
+        _ = new TestGame(store: store, clock: new FixedClock(day));
+        var game = new TestGame(seed, store: store, clock: new FixedClock(day.AddDays(1)));
+        Assert.True(game.Scene.Progression.DailyPanel.ActiveSelf);
+
+        var first = Parse(Play(game, 1).Single());
+        Assert.NotEmpty(store.GetString(nameof(GlobalPlayerPrefs.DAILY_REWARDS_ITEMS)));
+        Assert.True(first.Won, "the first run of a reward day was lost at " + first.Distance + " m");
+        Assert.False(game.Scene.Shop.Shop.ActiveInHierarchy);
+    }
 }

@@ -42,7 +42,7 @@ public sealed class LinePlannerTests
     }
 
     [Fact]
-    public void A_level_one_flight_left_alone_earns_a_quarter_of_a_steered_one_at_most()
+    public void A_level_one_flight_left_alone_earns_a_third_of_a_steered_one_at_most()
     {
         int steered = 0, alone = 0;
         for (int seed = 1; seed <= 3; seed++)
@@ -51,6 +51,7 @@ public sealed class LinePlannerTests
             alone += Run(1, seed, null).Coins;
         }
         Assert.True(steered > 0, "the steered flights earned nothing");
-        Assert.True(alone * 4 <= steered, $"hands off {alone}, steered {steered}");
+        // A row is two coins, so the close passes a straight flight makes weigh more than they did.
+        Assert.True(alone * 3 <= steered, $"hands off {alone}, steered {steered}");
     }
 }

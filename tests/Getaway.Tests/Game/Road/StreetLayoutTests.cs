@@ -209,14 +209,24 @@ public class StreetLayoutTests
     }
 
     [Fact]
-    public void A_shot_straight_down_the_middle_misses_the_thief_into_his_roadblock()
+    public void A_shot_straight_down_the_middle_catches_the_thief_on_the_centre_line_and_meets_his_roadblock_beside_it()
     {
-        for (int seed = 1; seed <= 3; seed++)
+        // Of his two places one is on the flight's line and one a small drag off it: a first flight left
+        // alone is won about half the time, never every time.
+        var caught = new List<bool>();
+        for (int seed = 1; seed <= 8; seed++)
         {
-            var (touched, _) = Flight(seed, aimAtThief: false);
-            Assert.DoesNotContain(touched, g => g.Tag == Tags.Thief);
-            Assert.Equal(Tags.ThiefMiss, touched.First(g => Fatal.Contains(g.Tag)).Tag);
+            var (touched, road) = Flight(seed, aimAtThief: false);
+            var thief = road.SpawnedEnemy!.Transform.Position;
+            var spot = road.GeneratedRoads[^2].GetComponent<IdentifyAnchorPoints>()!;
+            bool onCentre = Vector3.Distance(thief, spot.EnemyPositionOne!.Position) < 0.5f;
+            bool won = touched.Any(g => g.Tag == Tags.Thief);
+            Assert.Equal(onCentre, won);
+            if (!won) Assert.Equal(Tags.ThiefMiss, touched.First(g => Fatal.Contains(g.Tag)).Tag);
+            caught.Add(won);
         }
+        Assert.Contains(true, caught);
+        Assert.Contains(false, caught);
     }
 
     static List<Transform> RocketPickups(World world) =>

@@ -62,14 +62,16 @@ public sealed class BalanceShownTests
     [Fact]
     public void Paying_on_a_won_screen_spends_the_balance_shown_and_continuing_banks_nothing_twice()
     {
-        var game = new TestGame(before: s => s.SetInt("CASH", 3000));
+        // The stored cash alone falls short of the brick; with the run's 1500 shown on the won screen it covers it.
+        int price = Catalogue.Find(ItemNames.Brick)!.Price;
+        var game = new TestGame(before: s => s.SetInt("CASH", price - 1000));
         Win(game, 1500);
         var shop = game.Scene.Shop;
         shop.WonButton.Press();
         game.Host.Step();
         var brick = shop.BasicShopContent.Find(ItemNames.Brick)!.GameObject;
         brick.GetComponent<Getaway.Engine.Button>()!.Press();
-        Assert.True(shop.CoinsButton.GetComponent<Getaway.Engine.Button>()!.Interactable, "4500 shown covers the brick's 4000");
+        Assert.True(shop.CoinsButton.GetComponent<Getaway.Engine.Button>()!.Interactable, "the balance shown covers the brick");
         shop.CoinsButton.GetComponent<Getaway.Engine.Button>()!.Press();
         game.Host.Step();
         Assert.Equal("Total: $500", shop.Balance.Text);
