@@ -54,6 +54,7 @@ public sealed class ReplayPlayer
                 services?.Invoke(s);
                 s.Register<IPreferenceStore>(store);
                 s.Register<IClock>(clock);
+                s.Register(new ReplayPlayback(file));
             },
         });
         return new ReplayPlayer(scene, file);
