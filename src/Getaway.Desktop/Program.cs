@@ -99,7 +99,9 @@ public static class Program
         // The bot takes its own seed from the world's source, so recording starts after it has.
         var bot = options.Autoplay is int runs ? new AutoplayBot(scene, runs) : null;
         var recorder = new ReplayRecorder(scene, CommandLine.GameVersion, options.Seed);
-        recorder.RunRecorded += replay => replays.Save(replay, DateTime.Now);
+        // Of a long autoplay only the last runs stay kept: the earlier ones are not written at all (the furthest still is).
+        int keepFrom = (options.Autoplay ?? 0) - ReplayFolder.Kept;
+        recorder.RunRecorded += replay => replays.Save(replay, DateTime.Now, asRun: replay.Run > keepFrom);
         if (bot is not null)
         {
             // --frames caps every frame the bot plays; the runs it finished before the cap have had their lines.

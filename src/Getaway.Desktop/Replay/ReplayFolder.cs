@@ -38,23 +38,30 @@ public sealed class ReplayFolder
         return runs;
     }
 
-    /// <summary>Keeps a run: writes it, drops the runs beyond the last <see cref="Kept"/>, and keeps it as the best if it flew furthest. The file's path, or null.</summary>
-    public string? Save(ReplayFile replay, DateTime when)
+    /// <summary>
+    /// Keeps a run: writes it, drops the runs beyond the last <see cref="Kept"/>, and keeps it as the best if it
+    /// flew furthest. Without <paramref name="asRun"/> only the best is kept (a run a long headless session will
+    /// drop anyway). The file's path, or null.
+    /// </summary>
+    public string? Save(ReplayFile replay, DateTime when, bool asRun = true)
     {
         ArgumentNullException.ThrowIfNull(replay);
         try
         {
+            bool best = replay.Distance > BestDistance(replay.GameVersion);
+            if (!asRun && !best) return null;
             Directory.CreateDirectory(Path);
             var bytes = replay.ToBytes();
-            string stem = RunPrefix + when.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + "-" + replay.Run.ToString("000", CultureInfo.InvariantCulture);
-            string path = System.IO.Path.Combine(Path, stem + ReplayFile.Extension);
-            for (int i = 2; File.Exists(path); i++) path = System.IO.Path.Combine(Path, stem + "-" + i.ToString(CultureInfo.InvariantCulture) + ReplayFile.Extension);
-            Write(path, bytes);
-            if (replay.Distance > BestDistance(replay.GameVersion))
+            if (best)
             {
                 Write(System.IO.Path.Combine(Path, BestName), bytes);
                 _bestDistance = replay.Distance;
             }
+            if (!asRun) return null;
+            string stem = RunPrefix + when.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + "-" + replay.Run.ToString("000", CultureInfo.InvariantCulture);
+            string path = System.IO.Path.Combine(Path, stem + ReplayFile.Extension);
+            for (int i = 2; File.Exists(path); i++) path = System.IO.Path.Combine(Path, stem + "-" + i.ToString(CultureInfo.InvariantCulture) + ReplayFile.Extension);
+            Write(path, bytes);
             Prune();
             return path;
         }
