@@ -30,7 +30,9 @@ public static class Program
             return 0;
         }
 
-        string dataDir = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
+        string chosen = options.DataDir ?? DataFolder.Default();
+        if (chosen.Length == 0) return RunWithoutFolder(options, args, stdout, stderr);
+        string dataDir = Path.GetFullPath(chosen);
         string storePath = Path.Combine(dataDir, "prefs.db");
         // Looking only: no lock, no log file, nothing on disk changes, so it works while the game runs.
         if (options.PrintPrefs) return PrintPrefs(storePath, stdout, stderr);
@@ -55,12 +57,41 @@ public static class Program
         using var log = new FileLog(dataDir);
         log.Info(StartLine(options, args, dataDir));
         // The store never throws for trouble with its file: it plays on in memory and says why (StoreNote).
-        using var store = new SqliteStore(storePath, log);
+        // Without the folder's lock another copy may be saving into it, so this one reads and never writes.
+        using var store = folder.Problem is { } unlocked ? SqliteStore.InMemory(storePath, log, unlocked) : new SqliteStore(storePath, log);
         IClock clock = options.Now is { } now ? new FixedClock(now, System.Globalization.CultureInfo.CurrentCulture)
             : options.Headless ? new FixedClock(DateTime.Now, System.Globalization.CultureInfo.CurrentCulture)
             : new SystemClock();
         var services = ServiceSettings.Load(dataDir, Environment.GetEnvironmentVariable, log);
         return options.Headless ? RunHeadless(options, store, log, clock, services, stdout, new ReplayFolder(dataDir, log)) : WindowMode.Run(options, store, log, clock, services, dataDir);
+    }
+
+    /// <summary>
+    /// No home folder to keep the data folder in: the game plays, the log goes to the terminal's warnings only,
+    /// and nothing is written anywhere (least of all in the folder the game happened to be started in).
+    /// </summary>
+    static int RunWithoutFolder(CommandLine options, string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        const string why = "there is no home folder to keep it in, and --data-dir names none";
+        if (options.Replay is { } replay)
+            return options.Headless ? ReplayMode.Headless(replay, ServiceSettings.Default, stdout, stderr) : ReplayMode.Window(options, replay, ServiceSettings.Default, null, stderr);
+        if (options.PrintPrefs)
+        {
+            stderr.WriteLine("getaway: no preference store to look at: " + why);
+            return 1;
+        }
+        if (options.Screenshot is { } shot && ScreenshotTarget.Problem(shot) is { } unwritable)
+        {
+            stderr.WriteLine("getaway: " + unwritable);
+            return 2;
+        }
+        using var log = new FileLog("");
+        log.Info(StartLine(options, args, "(none)"));
+        using var store = SqliteStore.InMemory("", log, why);
+        IClock clock = options.Now is { } now ? new FixedClock(now, System.Globalization.CultureInfo.CurrentCulture)
+            : options.Headless ? new FixedClock(DateTime.Now, System.Globalization.CultureInfo.CurrentCulture)
+            : new SystemClock();
+        return options.Headless ? RunHeadless(options, store, log, clock, ServiceSettings.Default, stdout) : WindowMode.Run(options, store, log, clock, ServiceSettings.Default);
     }
 
     /// <summary>
@@ -92,29 +123,47 @@ public static class Program
         return 0;
     }
 
-    static int RunHeadless(CommandLine options, SqliteStore store, ILog log, IClock clock, ServiceSettings services, TextWriter stdout, ReplayFolder replays)
+    /// <summary>
+    /// A finished run's line, printed once its coins are on disk: the store is committed first, and a line whose
+    /// coins could not be saved says so (a tool reading the lines must not count coins a crash would lose).
+    /// </summary>
+    public static string Committed(SqliteStore store, string runLine)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        ArgumentNullException.ThrowIfNull(runLine);
+        store.Save();
+        if (store.StoreNote is null || !runLine.EndsWith('}')) return runLine;
+        return runLine[..^1] + ",\"saved\":false}";
+    }
+
+    static int RunHeadless(CommandLine options, SqliteStore store, FileLog log, IClock clock, ServiceSettings services, TextWriter stdout, ReplayFolder? replays = null)
     {
         var (world, scene) = GetawayGame.Create(new GameOptions { Seed = options.Seed, Services = DesktopServices.Headless(store, log, clock, services) });
         var host = new HeadlessHost(world);
+        OutcomeLog.Attach(scene);
+        string ended;
         // The bot takes its own seed from the world's source, so recording starts after it has.
         var bot = options.Autoplay is int runs ? new AutoplayBot(scene, runs) : null;
         var recorder = new ReplayRecorder(scene, CommandLine.GameVersion, options.Seed);
         // Of a long autoplay only the last runs stay kept: the earlier ones are not written at all (the furthest still is).
         int keepFrom = (options.Autoplay ?? 0) - ReplayFolder.Kept;
-        recorder.RunRecorded += replay => replays.Save(replay, DateTime.Now, asRun: replay.Run > keepFrom);
+        if (replays is not null) recorder.RunRecorded += replay => replays.Save(replay, DateTime.Now, asRun: replay.Run > keepFrom);
         if (bot is not null)
         {
             // --frames caps every frame the bot plays; the runs it finished before the cap have had their lines.
-            bot.RunFinished += stdout.WriteLine;
+            bot.RunFinished += line => stdout.WriteLine(Committed(store, line));
             host.Run(bot, options.Frames ?? int.MaxValue);
             stdout.Flush();
+            ended = bot.Done ? $"the bot played its {options.Autoplay} runs" : $"the frame limit was reached after {bot.RunsFinished} runs";
         }
         else
         {
             host.Step(options.Frames ?? CommandLine.DefaultHeadlessFrames);
+            ended = "the frames were played";
         }
         recorder.Flush();
         store.Save();
+        log.Info("end: " + ended + (store.StoreNote is { } note ? "; " + note : "; progress saved"));
         return 0;
     }
 }

@@ -43,6 +43,19 @@ public sealed class DataFolderTests : IDisposable
         Assert.Equal(expected.Replace('/', Path.DirectorySeparatorChar), folder.Replace('/', Path.DirectorySeparatorChar));
     }
 
+    [Theory]
+    [InlineData("linux", null, "")]
+    [InlineData("linux", "/data/xdg", "/data/xdg/getaway")]
+    [InlineData("osx", null, "")]
+    [InlineData("windows", null, "")]
+    public void Without_a_home_folder_there_is_no_data_folder_rather_than_the_one_the_game_was_started_in(string os, string? xdg, string expected)
+    {
+        // The system answers with an empty path for a home that does not exist (HOME=/nonexistent).
+        var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg };
+        string folder = DataFolder.For(OSPlatform.Create(os.ToUpperInvariant()), name => env.GetValueOrDefault(name), _ => "");
+        Assert.Equal(expected.Replace('/', Path.DirectorySeparatorChar), folder.Replace('/', Path.DirectorySeparatorChar));
+    }
+
     public static TheoryData<string[]> SecondCopies => new()
     {
         new[] { "--headless", "--frames", "5" },

@@ -2,7 +2,11 @@ using System.Runtime.InteropServices;
 
 namespace Getaway.Desktop;
 
-/// <summary>Where the preference store and the log live unless --data-dir says otherwise.</summary>
+/// <summary>
+/// Where the preference store and the log live unless --data-dir says otherwise. Without a home folder to
+/// put it in (HOME unset, or naming a folder that does not exist, as for the nobody account) there is none:
+/// the answer is empty, and the game plays without saving rather than filling the folder it was started in.
+/// </summary>
 public static class DataFolder
 {
     public static string Default()
@@ -18,15 +22,21 @@ public static class DataFolder
     {
         ArgumentNullException.ThrowIfNull(environment);
         ArgumentNullException.ThrowIfNull(folder);
+        // The system gives an empty folder for one that does not exist; a relative one would be wherever the game
+        // was started. Neither is a home.
+        static string? Rooted(string path) => string.IsNullOrEmpty(path) || !Path.IsPathRooted(path) ? null : path;
         if (os == OSPlatform.Windows)
-            return Path.Combine(folder(Environment.SpecialFolder.LocalApplicationData), "Getaway");
+            return Rooted(folder(Environment.SpecialFolder.LocalApplicationData)) is { } local ? Path.Combine(local, "Getaway") : "";
         if (os == OSPlatform.OSX)
-            return Path.Combine(folder(Environment.SpecialFolder.UserProfile), "Library", "Application Support", "Getaway");
+            return Rooted(folder(Environment.SpecialFolder.UserProfile)) is { } mac ? Path.Combine(mac, "Library", "Application Support", "Getaway") : "";
         // The base directory rules: an unset, empty or relative XDG_DATA_HOME is ignored, since a relative
         // one would put the store wherever the game happened to be started.
         var xdg = environment("XDG_DATA_HOME");
         if (string.IsNullOrEmpty(xdg) || !Path.IsPathRooted(xdg))
-            xdg = Path.Combine(folder(Environment.SpecialFolder.UserProfile), ".local", "share");
+        {
+            if (Rooted(folder(Environment.SpecialFolder.UserProfile)) is not { } home) return "";
+            xdg = Path.Combine(home, ".local", "share");
+        }
         return Path.Combine(xdg, "getaway");
     }
 }

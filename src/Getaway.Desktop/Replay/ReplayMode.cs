@@ -77,7 +77,7 @@ public static class ReplayMode
     }
 
     /// <summary><c>--replay FILE</c> in a window: the run plays back, and BACK (or the window's close) ends the program.</summary>
-    public static int Window(CommandLine options, string path, ServiceSettings services, string dataDir, TextWriter stderr)
+    public static int Window(CommandLine options, string path, ServiceSettings services, string? dataDir, TextWriter stderr)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(stderr);
@@ -123,12 +123,17 @@ public static class ReplayMode
         return RaylibHost.Run(scene, desktop);
     }
 
-    static void Watch(GameWindow window, ReplayFile file, IReadOnlyList<(string Name, object Asset)> assets, ServiceSettings services, string dataDir)
+    static void Watch(GameWindow window, ReplayFile file, IReadOnlyList<(string Name, object Asset)> assets, ServiceSettings services, string? dataDir)
     {
         var viewer = ReplayViewer.Open(file, assets, services);
         viewer.ExportRequested += () =>
         {
             if (window.Export is not null) return;
+            if (dataDir is null)
+            {
+                viewer.ShowExport(null, "There is no data folder to write a clip in.");
+                return;
+            }
             window.Export = new ClipExporter(viewer.Player.File, assets, services, dataDir);
             viewer.ShowExport(0, window.Export.Status);
         };

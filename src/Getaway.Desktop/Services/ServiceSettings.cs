@@ -50,14 +50,8 @@ public sealed class ServiceSettings
         ArgumentNullException.ThrowIfNull(log);
         var path = Path.Combine(dataDir, FileName);
         string? text = null;
-        try
-        {
-            if (File.Exists(path)) text = File.ReadAllText(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            log.Warning($"The service settings {path} could not be read ({ex.Message}); the defaults are used.");
-        }
+        if (Read(path, out var problem) is { } read) text = read;
+        else if (problem is not null) log.Warning($"The service settings {path} could not be read ({problem}); the defaults are used.");
         var fromFile = text is null ? Default : Parse(text, path, log);
         var variable = environment(PushAppIdVariable);
         if (string.IsNullOrWhiteSpace(variable)) return fromFile;
@@ -67,6 +61,39 @@ public sealed class ServiceSettings
             Prices = fromFile.Prices, AdvertLoadSeconds = fromFile.AdvertLoadSeconds,
             RewardedVideoSeconds = fromFile.RewardedVideoSeconds, AdvertSeconds = fromFile.AdvertSeconds,
         };
+    }
+
+    /// <summary>The most of services.json that is read: a handful of settings fit in a few hundred bytes.</summary>
+    public const int MaxBytes = 256 * 1024;
+
+    /// <summary>Warnings about single entries stop after this many; one more line says how many were left out.</summary>
+    public const int EntryWarnings = 10;
+
+    /// <summary>The file's text; null with no problem when there is no file, or with the problem when it cannot be used.</summary>
+    static string? Read(string path, out string? problem)
+    {
+        // A plain file of the folder only: a pipe would hang the start, a link to /dev/zero fill the memory.
+        using var stream = OwnFile.OpenStream(path, OwnFile.Access.Read, out problem, out bool missing);
+        if (stream is null)
+        {
+            if (missing) problem = null;
+            return null;
+        }
+        try
+        {
+            if (stream.Length > MaxBytes)
+            {
+                problem = string.Create(CultureInfo.InvariantCulture, $"it is {stream.Length} bytes, more than the {MaxBytes} a settings file may be");
+                return null;
+            }
+            using var reader = new StreamReader(stream);
+            return reader.ReadToEnd();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            problem = ex.Message.Trim();
+            return null;
+        }
     }
 
     /// <summary>The settings in the JSON <paramref name="text"/>; <paramref name="path"/> names it in warnings.</summary>
@@ -94,6 +121,7 @@ public sealed class ServiceSettings
             bool store = Default.StoreAvailable;
             var prices = new Dictionary<string, string>(DefaultPrices, StringComparer.Ordinal);
             float load = Default.AdvertLoadSeconds, rewarded = Default.RewardedVideoSeconds, advert = Default.AdvertSeconds;
+            var warn = new EntryLog(log, path);
             foreach (var entry in doc.RootElement.EnumerateObject())
             {
                 var v = entry.Value;
@@ -110,23 +138,24 @@ public sealed class ServiceSettings
                         {
                             if (price.Value.ValueKind == JsonValueKind.String && !string.IsNullOrWhiteSpace(price.Value.GetString()))
                                 prices[price.Name] = price.Value.GetString()!.Trim();
-                            else Ignored(log, path, "prices." + price.Name, "a price is a text such as \"$0.99\"");
+                            else warn.Ignored("prices." + price.Name, "a price is a text such as \"$0.99\"");
                         }
                         break;
                     case "advertLoadSeconds":
-                        load = Seconds(v, load, 0, log, path, entry.Name);
+                        load = Seconds(v, load, 0, warn, entry.Name);
                         break;
                     case "rewardedVideoSeconds":
-                        rewarded = Seconds(v, rewarded, 1, log, path, entry.Name);
+                        rewarded = Seconds(v, rewarded, 1, warn, entry.Name);
                         break;
                     case "advertSeconds":
-                        advert = Seconds(v, advert, 1, log, path, entry.Name);
+                        advert = Seconds(v, advert, 1, warn, entry.Name);
                         break;
                     default:
-                        Ignored(log, path, entry.Name, "it is not a setting, or not of the right kind");
+                        warn.Ignored(entry.Name, "it is not a setting, or not of the right kind");
                         break;
                 }
             }
+            warn.Finish();
             return new ServiceSettings
             {
                 PushAppId = string.IsNullOrEmpty(appId) ? null : appId,
@@ -136,13 +165,30 @@ public sealed class ServiceSettings
         }
     }
 
-    static float Seconds(JsonElement v, float fallback, float least, ILog log, string path, string name)
+    static float Seconds(JsonElement v, float fallback, float least, EntryLog warn, string name)
     {
         if (v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out var d) && d >= least && d <= 600) return (float)d;
-        Ignored(log, path, name, string.Format(CultureInfo.InvariantCulture, "it should be a number of seconds from {0} to 600", least));
+        warn.Ignored(name, string.Format(CultureInfo.InvariantCulture, "it should be a number of seconds from {0} to 600", least));
         return fallback;
     }
 
-    static void Ignored(ILog log, string path, string name, string why) =>
-        log.Warning($"The service setting \"{name}\" in {path} is ignored: {why}.");
+    /// <summary>The warnings about one file's entries: a few in full, then how many more (a file of a hundred thousand unknown keys is one problem, not a hundred thousand lines).</summary>
+    sealed class EntryLog(ILog log, string path)
+    {
+        int _ignored;
+
+        public void Ignored(string name, string why)
+        {
+            if (++_ignored > EntryWarnings) return;
+            // A name is quoted as written unless it is long or holds control characters.
+            var shown = name.Length <= 60 && !name.Any(char.IsControl) ? "\"" + name + "\"" : StoredText.Quote(name, 60);
+            log.Warning($"The service setting {shown} in {path} is ignored: {why}.");
+        }
+
+        public void Finish()
+        {
+            if (_ignored > EntryWarnings)
+                log.Warning(string.Create(CultureInfo.InvariantCulture, $"The service settings {path}: {_ignored - EntryWarnings} more entries like these were ignored."));
+        }
+    }
 }

@@ -151,6 +151,7 @@ public sealed class DesktopShell
             Settings.SetFullscreen(_window.Fullscreen);
             ShowValues();
         }
+        ShowStoreNote();
     }
 
     // ---- keys ------------------------------------------------------------------------------------
@@ -174,7 +175,8 @@ public sealed class DesktopShell
                 case Down or GamepadButtons.Down when !Driving: MoveFocus(new Vector2(0, 1)); break;
                 case PadFinger.Left or GamepadButtons.Left when !Driving: Sideways(-1); break;
                 case PadFinger.Right or GamepadButtons.Right when !Driving: Sideways(1); break;
-                case Enter or KeypadEnter or Space or GamepadButtons.South when !Driving:
+                // A key presses as a click does, and is swallowed as one just after a dialog closed.
+                case Enter or KeypadEnter or Space or GamepadButtons.South when !Driving && !_world.Input.SwallowingPresses:
                     if (_focus.Press()) _focus.Shown = true;
                     break;
             }
@@ -264,6 +266,17 @@ public sealed class DesktopShell
     }
 
     public void Quit() => Volatile.Write(ref _quit, true);
+
+    // While progress is not being saved, the menu and the outcome cards say so in a line of their own, so a
+    // player learns it before playing on, not from the terminal or the log.
+    void ShowStoreNote()
+    {
+        var label = _screens.StoreNote;
+        string? note = (_store as SqliteStore)?.StoreNote;
+        bool show = note is not null && (_scene.Screens.Menu.ActiveInHierarchy || _scene.Outcome.Won.ActiveSelf || _scene.Outcome.Lost.ActiveSelf);
+        if (show && !ReferenceEquals(label.Text, note)) label.Text = note!;
+        if (label.GameObject.ActiveSelf != show) label.GameObject.SetActive(show);
+    }
 
     /// <summary>
     /// The game is closing, however it was closed: the game banks what is due (a run's coins once it is over,

@@ -27,7 +27,7 @@ public sealed class GameWindow : IDisposable, IWindowControls
     DesktopShell? _shell;
     WindowPlacement? _windowed;
     int _fps, _frames;
-    bool _disposed;
+    bool _disposed, _closed;
     GraphicsQuality _quality = GraphicsQuality.Default;
     IFrameProbe? _probe;
 
@@ -41,6 +41,9 @@ public sealed class GameWindow : IDisposable, IWindowControls
         _fonts = new FontSet();
         _ui = new UiRenderer(_fonts);
     }
+
+    /// <summary>Frames shown so far.</summary>
+    public int FramesShown => _frames;
 
     /// <summary>The shell around the game: pause, settings, keys and pads, quitting.</summary>
     public DesktopShell Shell => _shell!;
@@ -165,6 +168,7 @@ public sealed class GameWindow : IDisposable, IWindowControls
     internal void Attach(GameScene game)
     {
         _world = game.World;
+        _closed = false;
         game.World.Time.MaxDeltaTime = RaylibHost.MaxFrameTime;
         var quality = _quality;
         _shell = MakeShell(game, Settings.Load(game.World.Services.Get<IPreferenceStore>()));
@@ -283,6 +287,8 @@ public sealed class GameWindow : IDisposable, IWindowControls
     /// <summary>The game is closing: the shell banks what must not be lost, the window's place is kept, the store committed.</summary>
     public void Close()
     {
+        if (_closed) return;
+        _closed = true;
         if (_windowed is { } place) Shell.Settings.SetWindow(place);
         Shell.Close();
     }

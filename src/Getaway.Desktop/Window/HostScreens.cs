@@ -42,6 +42,8 @@ public sealed class HostScreens
     public required TextLabel Note { get; init; }
     public required Button MenuSettings { get; init; }
     public required Button MenuQuit { get; init; }
+    /// <summary>The line along the bottom of the menu and the outcome cards while the store cannot save.</summary>
+    public required TextLabel StoreNote { get; init; }
 
     public Control this[Row row] => Controls[(int)row];
 
@@ -89,8 +91,13 @@ public sealed class HostScreens
         var menuSettings = SceneKit.Button("Settings", menu.Transform, new(0, 1), new(150, -70), new(240, 84), "SETTINGS", 34, Dim);
         var menuQuit = SceneKit.Button("Quit", menu.Transform, new(1, 1), new(-120, -70), new(180, 84), "QUIT", 34, Dim);
 
+        // ---- along the bottom edge, under the menu's and the cards' buttons ----
+        var storeNote = Label("StoreNote", canvas, new(0.5f, 0), new(0, 34), new(1040, 52), "", 28, Screens.Soft, bold: false);
+        storeNote.GameObject.SetActive(false);
+
         return new HostScreens
         {
+            StoreNote = storeNote,
             Canvas = canvasGo, Pause = pause, Resume = resume, PauseSettings = settings, PauseQuit = quit,
             SettingsPanel = panel, Back = back, Controls = controls, Note = note, MenuSettings = menuSettings, MenuQuit = menuQuit,
         };

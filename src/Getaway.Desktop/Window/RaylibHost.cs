@@ -31,17 +31,43 @@ public static class RaylibHost
     /// </summary>
     public static int Run(GameScene game, DesktopOptions options)
     {
+        ArgumentNullException.ThrowIfNull(game);
+        var log = game.World.Services.Get<ILog>();
+        string? endedBy = null;
+        GameWindow? opened = null;
+        // A display that goes away (the window destroyed from outside, the X server or compositor gone) would
+        // end the process from inside the window system's library with a raw error and nothing saved. Watched
+        // from before the window opens until after it is gone, since closing a lost window meets the same errors.
+        using var display = LostDisplay.Watch(() =>
+        {
+            endedBy ??= "the display was lost";
+            log.Warning("The connection to the display was lost; the game banks the run, saves and closes.");
+            opened?.Shell.Quit();
+        }, () =>
+        {
+            opened?.Close();
+            log.Info("end: the display was lost; the game was saved and closed");
+        });
         using var window = GameWindow.Open(game, options);
         if (window is null) return 1;
+        opened = window;
         options.Opened?.Invoke(window);
-        // Ctrl+C in the terminal, or the session ending, closes the game as its window's close button does.
+        // Ctrl+C in the terminal, a kill, or the terminal or session going away closes the game as its window's
+        // close button does: the run's coins banked, the store committed.
         void Stop(PosixSignalContext signal)
         {
             signal.Cancel = true;
+            endedBy ??= signal.Signal switch
+            {
+                PosixSignal.SIGINT => "interrupted (SIGINT)",
+                PosixSignal.SIGTERM => "terminated (SIGTERM)",
+                _ => "the terminal went away (SIGHUP)",
+            };
             window.Shell.Quit();
         }
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+        using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, Stop);
         var frame = new InputFrame();
         try
         {
@@ -55,6 +81,8 @@ public static class RaylibHost
         {
             window.Close();
         }
+        endedBy ??= window.Shell.QuitRequested ? "quit by the player" : options.Frames is int n && window.FramesShown >= n ? "the frame limit was reached" : "the window was closed";
+        log.Info("end: " + endedBy);
         return 0;
     }
 

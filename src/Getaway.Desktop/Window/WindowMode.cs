@@ -12,7 +12,7 @@ public static class WindowMode
 
     public const string FirstFrameLine = "first frame shown";
 
-    public static int Run(CommandLine options, IPreferenceStore store, ILog log, IClock clock, ServiceSettings services, string dataDir)
+    public static int Run(CommandLine options, IPreferenceStore store, ILog log, IClock clock, ServiceSettings services, string? dataDir = null)
     {
         // Check before touching the native library: without a display it crashes rather than fails.
         if (DisplayProbe.Problem() is { } noDisplay)
@@ -29,6 +29,7 @@ public static class WindowMode
             Services = DesktopServices.Window(store, log, clock, audio, services),
             Assets = assets,
         });
+        OutcomeLog.Attach(scene);
         var desktop = new DesktopOptions
         {
             Frames = options.Frames,
@@ -60,14 +61,15 @@ public static class WindowMode
             // The bot plays in the window's own loop, on the fixed frame time it replays on; once it has
             // played its runs, the game goes on in the window with the mouse, in real time.
             var bot = new AutoplayBot(scene, runs);
-            bot.RunFinished += Console.WriteLine;
+            bot.RunFinished += line => Console.WriteLine(store is SqliteStore sqlite ? Program.Committed(sqlite, line) : line);
             desktop.Driver = bot;
         }
         // A scripted run (the bot, a screenshot) plays the same whether or not the window has the focus.
         desktop.PauseOnFocusLoss = options.Autoplay is null && options.Screenshot is null;
-        var replays = ReplayMode.Keep(scene, options.Seed, desktop, log, services, dataDir, assets);
+        // With no data folder there is nowhere to keep a replay.
+        var replays = dataDir is null ? null : ReplayMode.Keep(scene, options.Seed, desktop, log, services, dataDir, assets);
         int code = RaylibHost.Run(scene, desktop);
-        replays.Flush();
+        replays?.Flush();
         return code;
     }
 }

@@ -8,7 +8,8 @@ namespace Getaway.Engine;
 /// over it) and is not a touch. <see cref="Pointers"/> sees every finger, on a button or not, for what drags
 /// across buttons (a scrolling list of them), which may then <see cref="CancelPress"/> so the release clicks
 /// nothing. A finger that is not on a button drags <see cref="DragScale"/> times as far from where it came
-/// down as it really moved, so a player's steering sensitivity needs no game code.
+/// down as it really moved, so a player's steering sensitivity needs no game code. After
+/// <see cref="SwallowPresses"/> no new press reaches anything for a moment (a dialog that just closed).
 /// </summary>
 public sealed class Input
 {
@@ -26,6 +27,12 @@ public sealed class Input
     readonly Dictionary<int, Button?> _captured = new(11);
     readonly Dictionary<int, bool> _cancelled = new(11);
     readonly Dictionary<int, Vector2> _downAt = new(11);
+    // Fingers that came down while presses were swallowed: nothing hears them until they lift.
+    readonly Dictionary<int, bool> _swallowed = new(11);
+    // Frames read so far, and the last one whose new presses are swallowed.
+    int _frameCount;
+    int _swallowThrough = -1;
+    bool _routing;
 
     public int TouchCount => _count;
     /// <summary>The button a finger or the mouse went down on and still holds, for drawing it pressed.</summary>
@@ -68,14 +75,32 @@ public sealed class Input
         if (_captured.TryGetValue(fingerId, out var held) && held is not null) _cancelled[fingerId] = true;
     }
 
+    /// <summary>
+    /// Presses that begin from now until the end of the next frame reach no button and are no touch, nor is
+    /// anything those fingers do until they lift. A dialog that closes calls it: the second click of a double
+    /// click on its button would otherwise land on whatever the dialog covered (a card behind it) in the very
+    /// frame it went away, or the next. Called between frames, the next two frames swallow.
+    /// </summary>
+    public void SwallowPresses() => _swallowThrough = _frameCount + (_routing ? 1 : 2);
+
+    /// <summary>Whether a press beginning now would be swallowed (see <see cref="SwallowPresses"/>).</summary>
+    public bool SwallowingPresses => _frameCount <= _swallowThrough;
+
     internal void Apply(InputFrame? frame)
     {
         _holding = false;
         if (!ReadFrame(frame)) return;
+        _routing = true;
+        try { RouteFrame(frame!); }
+        finally { _routing = false; }
+    }
+
+    void RouteFrame(InputFrame frame)
+    {
 
         // The mouse is one finger (id 0): press, move while held, release. Every change of the button this
         // frame is a touch, in order, clicks that came and went inside the frame included.
-        int changes = Math.Max(0, frame!.MouseClicks) * 2 + (frame.MouseHeld != _mouseWasHeld ? 1 : 0);
+        int changes = Math.Max(0, frame.MouseClicks) * 2 + (frame.MouseHeld != _mouseWasHeld ? 1 : 0);
         if (changes == 0)
         {
             if (frame.MouseHeld) Route(new Touch(0, frame.MousePosition != _lastMouse ? TouchPhase.Moved : TouchPhase.Stationary, frame.MousePosition));
@@ -105,12 +130,17 @@ public sealed class Input
             _holdMouse = _mouseWasHeld;
         }
         if (!ReadFrame(frame)) return;
-        int changes = Math.Max(0, frame!.MouseClicks) * 2 + (frame.MouseHeld != _holdMouse ? 1 : 0);
-        bool down = _holdMouse;
-        for (int i = 0; i < changes; i++, down = !down)
-            RouteToButtons(new Touch(0, down ? TouchPhase.Ended : TouchPhase.Began, frame.MousePosition));
-        _holdMouse = frame.MouseHeld;
-        foreach (var t in frame.Touches) RouteToButtons(t);
+        _routing = true;
+        try
+        {
+            int changes = Math.Max(0, frame!.MouseClicks) * 2 + (frame.MouseHeld != _holdMouse ? 1 : 0);
+            bool down = _holdMouse;
+            for (int i = 0; i < changes; i++, down = !down)
+                RouteToButtons(new Touch(0, down ? TouchPhase.Ended : TouchPhase.Began, frame.MousePosition));
+            _holdMouse = frame.MouseHeld;
+            foreach (var t in frame.Touches) RouteToButtons(t);
+        }
+        finally { _routing = false; }
     }
 
     bool ReadFrame(InputFrame? frame)
@@ -122,6 +152,7 @@ public sealed class Input
         ScrollWheel = 0;
         FocusChanged = false;
         if (frame is null) return false;
+        _frameCount++;
         FocusChanged = frame.WindowFocused != HasFocus;
         HasFocus = frame.WindowFocused;
         ScrollWheel = frame.ScrollWheel;
@@ -137,6 +168,7 @@ public sealed class Input
 
     void RouteToButtons(Touch t)
     {
+        if (Swallow(t)) return;
         if (t.Phase == TouchPhase.Began)
         {
             if (HitTest?.Invoke(t.Position) is not { } button) return;
@@ -159,8 +191,28 @@ public sealed class Input
         return true;
     }
 
+    // A press that begins while presses are swallowed, and everything its finger does until it lifts, goes nowhere.
+    bool Swallow(Touch t)
+    {
+        if (t.Phase == TouchPhase.Began)
+        {
+            bool swallow = SwallowingPresses;
+            _swallowed[t.FingerId] = swallow;
+            if (!swallow) return false;
+            // Whatever the finger held before (a press it never lifted) is let go without a click.
+            if (_captured.TryGetValue(t.FingerId, out var held) && held is not null && HeldButton == held) HeldButton = null;
+            _captured[t.FingerId] = null;
+            _downAt.Remove(t.FingerId);
+            return true;
+        }
+        if (!_swallowed.TryGetValue(t.FingerId, out var swallowed) || !swallowed) return false;
+        if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled) _swallowed[t.FingerId] = false;
+        return true;
+    }
+
     void Route(Touch t)
     {
+        if (Swallow(t)) return;
         if (_pointerCount < _pointers.Length) _pointers[_pointerCount++] = t;
         if (t.Phase == TouchPhase.Began)
         {

@@ -19,6 +19,9 @@ public sealed class SqliteStore : IPreferenceStore, IDisposable
     /// <summary>After a failed commit, frames go by before the next try (a locked file costs a second a try); <see cref="Save"/> tries at once.</summary>
     public const int RetryFrames = 120;
 
+    /// <summary>Pages the write-ahead log holds before it is copied into the file and cut back.</summary>
+    const int WalPages = 16;
+
     readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
     readonly Dictionary<string, object?> _pending = new(StringComparer.Ordinal);
     readonly HashSet<string> _reset = new(StringComparer.Ordinal);
@@ -30,6 +33,13 @@ public sealed class SqliteStore : IPreferenceStore, IDisposable
     string? _failing;
     bool _replacing;
     int _framesToRetry;
+    // The open failed for a reason that may pass (a lock, a full disk): tried again every RetryFrames frames.
+    bool _reopenable;
+    // The file could not even be read (a lock that keeps readers out): the session started from nothing, so
+    // when it can be read the file's values are the base and the session's changes are merged onto them.
+    bool _unread;
+    // With _unread, each key's first value this session: a counter's change is measured from it.
+    readonly Dictionary<string, object?> _firstSet = new(StringComparer.Ordinal);
 
     public string Path { get; }
 
@@ -58,9 +68,28 @@ public sealed class SqliteStore : IPreferenceStore, IDisposable
         _openWait = openWaitSeconds;
         var trouble = Open();
         if (trouble is null) return;
-        StoreNote = "Progress will not be saved: " + trouble + ".";
-        _log.Warning($"The preference store {path} cannot be used ({trouble}); the game plays on, but progress will not be saved.");
+        _framesToRetry = RetryFrames;
+        StoreNote = "Progress is not being saved: " + trouble + ".";
+        _log.Warning($"The preference store {path} cannot be used ({trouble}); the game plays on, but progress will not be saved{(_reopenable ? " until it can be" : "")}.");
     }
+
+    SqliteStore(string path, ILog log, string reason)
+    {
+        Path = path;
+        _log = log;
+        _openWait = StoreFile.OpenWaitSeconds;
+        // Neither open nor reopenable, so nothing is queued or written. Show the player's progress if the file can be read as it is; write nothing, ever.
+        if (path.Length > 0 && StoreFile.OwnProblem(path) is null) ReadWhatWeCan();
+        StoreNote = "Progress is not being saved: " + reason + ".";
+        _log.Warning(path.Length > 0 ? $"The preference store {path} is not used ({reason}); the game plays on, but progress will not be saved."
+            : $"There is no preference store ({reason}); the game plays on, but progress will not be saved.");
+    }
+
+    /// <summary>
+    /// A store that reads the file as it is, if it can, and never writes it: for a session that must not save
+    /// (the data folder could not be locked, so another copy of the game may be saving into it).
+    /// </summary>
+    public static SqliteStore InMemory(string path, ILog log, string reason) => new(path, log, reason);
 
     /// <summary>Opens the file, moving it aside once if it is damaged; returns why it cannot be used, or null.</summary>
     string? Open()
@@ -73,6 +102,9 @@ public sealed class SqliteStore : IPreferenceStore, IDisposable
         catch (UnauthorizedAccessException) { return "no permission to create its folder"; }
         catch (IOException ex) { return "its folder cannot be made (" + ex.Message.Trim() + ")"; }
         if (Directory.Exists(Path)) return "it is a folder, not a file";
+        // SQLite follows a link (writing the player's progress wherever it points) and waits on a pipe for ever:
+        // the store and its journal files must be plain files of this folder.
+        if (StoreFile.OwnProblem(Path) is { } notOurs) return notOurs;
         // SQLite would open a file it may not write for reading, and make journal files beside it that no
         // one cleans up; a file we cannot write is read as it is instead.
         if (File.Exists(Path) && !StoreFile.CanWrite(Path))
@@ -101,8 +133,9 @@ public sealed class SqliteStore : IPreferenceStore, IDisposable
             {
                 // Not damage, so the file stays exactly as it is. Show what it holds, if it can be read at all;
                 // behind a lock it cannot be read without risking a torn read, so the session starts empty.
-                if (StoreFile.IsBusy(ex)) { _values.Clear(); _reset.Clear(); }
+                if (StoreFile.IsBusy(ex)) { _values.Clear(); _reset.Clear(); _unread = true; }
                 else ReadWhatWeCan();
+                _reopenable = StoreFile.MayPass(ex);
                 return StoreFile.Cause(ex, Path);
             }
         }
@@ -112,14 +145,21 @@ public sealed class SqliteStore : IPreferenceStore, IDisposable
     /// Opens the file for writing and loads it into memory. Damage throws. Trouble once the rows are read
     /// is returned, with the rows kept: the game shows them, it only cannot save them.
     /// </summary>
-    string? OpenWritable()
+    string? OpenWritable() => OpenWritable(_values, _reset, _openWait, _log);
+
+    string? OpenWritable(Dictionary<string, object> values, HashSet<string> reset, int wait, ILog rowLog)
     {
-        var db = StoreFile.Connect(Path, SqliteOpenMode.ReadWriteCreate, _openWait);
+        var db = StoreFile.Connect(Path, SqliteOpenMode.ReadWriteCreate, wait);
         try
         {
+            // Closing the last connection copies the write-ahead log into the file. Until the file is known to
+            // be ours it must not: a log that is not the file's own would overwrite the player's store before
+            // it could be moved aside as it was.
+            StoreFile.CheckpointOnClose(db, false);
             // Read before writing anything (even the journal mode rewrites the header), so a file we
             // cannot use is moved aside exactly as we found it.
-            if (StoreFile.HasOurTable(db)) StoreFile.Load(db, _values, _reset, _log, Path);
+            if (StoreFile.HasOurTable(db)) StoreFile.Load(db, values, reset, rowLog, Path);
+            StoreFile.CheckpointOnClose(db, true);
             // SQLite opens a file it may not write for reading only, without a word; ask it.
             if (SQLitePCL.raw.sqlite3_db_readonly(db.Handle, "main") == 1)
             {
@@ -133,6 +173,7 @@ public sealed class SqliteStore : IPreferenceStore, IDisposable
             catch (SqliteException ex) when (!StoreFile.IsDamage(ex))
             {
                 db.Dispose();
+                _reopenable = StoreFile.MayPass(ex);
                 return StoreFile.Cause(ex, Path);
             }
             // Another program may hold the write lock without keeping us from reading: wait for it the open
@@ -161,6 +202,10 @@ public sealed class SqliteStore : IPreferenceStore, IDisposable
     {
         Exec(db, "PRAGMA journal_mode=WAL");
         Exec(db, "PRAGMA synchronous=FULL");
+        // The store is a few kilobytes: a log left to grow to SQLite's usual 4 MB before it is copied back would
+        // need that much free disk to keep saving. Copied back every few commits and cut to size, it stays small.
+        Exec(db, "PRAGMA wal_autocheckpoint=" + WalPages);
+        Exec(db, "PRAGMA journal_size_limit=" + WalPages * 4096);
         Exec(db, "CREATE TABLE IF NOT EXISTS prefs(key TEXT PRIMARY KEY NOT NULL, int_value INTEGER, text_value TEXT)");
     }
 
@@ -244,10 +289,13 @@ public sealed class SqliteStore : IPreferenceStore, IDisposable
     static string? ReadInto(string path, ILog log, Dictionary<string, object> values, HashSet<string> reset, int wait)
     {
         if (Directory.Exists(path)) return "it is a folder, not a file";
+        if (StoreFile.OwnProblem(path) is { } notOurs) return notOurs;
         if (!File.Exists(path)) return null;
         // With no journal beside it the file holds everything, and opening it as immutable keeps SQLite
         // from creating one; with a journal (a game is running, or one stopped hard), SQLite must read it.
-        string source = File.Exists(path + "-wal") ? path : StoreFile.ImmutableUri(path);
+        // An empty journal (left on a full disk, say) holds nothing to read either.
+        var wal = new FileInfo(path + "-wal");
+        string source = wal.Exists && wal.Length > 0 ? path : StoreFile.ImmutableUri(path);
         try
         {
             using var db = StoreFile.Connect(source, SqliteOpenMode.ReadOnly, wait);
@@ -268,7 +316,7 @@ public sealed class SqliteStore : IPreferenceStore, IDisposable
         if (_values.TryGetValue(key, out var old) && old is int o && o == value) return;
         object boxed = value;
         _values[key] = boxed;
-        if (_db is not null) _pending[key] = boxed;
+        Queue(key, boxed);
     }
 
     public void SetString(string key, string value)
@@ -276,26 +324,125 @@ public sealed class SqliteStore : IPreferenceStore, IDisposable
         value ??= "";
         if (_values.TryGetValue(key, out var old) && old is string o && o == value) return;
         _values[key] = value;
-        if (_db is not null) _pending[key] = value;
+        Queue(key, value);
     }
 
     public void DeleteKey(string key)
     {
-        if (_values.Remove(key) && _db is not null) _pending[key] = null;
+        if (_values.Remove(key)) Queue(key, null);
     }
 
-    public void Save() => Commit();
+    // A write goes into the queue while there is a file to save it in, or may be one later.
+    void Queue(string key, object? value)
+    {
+        if (_db is null && !_reopenable) return;
+        if (_unread) _firstSet.TryAdd(key, value);
+        _pending[key] = value;
+    }
+
+    public void Save()
+    {
+        if (_db is null && _reopenable) TryLateOpen();
+        Commit();
+    }
 
     public void EndOfFrame()
     {
+        if (_db is null)
+        {
+            // A store that could not be opened is tried again now and then, with or without writes: once a
+            // lock goes, the player's real progress is read.
+            if (!_reopenable || --_framesToRetry > 0) return;
+            _framesToRetry = RetryFrames;
+            TryLateOpen();
+            Commit();
+            return;
+        }
         if (_pending.Count == 0) return;
         if (_failing is not null && --_framesToRetry > 0) return;
         Commit();
     }
 
+    /// <summary>
+    /// Opens the file that could not be opened at start. What the session has changed goes onto what the file
+    /// holds: a whole number by the amount the session changed it (coins earned stay earned), a text as the
+    /// session left it; a key the session never changed keeps the file's value.
+    /// </summary>
+    void TryLateOpen()
+    {
+        // Behind a lock every try would wait; look without waiting first.
+        if (StoreFile.IsLockedNow(Path)) return;
+        if (StoreFile.OwnProblem(Path) is not null) return;
+        var file = new Dictionary<string, object>(StringComparer.Ordinal);
+        var reset = new HashSet<string>(StringComparer.Ordinal);
+        string? trouble;
+        try
+        {
+            // A second each for a lock taken again since the look (no wait at all would mean waiting for ever);
+            // the rows' warnings were given at start, or will be when the file opens at last.
+            trouble = OpenWritable(file, reset, 1, _unread ? _log : Quiet);
+        }
+        catch (Exception ex) when (ex is SqliteException or StoreFile.NotOursException)
+        {
+            CloseFile();
+            return;
+        }
+        if (trouble is not null || _db is null)
+        {
+            CloseFile();
+            return;
+        }
+        if (_unread)
+        {
+            foreach (var key in reset) _reset.Add(key);
+            foreach (var (key, value) in file)
+                if (!_pending.ContainsKey(key)) _values[key] = value;
+            foreach (var key in _pending.Keys.ToList())
+            {
+                var merged = Merge(file.GetValueOrDefault(key), _firstSet.GetValueOrDefault(key), _pending[key]);
+                if (merged is null) _values.Remove(key); else _values[key] = merged;
+                _pending[key] = merged;
+            }
+            _unread = false;
+            _firstSet.Clear();
+        }
+        _reopenable = false;
+        // A store opened this late always says so, even with nothing to write yet.
+        _failing ??= "it could not be opened";
+        if (_pending.Count == 0)
+        {
+            _log.Info($"The preference store {Path} is saved again.");
+            _failing = null;
+            StoreNote = null;
+        }
+    }
+
+    static readonly ILog Quiet = new SilentLog();
+
+    sealed class SilentLog : ILog
+    {
+        public void Info(string message) { }
+        public void Warning(string message) { }
+    }
+
+    static object? Merge(object? inFile, object? first, object? now)
+    {
+        if (now is int n && first is int f && inFile is int have)
+            return (int)Math.Clamp((long)have + n - f, int.MinValue, int.MaxValue);
+        // Only set to its first value (a first start's defaults): the file knows better.
+        if (Equals(now, first) && inFile is not null) return inFile;
+        return now;
+    }
+
     void Commit()
     {
         if (_pending.Count == 0 || _db is null) return;
+        // Behind another program's write lock a commit would wait; a look that does not wait says whether to try.
+        if (_failing is not null && StoreFile.IsLockedNow(_db))
+        {
+            Failed(StoreFile.LockedCause);
+            return;
+        }
         try
         {
             // SQLite prepares against the schema it last read, and only a statement that runs rereads it: after
@@ -334,6 +481,9 @@ public sealed class SqliteStore : IPreferenceStore, IDisposable
         }
         catch (SqliteException ex)
         {
+            // A full disk: the log may hold frames of a commit that never finished; copying back what is
+            // committed and cutting the log to nothing frees what it can for the next try.
+            if (ex.SqliteErrorCode is StoreFile.Full or StoreFile.IoErr) StoreFile.TruncateLog(_db);
             Failed(StoreFile.Cause(ex, Path));
         }
     }
@@ -398,7 +548,7 @@ public sealed class SqliteStore : IPreferenceStore, IDisposable
 
     public void Dispose()
     {
-        Commit();
+        Save();
         CloseFile();
     }
 }

@@ -27,6 +27,74 @@ internal static class StoreFile
 
     public static bool IsBusy(SqliteException ex) => ex.SqliteErrorCode is Busy or Locked;
 
+    /// <summary>Trouble at open that may pass while the game runs (a lock let go, disk space freed): worth another try.</summary>
+    public static bool MayPass(SqliteException ex) => ex.SqliteErrorCode is Busy or Locked or Full or IoErr or CantOpen;
+
+    public const string LockedCause = "it is locked by another program";
+
+    /// <summary>
+    /// Why the store's file or one of its journal files is not a plain file of ours (a link, a pipe, a device),
+    /// or null. SQLite would follow the link, or wait on the pipe for ever.
+    /// </summary>
+    public static string? OwnProblem(string path)
+    {
+        if (OwnFile.Refusal(path) is { } main) return main;
+        foreach (var suffix in new[] { "-wal", "-shm", "-journal" })
+            if (OwnFile.Refusal(path + suffix) is { } journal) return "its journal file " + Path.GetFileName(path) + suffix + ": " + journal;
+        return null;
+    }
+
+    /// <summary>Whether another program holds the file's write lock right now; asks without waiting.</summary>
+    public static bool IsLockedNow(SqliteConnection db)
+    {
+        int rc = SQLitePCL.raw.sqlite3_exec(db.Handle, "BEGIN IMMEDIATE");
+        if (rc == 0) SQLitePCL.raw.sqlite3_exec(db.Handle, "ROLLBACK");
+        return (rc & 0xFF) is Busy or Locked;
+    }
+
+    /// <summary>Whether another program holds the store's file locked right now (the file must exist); asks without waiting.</summary>
+    public static bool IsLockedNow(string path)
+    {
+        if (!File.Exists(path)) return false;
+        try
+        {
+            using var db = Connect(path, SqliteOpenMode.ReadWrite, 1);
+            // A look must not copy a log into the file as it closes (see CheckpointOnClose).
+            CheckpointOnClose(db, false);
+            return IsLockedNow(db);
+        }
+        catch (SqliteException ex) { return IsBusy(ex); }
+    }
+
+    /// <summary>Whether closing the connection copies the write-ahead log into the file (SQLite's usual way) or leaves both as they are.</summary>
+    public static void CheckpointOnClose(SqliteConnection db, bool on) =>
+        SQLitePCL.raw.sqlite3_db_config(db.Handle, 1006 /* SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE */, on ? 0 : 1, out _);
+
+    /// <summary>Copies what is committed in the log into the file and cuts the log to nothing, if it can.</summary>
+    public static void TruncateLog(SqliteConnection db)
+    {
+        try
+        {
+            using var c = db.CreateCommand();
+            c.CommandText = "PRAGMA wal_checkpoint(TRUNCATE)";
+            c.CommandTimeout = 1;
+            c.ExecuteNonQuery();
+        }
+        catch (SqliteException) { }
+    }
+
+    /// <summary>Whether the disk holding <paramref name="path"/>'s folder has (nearly) no room left.</summary>
+    public static bool DiskIsFull(string path)
+    {
+        try
+        {
+            var dir = DirectoryOf(path);
+            while (!Directory.Exists(dir) && Path.GetDirectoryName(dir) is { } up) dir = up;
+            return new DriveInfo(dir).AvailableFreeSpace < 64 * 1024;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException) { return false; }
+    }
+
     public static SqliteConnection Connect(string dataSource, SqliteOpenMode mode, int waitSeconds)
     {
         var db = new SqliteConnection(new SqliteConnectionStringBuilder
@@ -161,9 +229,11 @@ internal static class StoreFile
     /// <summary>The cause of a SQLite error in words a player can act on.</summary>
     public static string Cause(SqliteException ex, string path) => ex.SqliteErrorCode switch
     {
-        Busy or Locked => "it is locked by another program",
+        Busy or Locked => LockedCause,
         ReadOnly => ReadOnlyCause(path),
         Full => "the disk is full",
+        // SQLite reports a journal that cannot grow on a full disk as an I/O error.
+        IoErr or CantOpen when DiskIsFull(path) => "the disk is full",
         Perm or Auth => "no permission to use it",
         CantOpen => CantOpenCause(path),
         IoErr => "the disk could not be read or written (" + ex.Message.Trim() + ")",

@@ -7,7 +7,7 @@ namespace Getaway.Game;
 /// <summary>
 /// The real-money store adapter: registers one consumable product per shop category, buys the product the
 /// scene selected, and hands a confirmed purchase of the product asked for last to the shop, which makes
-/// the card last pressed owned. It is the store's listener. Everything it has to report goes to the log; the
+/// the item of the card on show when it was asked for owned. It is the store's listener. Everything it has to report goes to the log; the
 /// player sees only the result in the shop. Its "static" state is the world's (see <see cref="InAppPurchaseState"/>).
 /// </summary>
 [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The adapter keeps its given member names, as the game's components keep their field names.")]
@@ -55,6 +55,9 @@ public sealed class InAppPurchase : Component, IStoreListener
     /// <summary>The product to buy next, in lower case.</summary>
     public string ClickedItem = "";
 
+    // The card of the item the product asked for last is bought for.
+    GameObject? _boughtFor;
+
     ILog Log => World.Services.Get<ILog>();
 
     public void SetString(string obj) => ClickedItem = obj.ToLowerInvariant();
@@ -62,6 +65,9 @@ public sealed class InAppPurchase : Component, IStoreListener
     public void BuyThrowable_Function()
     {
         BuyThrowable = ClickedItem;
+        // The purchase is for the card on show now. The store confirms on a later frame, by when another card
+        // may have been pressed (a click that went on past the store's dialog): it still goes to this one.
+        _boughtFor = PurchaseHolder?.SelectedCard;
         BuyProductID(BuyThrowable);
     }
 
@@ -137,9 +143,9 @@ public sealed class InAppPurchase : Component, IStoreListener
         if (string.Equals(product.Id, BuyThrowable, StringComparison.Ordinal))
         {
             Log.Info(string.Format(CultureInfo.InvariantCulture, "ProcessPurchase: PASS. Product: '{0}'", product.Id));
-            // A purchase the store delivers before any card was pressed (one left over from an earlier
-            // session) has no item to go to: it is still completed, so the store stops delivering it.
-            if (PurchaseHolder!.SelectedCard is { IsDestroyed: false }) PurchaseHolder.CashPurchasePressed();
+            // A purchase the store delivers before any was asked for with a card on show (one left over from
+            // an earlier session) has no item to go to: it is still completed, so the store stops delivering it.
+            if (_boughtFor is { IsDestroyed: false } card) PurchaseHolder!.CashPurchasePressed(card);
             else Log.Warning(string.Format(CultureInfo.InvariantCulture, "ProcessPurchase: no item card was pressed, nothing granted for '{0}'", product.Id));
         }
         else

@@ -9,7 +9,8 @@ namespace Getaway.Game;
 /// over everything else, and passes the player's choice back. While one is up the game stands still behind
 /// it, as a phone app does behind a full-screen advert, so a run in progress is not lost to a screen the
 /// player has to look at. It redraws when the services say the screen changed, which they also do while
-/// the game is paused.
+/// the game is paused. A screen that goes swallows the presses that follow it for a frame, so none passes
+/// through to what lay under it.
 /// </summary>
 public sealed class ServicePromptView : Component
 {
@@ -71,6 +72,10 @@ public sealed class ServicePromptView : Component
     void Redraw()
     {
         var p = _prompts!.Current;
+        // A screen that goes (or gives way to the next) takes the rest of this frame's presses and the next
+        // frame's with it: the second click of a double click on CLOSE or BUY would otherwise press what
+        // lay under it, a card that then gets the reward or the purchase.
+        if (_shown is not null && p != _shown) Input.SwallowPresses();
         World.Paused = p is not null;
         Overlay!.SetActive(p is not null);
         if (p is null)

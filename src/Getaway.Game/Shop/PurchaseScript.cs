@@ -3,13 +3,13 @@ using Getaway.Engine;
 namespace Getaway.Game;
 
 /// <summary>
-/// The shop's payments and equipping, always for the card pressed last, also when the payment completes
-/// later (a video watched to its end, a store purchase confirmed). Getting an item only changes its record:
-/// three videos watched and no coins left to pay.
+/// The shop's payments and equipping. Coins pay at once for the card pressed last; a payment that completes
+/// later (a video watched to its end, a store purchase confirmed) goes to the card it was asked for, whatever
+/// was pressed meanwhile. Getting an item only changes its record: three videos watched and no coins left to pay.
 /// </summary>
 public sealed class PurchaseScript : Component
 {
-    /// <summary>The card pressed last; its name is the item every payment is for.</summary>
+    /// <summary>The card pressed last; its name is the item a payment asked for now is for.</summary>
     public GameObject? SelectedCard;
     public ParticleSystem? Confetti;
     public InAppPurchase? InAppPurchaseHolder;
@@ -33,12 +33,20 @@ public sealed class PurchaseScript : Component
         PostBalance();
     }
 
-    /// <summary>One rewarded video watched to its end; the third pays for the item and is saved at once.</summary>
-    public void WatchVideoPressed()
+    /// <summary>One rewarded video watched to its end, for the card pressed last.</summary>
+    public void WatchVideoPressed() => WatchVideoPressed(SelectedCard!);
+
+    /// <summary>
+    /// One rewarded video watched to its end, for the item whose card was on show when it was asked for; the
+    /// third pays for the item and is saved at once. A video past the third (one that finishes for an item
+    /// already owned) counts for nothing and changes nothing: the record stays owned.
+    /// </summary>
+    public void WatchVideoPressed(GameObject card)
     {
-        var item = Item;
+        ArgumentNullException.ThrowIfNull(card);
+        var item = State.Item(card.Name);
         int watched = item.VideoCount.Value;
-        // The count stops at the third: a video finished for an item already owned counts for nothing.
+        if (watched >= ItemRecord.VideosToOwn) return;
         item.VideoCount.Set(watched + 1);
         if (watched == ItemRecord.VideosToOwn - 1)
         {
@@ -46,15 +54,19 @@ public sealed class PurchaseScript : Component
             item.Own();
             World.Services.Get<IPreferenceStore>().Save();
         }
-        Refresh();
+        Refresh(card);
     }
 
-    /// <summary>A real-money purchase went through.</summary>
-    public void CashPurchasePressed()
+    /// <summary>A real-money purchase went through, for the card pressed last.</summary>
+    public void CashPurchasePressed() => CashPurchasePressed(SelectedCard!);
+
+    /// <summary>A real-money purchase went through for the item of <paramref name="card"/>, the one it was asked for.</summary>
+    public void CashPurchasePressed(GameObject card)
     {
+        ArgumentNullException.ThrowIfNull(card);
         Confetti!.Play();
-        Item.Own();
-        Refresh();
+        State.Item(card.Name).Own();
+        Refresh(card);
     }
 
     /// <summary>Asks the store adapter to buy the product it holds.</summary>
@@ -66,5 +78,11 @@ public sealed class PurchaseScript : Component
     /// <summary>Shows the balance shown (the label is bound to it as well; this is the moment a payment makes).</summary>
     public void PostBalance() => CashValue!.Text = StateTexts.Balance(State.BalanceShown);
 
-    void Refresh() => SelectedCard!.GetComponent<MyDetails>()!.Pressed();
+    void Refresh() => Refresh(SelectedCard!);
+
+    // The card paid for shows what it got (and is the one on show again): a payment that answers late is seen on its own item.
+    static void Refresh(GameObject card)
+    {
+        if (!card.IsDestroyed) card.GetComponent<MyDetails>()!.Pressed();
+    }
 }

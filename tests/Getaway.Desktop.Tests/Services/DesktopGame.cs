@@ -1,3 +1,4 @@
+using System.Numerics;
 using Getaway.Engine;
 using Getaway.Game;
 using Xunit;
@@ -64,5 +65,44 @@ public sealed class DesktopGame
         Host.Step();
     }
 
+    /// <summary>An item's card, on whichever page holds it.</summary>
+    public GameObject Card(string item) =>
+        Scene.Shop.Contents.SelectMany(c => c.Children).Single(c => c.GameObject.Name == item).GameObject;
+
     public bool Owned(string item) => (Int(item + "Video_Cost"), Int(item + "CoinsCost")) == (3, 0);
+    /// <summary>Where a button lies on the screen now, in pixels: its centre.</summary>
+    public Vector2 CentreOf(Button button)
+    {
+        World.Ui.Compute(Host.ScreenWidth, Host.ScreenHeight);
+        var r = World.Ui.Nodes.Single(n => n.Rect.GameObject == button.GameObject).Screen;
+        return new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+    }
+
+    /// <summary>The button a press at a point would reach now (nothing covering it once a dialog is gone).</summary>
+    public Button? ButtonAt(Vector2 at)
+    {
+        World.Ui.Compute(Host.ScreenWidth, Host.ScreenHeight);
+        return World.Ui.ButtonAt(at);
+    }
+
+    /// <summary>
+    /// Two clicks of the mouse at one point some 10 ms apart, as a hurried player makes them: both inside one
+    /// frame, or the second in the frame after.
+    /// </summary>
+    public void DoubleClick(Vector2 at, bool inOneFrame)
+    {
+        var frame = Host.Frame;
+        frame.MousePosition = at;
+        frame.MouseHeld = false;
+        frame.MouseClicks = inOneFrame ? 2 : 1;
+        Host.Step();
+        if (inOneFrame) return;
+        frame.MousePosition = at;
+        frame.MouseClicks = 1;
+        Host.Step();
+    }
+
+    /// <summary>The button of the screen that is up for one of its answers.</summary>
+    public Button AnswerButton(string choice) =>
+        Scene.ServiceScreens.Buttons.Single(b => b.GameObject.ActiveInHierarchy && b.GameObject.Name == choice);
 }

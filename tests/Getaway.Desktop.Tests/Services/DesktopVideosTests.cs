@@ -57,7 +57,10 @@ public sealed class DesktopVideosTests
         game.Host.Step();
         Assert.Null(game.Screen);
         Assert.Equal("Ad was not ready. Zone: rewardedVideo", game.Log.Warnings[^1]);
+        var watch = game.Scene.Shop.VideoButton.Transform.Find("Watch")!.GameObject.GetComponent<TextLabel>()!;
+        Assert.Equal(AdLoadingNote.Loading, watch.Text);
         WatchFromTheButton(game);
+        Assert.Equal("WATCH AD", watch.Text);
     }
 
     [Fact]

@@ -66,4 +66,32 @@ public sealed class ServiceSettingsTests : IDisposable
         Assert.Equal((true, 5f, 15f, "$0.99"), (s.StoreAvailable, s.AdvertSeconds, s.RewardedVideoSeconds, s.Prices["basic"]));
         Assert.Null(s.PushAppId);
     }
+
+    /// <summary>Files that would flood the log: many entries, one huge name, a file far too large.</summary>
+    public static TheoryData<string, int> Floods => new()
+    {
+        { "twenty thousand unknown entries", ServiceSettings.EntryWarnings + 1 },
+        { "a name of a megabyte", 1 },
+        { "a file of a megabyte", 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Floods))]
+    public void A_file_that_would_flood_the_log_gives_a_few_short_warnings_and_the_defaults(string what, int warnings)
+    {
+        var path = Path.Combine(_dir, ServiceSettings.FileName);
+        string text = what switch
+        {
+            "twenty thousand unknown entries" => "{" + string.Join(",", Enumerable.Range(0, 20_000).Select(i => $"\"k{i}\":1")) + "}",
+            "a name of a megabyte" => "{\"" + new string('n', 1 << 20) + "\": 1}",
+            _ => "{\"storeAvailable\": false" + new string(' ', 1 << 20) + "}",
+        };
+        File.WriteAllText(path, text);
+        var log = new MemoryLog();
+        var s = ServiceSettings.Load(_dir, _ => null, log);
+        Assert.Equal(warnings, log.Warnings.Count);
+        Assert.All(log.Warnings, w => Assert.InRange(w.Length, 1, 400));
+        Assert.True(s.StoreAvailable);
+        if (what.StartsWith("twenty", StringComparison.Ordinal)) Assert.Contains("19990 more", log.Warnings[^1]);
+    }
 }

@@ -49,6 +49,7 @@ public sealed class QuitTests : IDisposable
     [InlineData("won", true)]
     [InlineData("missed", true)]
     [InlineData("crashed, before its card", true)]
+    [InlineData("caught, before its card", true)]
     [InlineData("flying", false)]
     public void Closing_on_an_outcome_screen_banks_the_runs_coins(string where, bool banked)
     {
@@ -59,8 +60,11 @@ public sealed class QuitTests : IDisposable
         var gm = g.Scene.GameManager;
         if (where == "won") { gm.TargetAquiredFunction(); gm.EnableTargetAquiredMenu(); }
         if (where is "missed" or "crashed, before its card") gm.EnableTargetMissedMenu();
+        if (where == "caught, before its card") gm.TargetAquiredFunction();
         g.Step(where == "missed" ? 120 : 1);
         Assert.Equal(where is "won" or "missed", g.Scene.Outcome.Won.ActiveSelf || g.Scene.Outcome.Lost.ActiveSelf);
+        g.Shell.Close();
+        // Closing again (a signal on top of the close button) banks nothing twice.
         g.Shell.Close();
         Assert.Equal(banked ? cash + 70 : cash, g.Store.GetInt(g.Scene.Prefs.CASH));
     }

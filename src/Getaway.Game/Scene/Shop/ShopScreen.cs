@@ -139,7 +139,10 @@ public sealed class ShopScreen
         var watch = Label("Watch", video.Transform, new(0, 0.5f), new(150, 0), new(260, 120), "WATCH AD", 44, Color.White);
         watch.Outline = false;
         // Rides on the video button, so it leaves with the ways to pay once the item is owned.
-        Label("Hint", video.Transform, new(0.5f, 0.5f), new(0, 275), new(520, 50), "Buy with coins, or watch three ads", 30, Screens.Soft, bold: false);
+        var hint = Label("Hint", video.Transform, new(0.5f, 0.5f), new(0, 275), new(520, 50), "Buy with coins, or watch three ads", 30, Screens.Soft, bold: false);
+        var loading = video.GameObject.AddComponent<AdLoadingNote>();
+        loading.Caption = watch;
+        loading.Hint = hint;
 
         var cash = Button("BigScreenCashCost", detail.Transform, new(1, 0), new(-280, 80), new(460, 110), "BUY", 50, Screens.Go);
 
@@ -188,6 +191,7 @@ public sealed class ShopScreen
         detail.Coins.OnClick.Add(static () => SoundManager.Instance.PlaySound(SoundNames.Ching));
         var ads = run.CodeHandler.GetComponent<WatchAd>()!;
         ads.Purchase_ = purchase;
+        ads.LoadingNote = detail.Video.GetComponent<AdLoadingNote>();
         detail.Video.OnClick.Add(() => ads.ShowStandardVideoAd(WatchAd.ThrowableSource));
         detail.Cash.OnClick.Add(purchase.TriggerIAP);
         detail.Equip.OnClick.Add(purchase.Equip);

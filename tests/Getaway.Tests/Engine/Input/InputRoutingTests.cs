@@ -164,6 +164,42 @@ public class InputRoutingTests
         Assert.Empty(s.Touches.Seen);
     }
 
+    [Theory]
+    // frames between the click that swallows presses (a dialog's, closing) and the next press; whether it is heard
+    [InlineData(0, false)]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    public void Presses_just_after_a_click_swallows_them_reach_no_button_and_steer_nothing(int framesLater, bool heard)
+    {
+        var s = Build();
+        s.Button.OnClick.Add(() => { if (s.Clicks == 1) s.T.World.Input.SwallowPresses(); });
+        var frame = s.T.Host.Frame;
+        frame.MousePosition = OnButton;
+        frame.MouseClicks = framesLater == 0 ? 2 : 1;
+        if (framesLater == 0) frame.Touches.Add(new Touch(4, TouchPhase.Began, OffButton));
+        s.T.Step();
+        for (int i = 1; i <= framesLater; i++)
+        {
+            if (i == framesLater)
+            {
+                frame.MouseClicks = 1;
+                frame.Touches.Add(new Touch(4, TouchPhase.Began, OffButton));
+            }
+            s.T.Step();
+        }
+        // The finger goes on after the swallowing is over: still nobody's until it lifts.
+        s.T.Step();
+        frame.Touches.Add(new Touch(4, TouchPhase.Moved, OffButton + new Vector2(20, 0)));
+        s.T.Step();
+        frame.Touches.Add(new Touch(4, TouchPhase.Ended, OffButton + new Vector2(20, 0)));
+        s.T.Step();
+
+        Assert.Equal(heard ? 2 : 1, s.Clicks);
+        Assert.Equal(heard ? new[] { TouchPhase.Began, TouchPhase.Moved, TouchPhase.Ended } : Array.Empty<TouchPhase>(),
+            s.Touches.Seen.Select(t => t.Phase));
+        Assert.False(s.T.World.Input.SwallowingPresses);
+    }
+
     [Fact]
     public void Press_on_a_button_released_elsewhere_neither_clicks_nor_steers()
     {

@@ -222,7 +222,7 @@ public sealed class SqliteStoreFaultTests : IDisposable
             Assert.Null(store.MovedAside);
             Assert.NotNull(store.StoreNote);
             Assert.Contains(cause, store.StoreNote);
-            Assert.Contains("not be saved", store.StoreNote);
+            Assert.Contains("not being saved", store.StoreNote);
             var warning = Assert.Single(_log.Warnings);
             Assert.Contains(path, warning);
             Assert.Contains(cause, warning);

@@ -105,4 +105,39 @@ public sealed class WatchAdTests
         ads.PopUpAd();
         Assert.Single(videos.Shown);
     }
+    [Fact]
+    public void Watch_ad_pressed_while_the_next_video_is_loading_says_so_until_one_is_ready()
+    {
+        var (game, videos, _) = OnTheBrick();
+        var video = game.Shop().VideoButton.Transform;
+        TextLabel Caption() => video.Find("Watch")!.GameObject.GetComponent<TextLabel>()!;
+        TextLabel Hint() => video.Find("Hint")!.GameObject.GetComponent<TextLabel>()!;
+        var offered = (Caption().Text, Hint().Text);
+        Assert.Equal("WATCH AD", offered.Item1);
+
+        videos.NotReady.Add("rewardedVideo");
+        PressVideo(game);
+        Assert.Equal(("LOADING...", "The next ad is still loading"), (Caption().Text, Hint().Text));
+        Assert.Empty(videos.Shown);
+        Assert.Equal(0, game.Int("BrickVideo_Cost"));
+        game.Host.StepSeconds(2);
+        Assert.Equal("LOADING...", Caption().Text);
+
+        // Once a video is ready the button offers it again, and a press shows it.
+        videos.NotReady.Clear();
+        game.Host.Step();
+        Assert.Equal(offered, (Caption().Text, Hint().Text));
+        PressVideo(game);
+        Assert.Single(videos.Shown);
+        Assert.Equal(offered, (Caption().Text, Hint().Text));
+
+        // A service that never gets one ready stops saying so after a while; a press asks again.
+        videos.End(ShowResult.Skipped);
+        videos.NotReady.Add("rewardedVideo");
+        PressVideo(game);
+        game.Host.StepSeconds(5);
+        Assert.Equal(offered, (Caption().Text, Hint().Text));
+        PressVideo(game);
+        Assert.Equal("LOADING...", Caption().Text);
+    }
 }

@@ -135,4 +135,72 @@ public class PurchaseTests
         game.Shop().Tabs[0].Press();
         Assert.Equal("Available", donut.CostText.Text);
     }
+    [Theory]
+    // how the brick is paid for, the card pressed while the answer is on its way
+    [InlineData("video", "SodaCan")]
+    [InlineData("video", "Bullet")]
+    [InlineData("purchase", "Bullet")]
+    [InlineData("purchase", "SodaCan")]
+    public void A_payment_that_answers_after_another_card_was_pressed_goes_to_the_item_it_was_asked_for(string way, string pressedMeanwhile)
+    {
+        var videos = new ScriptedVideos();
+        var store = new FakeStore();
+        var game = new TestGame(videos: videos, services: s => s.Register<IInAppStore>(store));
+        store.Open(("basic", "$0.99"), ("epicitem", "$2.99"), ("legendary", "$4.99"));
+        game.OpenShop();
+        game.PressCard("Brick");
+        var shop = game.Shop();
+        if (way == "video") shop.VideoButton.GetComponent<Button>()!.Press();
+        else
+        {
+            shop.Store.SetString("Basic");
+            shop.Purchase.TriggerIAP();
+        }
+        var other = Record(game, pressedMeanwhile);
+
+        game.PressCard(pressedMeanwhile);
+        if (way == "video") videos.End(ShowResult.Finished);
+        else Assert.Equal(PurchaseProcessingResult.Complete, store.Deliver("basic"));
+
+        Assert.Equal(way == "video" ? (1, Catalogue.Find("Brick")!.Price) : (3, 0), Record(game, "Brick"));
+        Assert.Equal(other, Record(game, pressedMeanwhile));
+        // The detail view shows what was paid for.
+        Assert.Equal("Brick", shop.ItemName.Text);
+        Assert.Same(game.Card("Brick"), shop.Purchase.SelectedCard);
+    }
+
+    static (int Videos, int Coins) Record(TestGame game, string item) => (game.Int(item + "Video_Cost"), game.Int(item + "CoinsCost"));
+
+    [Theory]
+    // The gun is the officer's from the first run; the brick was bought.
+    [InlineData("Bullet")]
+    [InlineData("Brick")]
+    public void A_video_that_finishes_for_an_item_already_owned_changes_nothing(string item)
+    {
+        var videos = new ScriptedVideos();
+        var game = new TestGame(videos: videos, before: s =>
+        {
+            s.SetInt("BrickCoinsCost", 0);
+            s.SetInt("BrickVideo_Cost", 3);
+        });
+        game.OpenShop();
+        game.PressCard(item);
+        game.Shop().EquipButton.GetComponent<Button>()!.Press();
+        game.Host.Step();
+        var before = game.Store.Entries().ToList();
+        int saves = game.Store.Saves;
+
+        // Asked for on the owned card (the video button is gone, but a video can still come back for it).
+        game.Scene.CodeHandler.GetComponent<WatchAd>()!.ShowStandardVideoAd(WatchAd.ThrowableSource);
+        videos.End(ShowResult.Finished);
+        game.Shop().Purchase.WatchVideoPressed();
+        game.Host.Step();
+
+        Assert.Equal(before, game.Store.Entries().ToList());
+        Assert.Equal(saves, game.Store.Saves);
+        Assert.Equal((3, 0), Record(game, item));
+        Assert.False(game.Shop().Purchase.Confetti!.IsPlaying);
+        Assert.True(game.Shop().EquipButton.ActiveSelf, "the item can still be equipped");
+        Assert.Equal(item, game.Str(game.Keys.CURRENT_OBJECT));
+    }
 }
