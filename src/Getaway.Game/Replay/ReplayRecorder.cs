@@ -59,7 +59,14 @@ public sealed class ReplayRecorder : IFrameRecorder
             RunRecorded?.Invoke(Make(ended, start, flightEnd, card, item, character));
         }
         _tape.Frame(held, step, input, dragScale);
+        if (_tape.Full && !_saidFull)
+        {
+            _saidFull = true;
+            _scene.World.Services.Get<ILog>().Warning($"Replays: the session's recording is full ({InputTape.MaxBytes >> 20} MB); its later runs are not kept.");
+        }
     }
+
+    bool _saidFull;
 
     public void Pressed(Button button)
     {
