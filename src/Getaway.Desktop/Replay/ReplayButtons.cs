@@ -61,11 +61,12 @@ public sealed class ReplayButtons
     {
         ArgumentNullException.ThrowIfNull(frame);
         var outcome = _scene.Outcome;
-        bool card = (outcome.Won.ActiveInHierarchy || outcome.Lost.ActiveInHierarchy) && !_scene.World.Paused;
+        // With the card's CONTINUE, so Enter pressed as the card comes up still goes on rather than into a replay.
+        bool card = (outcome.WonContinue.GameObject.ActiveInHierarchy || outcome.LostContinue.GameObject.ActiveInHierarchy) && !_scene.World.Paused;
         if (_root.ActiveSelf != card) _root.SetActive(card);
         bool released = (_mouseWasHeld && !frame.MouseHeld) || frame.MouseClicks > 0;
         _mouseWasHeld = frame.MouseHeld;
-        if (!card || !released || !outcome.Lost.ActiveInHierarchy) return;
+        if (!released || !outcome.Lost.ActiveInHierarchy || _scene.World.Paused) return;
         int dot = DotAt(frame.MousePosition);
         if (dot >= 0) _dotWanted = dot;
     }
