@@ -37,6 +37,9 @@ public sealed class DesktopOptions
     /// <summary>Ends the window (its frame still drawn, and the screenshot when one is wanted) on the first frame this holds; asked after each step.</summary>
     public Func<bool>? EndWhen { get; set; }
 
+    /// <summary>Told of the window's shell once it is made (a screenshot of the pause panel pauses through it).</summary>
+    public Action<DesktopShell>? ShellMade { get; set; }
+
     /// <summary>Shadows and anti-aliasing to open the window with (null: <see cref="GraphicsQuality.Default"/>).</summary>
     public GraphicsQuality? Quality { get; set; }
 

@@ -24,11 +24,27 @@ public static class ItemIcons
         foreach (var item in Catalogue.Items)
         {
             var model = item.Model;
-            yield return new Sprite("Throwables/" + item.Name, Size, Size) { RenderOnHost = s => Render(s, model) };
+            yield return new Sprite("Throwables/" + item.Name, Size, Size) { RenderOnHost = s => Render(s, model, ItemView) };
+        }
+        // The wanted poster's mugshots: head and shoulders of each of the thief's looks, turned a little.
+        for (int i = 0; i < StreetPeople.ThiefLookCount; i++)
+        {
+            int look = i;
+            yield return new Sprite(WantedPicture.SpritePrefix + look.ToString(System.Globalization.CultureInfo.InvariantCulture), Size, Size)
+            {
+                RenderOnHost = s => Render(s, root => StreetPeople.ThiefLook(root, look), MugshotView),
+            };
         }
     }
 
-    static unsafe void Render(Sprite sprite, Action<Transform> build)
+    /// <summary>Where a picture is taken from: the model's turn, the eye, the point it looks at, the field of view.</summary>
+    readonly record struct View(float Yaw, Vector3 Eye, Vector3 Target, float FieldOfView);
+
+    // A three-quarter view of an item's front (its +Z side) shows its top and two sides.
+    static readonly View ItemView = new(150, new Vector3(0, 0.42f, -1.1f), new Vector3(0, 0.005f, 0), 26);
+    static readonly View MugshotView = new(170, new Vector3(0, 1.7f, -2.2f), new Vector3(0, 1.58f, 0), 24);
+
+    static unsafe void Render(Sprite sprite, Action<Transform> build, View view)
     {
         var running = World.HasCurrent ? World.Current : null;
         var world = new World();
@@ -45,13 +61,12 @@ public static class ItemIcons
 
             var model = new GameObject(world, "Model");
             build(model.Transform);
-            // A three-quarter view of the model's front (its +Z side) shows its top and two sides.
-            model.Transform.Rotation = MathX.Euler(0, 150, 0);
+            model.Transform.Rotation = MathX.Euler(0, view.Yaw, 0);
             var eye = new GameObject(world, "Eye");
-            eye.Transform.Position = new Vector3(0, 0.42f, -1.1f);
-            eye.Transform.LookAt(new Vector3(0, 0.005f, 0));
+            eye.Transform.Position = view.Eye;
+            eye.Transform.LookAt(view.Target);
             var camera = eye.AddComponent<Camera>();
-            camera.FieldOfView = 26;
+            camera.FieldOfView = view.FieldOfView;
             camera.NearClip = 0.05f;
             camera.FarClip = 10;
             world.Load();

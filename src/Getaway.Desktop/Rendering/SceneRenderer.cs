@@ -167,14 +167,19 @@ public sealed unsafe class SceneRenderer : IDisposable
         // Camera pose in engine space; a scene without a camera looks down the street from behind.
         Vector3 eye = new(0, 2, -6), fwd = Vector3.UnitZ, up = Vector3.UnitY;
         float fov = 60, near = 0.1f, far = 400;
+        bool framed = false;
+        float across = 0;
         if (camera is not null)
         {
             var t = camera.Transform;
             eye = t.Position; fwd = t.Forward; up = t.Up;
+            framed = camera.FrameByShorterSide;
+            across = camera.MinHorizontalFieldOfView;
             fov = camera.FieldOfView; near = MathF.Max(0.01f, camera.NearClip); far = MathF.Max(near + 0.1f, camera.FarClip);
         }
         var view = Mirror * Matrix4x4.CreateLookAt(Vector3.Transform(eye, Mirror), Vector3.Transform(eye + fwd, Mirror), Vector3.Transform(up, Mirror));
-        var proj = GlPerspective(fov * MathX.Deg2Rad, width / (float)height, near, far);
+        float aspect = width / (float)MathF.Max(1, height);
+        var proj = GlPerspective(WidenedFieldOfView(framed ? FramedFieldOfView(fov, aspect) : fov, aspect, across) * MathX.Deg2Rad, aspect, near, far);
         var viewProj = view * proj;
         ExtractPlanes(viewProj);
 
@@ -557,6 +562,30 @@ public sealed unsafe class SceneRenderer : IDisposable
     // ---- maths -------------------------------------------------------------------------------------
 
     /// <summary>OpenGL perspective (depth −1..1) in System.Numerics row-vector form.</summary>
+    /// <summary>The portrait the game is framed for: its field of view is upright at this width to height.</summary>
+    public const float FramedAspect = 9f / 16f;
+
+    /// <summary>
+    /// The upright field of view that frames the scene by the window's shorter side: a camera's field of view
+    /// is what it shows upright on the 9:16 portrait; a wider window shows as much across its shorter side as
+    /// that portrait shows across, so the projectile (and the officer) take the same share of the view at
+    /// every aspect instead of shrinking in the middle of a wide one. Taller windows keep the upright angle.
+    /// </summary>
+    public static float FramedFieldOfView(float fieldOfView, float aspect)
+    {
+        if (!(aspect > FramedAspect)) return fieldOfView;
+        float half = MathF.Tan(fieldOfView * 0.5f * MathX.Deg2Rad) * FramedAspect / MathF.Min(aspect, 1f);
+        return 2f * MathF.Atan(half) * MathX.Rad2Deg;
+    }
+
+    /// <summary>The upright field of view, widened (to at most 108°) so the view spans at least <paramref name="across"/> degrees across.</summary>
+    public static float WidenedFieldOfView(float fieldOfView, float aspect, float across)
+    {
+        if (across <= 0 || aspect <= 0) return fieldOfView;
+        float upright = 2f * MathF.Atan(MathF.Tan(across * 0.5f * MathX.Deg2Rad) / aspect) * MathX.Rad2Deg;
+        return MathF.Max(fieldOfView, MathF.Min(108f, upright));
+    }
+
     static Matrix4x4 GlPerspective(float fovY, float aspect, float near, float far)
     {
         float f = 1f / MathF.Tan(fovY * 0.5f);

@@ -90,7 +90,14 @@ public sealed unsafe class UiRenderer : IDisposable
         for (int i = 0; i < labels.Count; i++)
         {
             var l = labels[i];
-            _fonts.Draw(l.Text, l.Rect, l.Style.FontSize, l.Style.Color, l.Style.Alignment, bold: false, outline: true);
+            // A pale plate under the line: the frame-time overlay's dark blue reads over the dark HUD and the street.
+            var size = _fonts.Measure(l.Text, l.Style.FontSize, bold: false);
+            float pad = l.Style.FontSize * 0.25f;
+            float x = l.Style.Alignment is TextAnchor.UpperRight or TextAnchor.MiddleRight or TextAnchor.LowerRight
+                ? l.Rect.X + l.Rect.Width - size.X
+                : l.Style.Alignment is TextAnchor.UpperCenter or TextAnchor.MiddleCenter or TextAnchor.LowerCenter ? l.Rect.X + (l.Rect.Width - size.X) / 2 : l.Rect.X;
+            Rounded(new Rect(x, l.Rect.Y, size.X + 2 * pad, MathF.Max(size.Y, l.Rect.Height)), pad, new EColor(1, 1, 1, 0.72f));
+            _fonts.Draw(l.Text, new Rect(l.Rect.X + pad, l.Rect.Y, l.Rect.Width, l.Rect.Height), l.Style.FontSize, l.Style.Color, l.Style.Alignment, bold: false, outline: false);
         }
     }
 

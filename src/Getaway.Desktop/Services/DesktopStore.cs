@@ -67,7 +67,7 @@ public sealed class DesktopStore : IInAppStore, IPumpedService
             _answers.Add(() => listener.OnPurchaseFailed(product, "ProductUnavailable"));
             return;
         }
-        string title = Titles.TryGetValue(product.Id, out var t) ? t : product.Id;
+        string title = product.Title.Length > 0 ? product.Title : Titles.TryGetValue(product.Id, out var t) ? t : product.Id;
         string price = product.LocalizedPriceString.Length > 0 ? product.LocalizedPriceString : "no charge";
         _confirming = new ServicePrompt(PromptKind.Store, "Confirm purchase", $"Buy {title} for {price}?", (prompt, choice) =>
         {

@@ -227,6 +227,7 @@ public sealed class DesktopShell
     {
         if (Paused) return;
         Paused = true;
+        _screens.PauseMenu.GameObject.SetActive(_scene.MenuReturn.Away);
         _screens.Pause.SetActive(true);
         _focus.Clear();
         ApplySound();
@@ -267,6 +268,13 @@ public sealed class DesktopShell
 
     public void Quit() => Volatile.Write(ref _quit, true);
 
+    /// <summary>MENU on the pause panel: the world moves again, and the run (or its card) gives way to the menu.</summary>
+    public void BackToMenu()
+    {
+        Resume();
+        _scene.MenuReturn.BackToMenu();
+    }
+
     // While progress is not being saved, the menu and the outcome cards say so in a line of their own, so a
     // player learns it before playing on, not from the terminal or the log.
     void ShowStoreNote()
@@ -294,6 +302,7 @@ public sealed class DesktopShell
         _screens.Resume.OnClick.Add(Resume);
         _screens.PauseSettings.OnClick.Add(OpenSettings);
         _screens.PauseQuit.OnClick.Add(Quit);
+        _screens.PauseMenu.OnClick.Add(BackToMenu);
         _screens.Back.OnClick.Add(CloseSettings);
         _screens.MenuSettings.OnClick.Add(OpenSettings);
         _screens.MenuQuit.OnClick.Add(Quit);

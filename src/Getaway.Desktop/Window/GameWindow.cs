@@ -110,6 +110,7 @@ public sealed class GameWindow : IDisposable, IWindowControls
         window.Quality = quality;
         Rl.SetTargetFPS(options.NoFrameCap ? 0 : window._fps);
         window._shell = window.MakeShell(game, settings);
+        options.ShellMade?.Invoke(window._shell);
         // The shell applies the player's settings; a quality in the options (the benchmark's) goes before them.
         if (options.Quality is not null) window.Quality = quality;
         window.RememberPlacement();

@@ -7,7 +7,7 @@ namespace Getaway.Desktop;
 
 /// <summary>
 /// The desktop's own screens, in the game's look (its glass panels, police blue and gold): the pause panel
-/// (resume, settings, quit), the settings panel with its sliders and switches, and the settings and quit
+/// (resume, settings, back to the menu, quit), the settings panel with its sliders and switches, and the settings and quit
 /// buttons in the menu's top corners. They live on a canvas of their own above the game's, hidden until the
 /// <see cref="DesktopShell"/> shows them; their buttons are wired there.
 /// </summary>
@@ -36,6 +36,8 @@ public sealed class HostScreens
     public required Button Resume { get; init; }
     public required Button PauseSettings { get; init; }
     public required Button PauseQuit { get; init; }
+    /// <summary>Leaves the run (or the card after it) for the menu; only there when there is a run to leave.</summary>
+    public required Button PauseMenu { get; init; }
     public required GameObject SettingsPanel { get; init; }
     public required Button Back { get; init; }
     public required IReadOnlyList<Control> Controls { get; init; }
@@ -53,24 +55,32 @@ public sealed class HostScreens
         ArgumentNullException.ThrowIfNull(menu);
         var canvasGo = new GameObject(world, CanvasName);
         // Above everything, the platform services' screens included: a pause holds those still too.
-        canvasGo.AddComponent<Canvas>().SortOrder = 200;
+        var canvasComponent = canvasGo.AddComponent<Canvas>();
+        canvasComponent.SortOrder = 200;
+        canvasComponent.LandscapeHeight = Screens.LandscapeHeight;
+        canvasComponent.LandscapeWidth = Screens.LandscapeWidth;
         canvasGo.AddComponent<RectTransform>().Fill();
         var canvas = canvasGo.Transform;
 
         // ---- pause ----
         var pause = Shaded("Pause", canvas, 0.55f);
-        var card = Panel("Card", pause.Transform, new(0.5f, 0.5f), Vector2.Zero, new(780, 980), Screens.PanelGlass.WithAlpha(0.95f), 56);
-        var heading = Label("Heading", card.Transform, new(0.5f, 1), new(0, -140), new(700, 140), "PAUSED", 100, Color.White);
+        // A little above the middle: the level-one steering hint near the bottom stays clear of it.
+        var card = Panel("Card", pause.Transform, new(0.5f, 0.5f), new(0, 60), new(780, 1000), Screens.PanelGlass.WithAlpha(0.95f), 56);
+        card.GameObject.AddComponent<WideLayout>().Scale = 0.75f;
+        card.GameObject.GetComponent<WideLayout>()!.Position = new Vector2(0, 40);
+        var heading = Label("Heading", card.Transform, new(0.5f, 1), new(0, -120), new(700, 140), "PAUSED", 100, Color.White);
         heading.Outline = false;
-        var resume = SceneKit.Button("Resume", card.Transform, new(0.5f, 1), new(0, -360), new(580, 170), "RESUME", 80, Screens.ActionBlue);
-        var settings = SceneKit.Button("Settings", card.Transform, new(0.5f, 1), new(0, -560), new(500, 130), "SETTINGS", 56, Dim);
-        var quit = SceneKit.Button("Quit", card.Transform, new(0.5f, 1), new(0, -720), new(500, 130), "QUIT", 56, Screens.Danger);
-        Label("Hint", card.Transform, new(0.5f, 0), new(0, 105), new(720, 110), "Steer: drag, A / D or the arrows, or a gamepad\nEsc to resume", 34, Screens.Soft, bold: false);
+        var resume = SceneKit.Button("Resume", card.Transform, new(0.5f, 1), new(0, -310), new(580, 170), "RESUME", 80, Screens.ActionBlue);
+        var settings = SceneKit.Button("Settings", card.Transform, new(0.5f, 1), new(0, -480), new(500, 120), "SETTINGS", 56, Dim);
+        var toMenu = SceneKit.Button("Menu", card.Transform, new(0.5f, 1), new(0, -620), new(500, 120), "MENU", 56, Dim);
+        var quit = SceneKit.Button("Quit", card.Transform, new(0.5f, 1), new(0, -760), new(500, 120), "QUIT", 56, Screens.Danger);
+        Label("Hint", card.Transform, new(0.5f, 0), new(0, 95), new(720, 110), "Steer: drag, A / D or the arrows, or a gamepad\nEsc to resume", 34, Screens.Soft, bold: false);
         pause.SetActive(false);
 
         // ---- settings ----
-        var panel = Shaded("SettingsPanel", canvas, 0.6f);
+        var panel = Shaded("SettingsPanel", canvas, 0.85f);
         var sheet = Panel("Card", panel.Transform, new(0.5f, 0.5f), Vector2.Zero, new(980, 1760), Screens.PanelGlass.WithAlpha(0.97f), 56);
+        sheet.GameObject.AddComponent<WideLayout>().Scale = 0.68f;
         var title = Label("Heading", sheet.Transform, new(0.5f, 1), new(0, -120), new(900, 120), "SETTINGS", 84, Color.White);
         title.Outline = false;
         var controls = new List<Control>();
@@ -87,9 +97,10 @@ public sealed class HostScreens
         var back = SceneKit.Button(CloseButtons.Back, sheet.Transform, new(0.5f, 0), new(0, 130), new(480, 140), "BACK", 64, Screens.ActionBlue);
         panel.SetActive(false);
 
-        // ---- the menu's corners: clear of the title, which starts 130 units down ----
-        var menuSettings = SceneKit.Button("Settings", menu.Transform, new(0, 1), new(150, -70), new(240, 84), "SETTINGS", 34, Dim);
-        var menuQuit = SceneKit.Button("Quit", menu.Transform, new(1, 1), new(-120, -70), new(180, 84), "QUIT", 34, Dim);
+        // ---- the menu's corners: clear of the title, which starts 130 units down, and of the frame-time line
+        // along the top edge (2% of the window's height) ----
+        var menuSettings = SceneKit.Button("Settings", menu.Transform, new(0, 1), new(150, -90), new(240, 80), "SETTINGS", 34, Dim);
+        var menuQuit = SceneKit.Button("Quit", menu.Transform, new(1, 1), new(-120, -90), new(180, 80), "QUIT", 34, Dim);
 
         // ---- along the bottom edge, under the menu's and the cards' buttons ----
         var storeNote = Label("StoreNote", canvas, new(0.5f, 0), new(0, 34), new(1040, 52), "", 28, Screens.Soft, bold: false);
@@ -98,7 +109,7 @@ public sealed class HostScreens
         return new HostScreens
         {
             StoreNote = storeNote,
-            Canvas = canvasGo, Pause = pause, Resume = resume, PauseSettings = settings, PauseQuit = quit,
+            Canvas = canvasGo, Pause = pause, Resume = resume, PauseSettings = settings, PauseQuit = quit, PauseMenu = toMenu,
             SettingsPanel = panel, Back = back, Controls = controls, Note = note, MenuSettings = menuSettings, MenuQuit = menuQuit,
         };
     }

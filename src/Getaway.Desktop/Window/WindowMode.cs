@@ -49,7 +49,9 @@ public static class WindowMode
         // A screenshot that must land on a given screen (CI's visual checks) ends the window there.
         if (options.Screenshot is not null && Environment.GetEnvironmentVariable(ScreenshotMoment.Variable) is { Length: > 0 } at)
         {
-            desktop.EndWhen = ScreenshotMoment.For(scene, at);
+            DesktopShell? shell = null;
+            desktop.ShellMade = made => shell = made;
+            desktop.EndWhen = ScreenshotMoment.For(scene, at, () => shell?.Pause());
             if (desktop.EndWhen is null)
             {
                 Console.Error.WriteLine($"getaway: {ScreenshotMoment.Variable}={at} names no screen; one of: {string.Join(", ", ScreenshotMoment.Names)}");

@@ -47,7 +47,7 @@ public sealed class UiLayout
         }
         foreach (var canvas in _canvases)
         {
-            float s = MathF.Min(screenWidth / canvas.ReferenceWidth, screenHeight / canvas.ReferenceHeight);
+            float s = canvas.ScaleFor(screenWidth, screenHeight);
             if (s <= 0) continue;
             float w = screenWidth / s, h = screenHeight / s;
             // Canvas space: reference units, origin bottom-left, y up. To screen: x·s, H − y·s.

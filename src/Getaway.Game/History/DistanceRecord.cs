@@ -26,6 +26,18 @@ public static class DistanceRecord
         return (texts.ToArray(), values.ToArray());
     }
 
+    /// <summary>
+    /// The entries runs wrote, as text: the record without its leading "0", which a fresh store starts with.
+    /// That entry is the oldest until six runs have been recorded beside it, and drawn it would be a run that
+    /// never happened. (A real 0 m run in first place, the oldest of seven, goes undrawn with it: a flight
+    /// that went nowhere.)
+    /// </summary>
+    public static string[] Runs(string? record)
+    {
+        var texts = Parse(record).Texts;
+        return texts.Length > 0 && texts[0] == "0" ? texts[1..] : texts;
+    }
+
     /// <summary>Whether every piece of the record parsed.</summary>
     public static bool IsClean(string? record, int parsed) =>
         string.IsNullOrEmpty(record) ? parsed == 0 : record.Split(Separator).Length == parsed;

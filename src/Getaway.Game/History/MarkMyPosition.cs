@@ -5,7 +5,9 @@ namespace Getaway.Game;
 
 /// <summary>
 /// One point of the history graph: placed every frame from its value and its place among its siblings, and
-/// fed into the graph's line. The newest point starts on the baseline and rises a fraction of the way each frame.
+/// fed into the graph's line. The newest point starts on the baseline and rises a share of the way each frame:
+/// <see cref="RiseRate"/> times the frame's time, so at a rate of 10 it has settled within half a second.
+/// A point with no line (the graph's starting point) is placed but writes nothing into it.
 /// </summary>
 public sealed class MarkMyPosition : Component
 {
@@ -20,9 +22,10 @@ public sealed class MarkMyPosition : Component
     public LineGraph? Renderer;
     public bool InitialPosition = true;
     public Vector2 StartPosition;
+    /// <summary>How fast the newest point rises: the share of the remaining way it covers is this times Δt (at most all of it).</summary>
+    public float RiseRate = 1f;
 
     RectTransform? _rect;
-    GraphLead? _lead;
 
     protected override void Awake() => _rect = GetComponent<RectTransform>();
 
@@ -55,14 +58,12 @@ public sealed class MarkMyPosition : Component
                 StartPosition = new Vector2(x, 0);
                 rect.AnchoredPosition = StartPosition;
             }
-            rect.AnchoredPosition += (ExposePosition - rect.AnchoredPosition) * dt;
+            rect.AnchoredPosition += (ExposePosition - rect.AnchoredPosition) * MathF.Min(1f, dt * RiseRate);
         }
         else rect.AnchoredPosition = ExposePosition;
 
-        var points = Renderer!.Points;
+        if (Renderer is null) return;
+        var points = Renderer.Points;
         if ((uint)MyPosition < (uint)points.Length) points[MyPosition] = rect.AnchoredPosition;
-        // The line's first point and the starting point are the two ends of its lead.
-        if (MyPosition == 0) _lead ??= Renderer.GetComponent<GraphLead>();
-        if (MyPosition == 0) _lead?.Join();
     }
 }

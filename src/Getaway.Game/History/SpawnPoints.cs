@@ -31,7 +31,14 @@ public sealed class SpawnPoints : Component
         Renderer!.Points = new Vector2[n];
 
         foreach (var old in SpawnedPoints)
-            if (old is not null && old.Name is not (ObjectNames.LineRenderer or ObjectNames.StartingPoint)) Destroy(old);
+        {
+            if (old is null || old.IsDestroyed || old.Name is ObjectNames.LineRenderer or ObjectNames.StartingPoint) continue;
+            // Out of the row at once: a point waiting for the end of the frame to be destroyed would still
+            // count among its siblings and push the new points past the end of the axis for that frame.
+            old.SetActive(false);
+            old.Transform.SetParent(null, keepWorld: false);
+            Destroy(old);
+        }
         SpawnedPoints.Clear();
 
         var start = InitialPoint!.GetComponent<MarkMyPosition>()!;

@@ -17,6 +17,8 @@ public sealed class GameScene
     public required Transform Templates { get; init; }
     public required GameObject CodeHandler { get; init; }
     public required GameManager GameManager { get; init; }
+    /// <summary>The way back to the menu from a run or an outcome card.</summary>
+    public required MenuReturn MenuReturn { get; init; }
     public required GenerateRoad Road { get; init; }
     public required SpawnRocket Rocket { get; init; }
     public required ManagerIncomingScores Scores { get; init; }
@@ -67,14 +69,14 @@ public sealed class GameScene
         var serviceScreens = ServiceScreens.Build(world);
 
         run.Wire(officer, projectiles, rig, ambience, sun, templates.Transform);
-        RunHud.Wire(run, screens, outcome);
+        RunHud.Wire(run, screens, outcome, rig, ambience);
         site.Wire(run.Road, screens, outcome);
         projectiles.Wire(run, rig, ambience, screens);
 
         var scene = new GameScene
         {
             World = world, Prefs = state.Prefs, Sound = state.Sound, Templates = templates.Transform,
-            CodeHandler = run.CodeHandler, GameManager = run.GameManager, Road = run.Road, Rocket = run.Rocket,
+            CodeHandler = run.CodeHandler, GameManager = run.GameManager, MenuReturn = run.CodeHandler.GetComponent<MenuReturn>()!, Road = run.Road, Rocket = run.Rocket,
             Scores = run.Scores, RunCoins = run.RunCoins, Officer = officer, Projectiles = projectiles,
             MainCamera = rig.MainCamera, Camera = rig.Camera, Follow = rig.Follow, Shake = rig.Shake,
             SlowMotion = ambience.SlowMotion, Sun = sun, Screens = screens, Outcome = outcome,

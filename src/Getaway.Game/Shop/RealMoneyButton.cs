@@ -36,7 +36,11 @@ public sealed class RealMoneyButton : Component
     public void Buy()
     {
         Store!.SetString(Product);
-        Purchase!.TriggerIAP();
+        // The store's confirmation names the item the player picked, not only its category.
+        var card = Purchase!.SelectedCard;
+        if (InAppPurchase.m_StoreController?.WithId(_product) is { } product)
+            product.Title = card?.GetComponent<MyDetails>() is { Itemname.Length: > 0 } details ? "the " + details.Itemname : "";
+        Purchase.TriggerIAP();
     }
 
     protected override void LateUpdate()

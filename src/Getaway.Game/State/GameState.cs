@@ -89,6 +89,15 @@ public sealed class GameState
     /// <summary>The best distance in whole metres.</summary>
     public int BestDistance => HighestScore.Value / 2;
 
+    /// <summary>
+    /// The streak flown since the last miss when the menu last came up, in metres: not stored (a restart
+    /// begins a new one), and only a miss records a streak as the best distance.
+    /// </summary>
+    public int StreakAtMenu { get; set; }
+
+    /// <summary>The menu's best: the longest streak, recorded by a miss or still going (three won levels are a streak too).</summary>
+    public int BestStreak => Math.Max(BestDistance, StreakAtMenu);
+
     /// <summary>The record of one shop item.</summary>
     public ItemRecord Item(string name)
     {

@@ -60,7 +60,7 @@ public sealed class StateLabel : Component
             StateFigure.Balance => StateTexts.Balance(state.BalanceShown),
             StateFigure.TotalCash => StateTexts.TotalCash(state.BalanceShown),
             StateFigure.Level => StateTexts.Level(state.Level.Value),
-            StateFigure.Best => StateTexts.Best(state.BestDistance),
+            StateFigure.Best => StateTexts.Best(state.BestStreak),
             _ => StateTexts.BestDistance(state.BestDistance),
         };
     }

@@ -27,7 +27,8 @@ public sealed class DesktopStoreTests
         var game = AtTheDialog();
         var dialog = game.Screen!;
         Assert.Equal(PromptKind.Store, dialog.Kind);
-        Assert.Equal("Buy a Legendary item for $4.99?", dialog.Body);
+        // It names the item the card shows, not only its category.
+        Assert.Equal("Buy the Gold Bar for $4.99?", dialog.Body);
         Assert.Contains("nothing is charged", dialog.Note, StringComparison.Ordinal);
         Assert.True(game.World.Paused);
 

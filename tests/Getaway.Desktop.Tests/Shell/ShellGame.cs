@@ -25,10 +25,14 @@ public sealed class ShellGame
 {
     public const float FrameTime = 1f / 60f;
 
-    public ShellGame(int seed = 1, IPreferenceStore? store = null, bool measureQuality = false)
+    public ShellGame(int seed = 1, IPreferenceStore? store = null, bool measureQuality = false, FixedClock? clock = null)
     {
         Store = store ?? new MemoryStore();
-        (World, Scene) = GetawayGame.Create(new GameOptions { Seed = seed, Services = s => s.Register(Store) });
+        (World, Scene) = GetawayGame.Create(new GameOptions
+        {
+            Seed = seed,
+            Services = s => { s.Register(Store); if (clock is not null) s.Register<IClock>(clock); },
+        });
         Shell = new DesktopShell(Scene, Window) { MeasureQuality = measureQuality };
         Input.ScreenWidth = 540;
         Input.ScreenHeight = 960;

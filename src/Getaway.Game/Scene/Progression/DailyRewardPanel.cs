@@ -18,7 +18,8 @@ public sealed class DailyRewardPanel
     {
         var root = UiFill("DailyRewards", canvas);
         var shade = root.AddComponent<Image>();
-        shade.Color = new Color(0, 0, 0, 0.7f);
+        // A screen of its own: the menu behind it all but blacked out, so its texts do not show through around the card.
+        shade.Color = new Color(0, 0, 0, 0.85f);
         shade.RaycastTarget = true;
         var card = Panel("Card", root.Transform, new(0.5f, 0.5f), Vector2.Zero, new(940, 1300), Screens.PanelGlass.WithAlpha(1f), 56);
         Label("Heading", card.Transform, new(0.5f, 1), new(0, -110), new(880, 110), "DAILY REWARD", 84, Screens.Gold);

@@ -42,7 +42,7 @@ public sealed class ProgressionScreens
         Link(gifts, shop);
         gifts.GiftRewards.AddRange(shop.GiftButtons);
 
-        var briefing = WantedPoster(screens.Menu.Transform);
+        var briefing = WantedPoster(screens.Menu.Transform, screens, run.Road);
         return new ProgressionScreens
         {
             Progression = progression, Gifts = gifts, Daily = daily, GiftScreen = giftScreen.Root, OpenGift = giftScreen.Open,
@@ -78,16 +78,25 @@ public sealed class ProgressionScreens
     }
 
     /// <summary>A wanted poster beside the officer: the next target's alias, age, crime and the order.</summary>
-    static TextLabel WantedPoster(Transform menu)
+    static TextLabel WantedPoster(Transform menu, Screens screens, GenerateRoad road)
     {
-        var poster = Panel("WantedPoster", menu, new(0, 0.5f), new(255, 100), new(460, 330), Color.Rgb(238, 226, 196), 18);
+        var poster = Panel("WantedPoster", menu, new(0, 0.5f), new(255, -20), new(460, 560), Color.Rgb(238, 226, 196), 18);
         var head = Panel("Header", poster.Transform, new(0.5f, 1), new(0, -50), new(460, 100), Screens.Danger, 18);
         Label("Title", head.Transform, new(0.5f, 0.5f), Vector2.Zero, new(420, 90), "WANTED", 62, Color.White).Outline = false;
+        // The face of the thief this run chases, in a frame under the header.
+        var frame = Panel("Mugshot", poster.Transform, new(0.5f, 1), new(0, -222), new(230, 230), Color.Rgb(200, 188, 160), 12);
+        var picture = Ui("Picture", frame.Transform, new(0.5f, 0.5f), Vector2.Zero, new(224, 224)).AddComponent<Image>();
+        picture.Color = Color.White;
+        var wanted = poster.GameObject.AddComponent<WantedPicture>();
+        wanted.Road = road;
+        wanted.Picture = picture;
         // Long aliases and crimes ("Texting & driving") must fit the poster: a plain face, top-aligned lines.
-        var text = Label("Briefing", poster.Transform, new(0.5f, 1), new(0, -215), new(430, 210), "", 34, Color.Rgb(50, 36, 28),
+        var text = Label("Briefing", poster.Transform, new(0.5f, 0), new(0, 112), new(430, 200), "", 34, Color.Rgb(50, 36, 28),
             TextAnchor.UpperLeft, bold: false);
         text.Outline = false;
         poster.GameObject.AddComponent<ChooseNextAsignment>().CrimeText = text;
+        // The officer's choice covers the poster's side of the screen; the poster steps aside for it.
+        screens.CharacterPanel.GetComponent<HideWhileShown>()!.Hidden.Add(poster.GameObject);
         return text;
     }
 }

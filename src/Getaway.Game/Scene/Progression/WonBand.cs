@@ -33,10 +33,14 @@ public static class WonBand
         // The item just won takes the band over, with a burst of confetti.
         var won = UiFill("WonItem", reward.Transform);
         p.WonItem = won;
-        Label("Unlocked", won.Transform, new(0.5f, 1), new(0, -60), new(780, 90), "UNLOCKED!", 74, Screens.Gold);
+        // Three wins put the item up for sale: it is the shop's to sell now, not the player's yet.
+        Label("Unlocked", won.Transform, new(0.5f, 1), new(0, -60), new(780, 90), "NEW IN THE SHOP", 66, Screens.Gold);
         var prize = Ui("Picture", won.Transform, new(0.5f, 0.5f), new(0, -30), new(250, 250)).AddComponent<Image>();
         prize.GameObject.AddComponent<CopySprite>().From = picture;
-        Label("InShop", won.Transform, new(0.5f, 0), new(0, 30), new(780, 50), "now in the shop", 36, Screens.Soft, bold: false);
+        var forSale = Label("InShop", won.Transform, new(0.5f, 0), new(0, 30), new(780, 50), "", 36, Screens.Soft, bold: false);
+        var naming = forSale.GameObject.AddComponent<UnlockCaption>();
+        naming.From = p.UINameItems;
+        naming.To = forSale;
         var confetti = Ui("Confetti", won.Transform, new(0.5f, 0.5f), Vector2.Zero, new(10, 10)).AddComponent<ParticleSystem>();
         confetti.LocalSpace = true;
         confetti.Burst = 70; confetti.MaxParticles = 80; confetti.Lifetime = 1.4f; confetti.Speed = 900f; confetti.Size = 16f;

@@ -37,6 +37,11 @@ public sealed class CameraRig
         shake.shakeAmount = Tuning.ShakeAmount;
         lens.AddComponent<LensSpring>().Shake = shake;
 
+        var framing = lens.AddComponent<ChaseFraming>();
+        framing.Follow = follow;
+        framing.Camera = camera;
+        framing.Rig = rig.Transform;
+
         var wind = Empty("WindDirection", lens.Transform, Tuning.WindOffset).AddComponent<ParticleSystem>();
         wind.Loop = true; wind.Burst = 0; wind.RatePerSecond = Tuning.WindRate; wind.Lifetime = Tuning.WindLifetime;
         wind.Speed = Tuning.WindSpeed; wind.Direction = -Vector3.UnitZ; wind.Spread = Tuning.WindSpread; wind.Size = Tuning.WindSize;

@@ -4,7 +4,11 @@ using static Getaway.Game.SceneKit;
 
 namespace Getaway.Game;
 
-/// <summary>The won and missed screens: the title, the totals, the distance, the history graph (missed) and a continue button.</summary>
+/// <summary>
+/// The won and missed screens: the title, the totals, the distance with a caption that tells the streak from
+/// the flight, the history graph (missed), a continue button and, under the card, the way back to the menu
+/// beside the shop's button.
+/// </summary>
 public sealed class OutcomeScreens
 {
     public required GameObject Won { get; init; }
@@ -17,6 +21,10 @@ public sealed class OutcomeScreens
     public required TextLabel LostDistance { get; init; }
     public required Button WonContinue { get; init; }
     public required Button LostContinue { get; init; }
+    public required Button WonMenu { get; init; }
+    public required Button LostMenu { get; init; }
+    public required TextLabel WonCaption { get; init; }
+    public required TextLabel LostCaption { get; init; }
     public required TextLabel HighestScore { get; init; }
     public required GameObject Graph { get; init; }
 
@@ -24,17 +32,33 @@ public sealed class OutcomeScreens
     {
         var won = Screen(canvas, "TargetAquired", "TARGET ACQUIRED", Screens.Go, out var wonTotal, out var wonCoins, out var wonDistance, out var wonContinue, out _);
         var lost = Screen(canvas, "TargetLost", "TARGET MISSED", Screens.Danger, out var lostTotal, out var lostCoins, out var lostDistance, out var lostContinue, out var lostCard);
+        var wonMenu = MenuButton(won);
+        var lostMenu = MenuButton(lost);
         var best = Label("HighestScore", lostCard.Transform, new(0.5f, 0), new(0, 700), new(700, 130), "Best Distance\n0m", 50, Screens.Gold);
         // The graph sits between the best distance and the continue button, clear of both.
-        var graphArea = Panel("GraphArea", lostCard.Transform, new(0.5f, 0), new(0, 420), new(760, 300), new Color(0, 0, 0, 0.35f), 24);
+        var graphArea = Panel("GraphArea", lostCard.Transform, new(0.5f, 0), new(0, 440), new(760, 330), new Color(0, 0, 0, 0.35f), 24);
         var graph = HistoryGraphContent.Build(graphArea.Transform);
         return new OutcomeScreens
         {
             Won = won, Lost = lost, WonTotal = wonTotal, LostTotal = lostTotal, WonCoins = wonCoins, LostCoins = lostCoins,
             WonDistance = wonDistance, LostDistance = lostDistance, WonContinue = wonContinue, LostContinue = lostContinue,
-            HighestScore = best, Graph = graph,
+            HighestScore = best, Graph = graph, WonMenu = wonMenu, LostMenu = lostMenu,
+            WonCaption = Caption(won), LostCaption = Caption(lost),
         };
     }
+
+    /// <summary>MENU under a card, on the left of the shop's button, held back with the card's other buttons.</summary>
+    static Button MenuButton(GameObject screen)
+    {
+        var button = Button("Menu", screen.Transform, new(0.5f, 0), new(-250, 150), new(440, 130), "MENU", 54, new Color(0.1f, 0.14f, 0.26f, 0.95f));
+        Screens.Wide(button.GameObject, new(0.5f, 0.5f), new(620, -120));
+        screen.GetComponent<EnableButtons>()!.Buttons.Add(button.GameObject);
+        return button;
+    }
+
+    // Under the distance: what the distance counts, and this flight's own share of it.
+    static TextLabel Caption(GameObject screen) =>
+        Label("StreakCaption", screen.Transform.Find("Card")!, new(0.5f, 1), new(0, -517), new(880, 40), FlightCaption.Text(0), 34, Screens.Soft.WithAlpha(0.8f), bold: false);
 
     static GameObject Screen(Transform canvas, string name, string heading, Color accent,
         out TextLabel total, out TextLabel coins, out TextLabel distance, out Button next, out Image card)
@@ -44,12 +68,13 @@ public sealed class OutcomeScreens
         shade.Color = new Color(0, 0, 0, 0.35f);
         shade.RaycastTarget = true;
         card = Panel("Card", root.Transform, new(0.5f, 0.5f), new(0, 40), new(920, 1400), Screens.PanelGlass.WithAlpha(0.95f), 56);
+        Screens.Wide(card.GameObject, new(0.5f, 0.5f), new(-120, -20), scale: 0.8f);
         var band = Panel("Band", card.Transform, new(0.5f, 1), new(0, -120), new(920, 150), accent.WithAlpha(0.95f), 0);
         var head = Label("Heading", band.Transform, new(0.5f, 0.5f), Vector2.Zero, new(900, 140), heading, 84, Color.White);
         head.Outline = false;
-        total = Label("TotalCash", card.Transform, new(0.5f, 1), new(0, -300), new(880, 110), "Total Cash: $0", 72, Screens.Gold);
-        coins = Label("RunCoins", card.Transform, new(0.5f, 1), new(0, -410), new(880, 90), "You Earn:  $0", 56, Color.White);
-        distance = Label("Distance", card.Transform, new(0.5f, 1), new(0, -500), new(880, 80), "Distance:  0m", 50, Screens.Soft, bold: false);
+        total = Label("TotalCash", card.Transform, new(0.5f, 1), new(0, -290), new(880, 110), "Total Cash: $0", 72, Screens.Gold);
+        coins = Label("RunCoins", card.Transform, new(0.5f, 1), new(0, -385), new(880, 90), "You Earn:  $0", 56, Color.White);
+        distance = Label("Distance", card.Transform, new(0.5f, 1), new(0, -462), new(880, 70), "Distance:  0m", 50, Screens.Soft, bold: false);
         next = Button("Continue", card.Transform, new(0.5f, 0), new(0, 130), new(600, 160), "CONTINUE", 72, Screens.ActionBlue);
         // Continue comes a moment after the card: a finger still down from steering lifts onto nothing, and the
         // won card's progress (and a gift box due) has its second before the next run can start.

@@ -8,7 +8,7 @@ namespace Getaway.Game;
 /// </summary>
 public static class RunHud
 {
-    public static void Wire(RunControl run, Screens screens, OutcomeScreens outcome)
+    public static void Wire(RunControl run, Screens screens, OutcomeScreens outcome, CameraRig rig, Ambience ambience)
     {
         var gm = run.GameManager;
         gm.MenuItems.Add(screens.Menu);
@@ -39,6 +39,31 @@ public static class RunHud
             next.OnClick.Add(run.RunCoins.ResetScore);
             next.OnClick.Add(gm.ResetGame);
         }
+
+        var back = run.CodeHandler.AddComponent<MenuReturn>();
+        back.Game = gm;
+        back.Road = run.Road;
+        back.RunCoins = run.RunCoins;
+        back.SlowMotion = ambience.SlowMotion;
+        back.Lens = rig.Camera;
+        back.MenuCameraPosition = Tuning.MenuCameraPosition;
+        back.MenuCameraRotation = MathX.LookRotation(Tuning.MenuCameraLookAt - Tuning.MenuCameraPosition);
+        back.MenuFieldOfView = Tuning.MenuFieldOfView;
+        foreach (var menu in new[] { outcome.WonMenu, outcome.LostMenu })
+        {
+            menu.OnClick.Add(back.BackToMenu);
+            menu.OnClick.Add(static () => SoundManager.Instance.PlaySound(SoundNames.ClickSound));
+        }
+
+        foreach (var card in new[] { outcome.Won, outcome.Lost }) card.AddComponent<HideWhileShown>().Hidden.Add(screens.Hud);
+
+        var caption = screens.Canvas.AddComponent<FlightCaption>();
+        caption.Road = run.Road;
+        caption.Scores = run.Scores;
+        caption.WonScreen = outcome.Won;
+        caption.LostScreen = outcome.Lost;
+        caption.WonCaption = outcome.WonCaption;
+        caption.LostCaption = outcome.LostCaption;
 
         run.RunCoins.CoinsCounter = screens.CoinsCounter;
         run.RunCoins.WonScreenCoins = outcome.WonCoins;

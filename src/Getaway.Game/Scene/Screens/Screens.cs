@@ -16,6 +16,25 @@ public sealed class Screens
     public static readonly Color Soft = Color.Rgb(220, 230, 255);
     public static readonly Color Danger = Color.Rgb(255, 86, 76);
     public static readonly Color Go = Color.Rgb(60, 200, 110);
+    /// <summary>
+    /// The canvas height, in units, of a window wider than tall: the interface scales with the window's
+    /// shorter side (at 1920 × 1080 a unit is 0.84 px, not the 0.56 px the portrait height would give).
+    /// </summary>
+    public const float LandscapeHeight = 1280;
+    /// <summary>The least width of the wide canvas (16:9 of its height): the wide layouts are made to fit it.</summary>
+    public const float LandscapeWidth = 2276;
+
+    /// <summary>Gives an element its place on a wide window.</summary>
+    public static WideLayout Wide(GameObject element, Vector2 anchor, Vector2 position, float scale = 1f, Vector2? size = null, Vector2? pivot = null)
+    {
+        var wide = element.AddComponent<WideLayout>();
+        wide.Anchor = anchor;
+        wide.Pivot = pivot ?? new Vector2(0.5f, 0.5f);
+        wide.Position = position;
+        wide.Scale = scale;
+        wide.Size = size ?? Vector2.Zero;
+        return wide;
+    }
 
     public required GameObject Canvas { get; init; }
     public required GameObject Menu { get; init; }
@@ -56,7 +75,9 @@ public sealed class Screens
     public static Screens Build(World world)
     {
         var canvasGo = new GameObject(world, "Canvas");
-        canvasGo.AddComponent<Canvas>();
+        var canvasComponent = canvasGo.AddComponent<Canvas>();
+        canvasComponent.LandscapeHeight = LandscapeHeight;
+        canvasComponent.LandscapeWidth = LandscapeWidth;
         canvasGo.AddComponent<RectTransform>().Fill();
         var canvas = canvasGo.Transform;
 
@@ -74,6 +95,10 @@ public sealed class Screens
         var play = Button("Play", menu.Transform, new(0.5f, 0), new(0, 420), new(620, 190), "PLAY", 96, ActionBlue);
         // The officer's button shares its row with the shop's, which the shop builds on its right.
         var character = Button("Character", menu.Transform, new(0.5f, 0), new(-250, 200), new(440, 130), "OFFICER", 54, new Color(0.1f, 0.14f, 0.26f, 0.9f));
+        // On a wide window the figures and the buttons take a column on the right, leaving the officer in view.
+        Wide(stats.GameObject, new(1, 0.5f), new(-520, 130));
+        Wide(play.GameObject, new(1, 0.5f), new(-520, -80));
+        Wide(character.GameObject, new(1, 0.5f), new(-750, -290));
 
         // The character panel leaves the officer in view; its choice controls are the shop's (CharacterPanel).
         var charPanel = UiFill("ChooseCharacter", canvas);
@@ -82,6 +107,9 @@ public sealed class Screens
         shade.RaycastTarget = true;
         var close = Button(CloseButtons.Close, charPanel.Transform, new(0.5f, 0), new(0, 150), new(480, 140), "DONE", 64, ActionBlue);
         charPanel.SetActive(false);
+        // The menu's own figures and buttons step aside while the officer is chosen; the shop's button and the
+        // wanted poster join them where they are built.
+        charPanel.AddComponent<HideWhileShown>().Hidden.AddRange(new[] { stats.GameObject, play.GameObject, character.GameObject });
 
         // ---- run HUD: element 0 is the HUD itself, element 1 the level-one steering hint ----
         // The top row: the run's cash on the left, the distance to the thief in the middle, the distance
@@ -97,7 +125,8 @@ public sealed class Screens
         var distSlider = Bar("DistanceSlider", distPill.Transform, new(0.5f, 0), new(0, 16), new(330, 12), ActionBlue);
 
         var flownPill = Panel("FlownPill", hud.Transform, new(1, 1), new(-175, -100), new(300, 104), PanelGlass, 52);
-        Label("Caption", flownPill.Transform, new(0.5f, 1), new(0, -22), new(280, 34), "FLOWN", 26, Soft.WithAlpha(0.85f), bold: false);
+        // The distance counts every flight since the last miss, so a new level starts where the last one ended.
+        Label("Caption", flownPill.Transform, new(0.5f, 1), new(0, -22), new(280, 34), "STREAK", 26, Soft.WithAlpha(0.85f), bold: false);
         var session = Label("SessionDistance", flownPill.Transform, new(0.5f, 0.5f), new(0, -10), new(280, 64), "0m", 48, Soft);
 
         // The rocket bar under the cash: a rocket glyph, its name, and how many close passes it still needs.
@@ -107,15 +136,17 @@ public sealed class Screens
         Label("Caption", rocketPill.Transform, new(0.5f, 1), new(30, -20), new(200, 30), "ROCKET", 24, Soft.WithAlpha(0.85f), bold: false);
         var rocketSlider = Bar("RocketProgressSlider", rocketPill.Transform, new(0.5f, 0.5f), new(30, -12), new(190, 18), Danger, 2);
 
-        var bonus = Panel("BonusLevelBanner", hud.Transform, new(0.5f, 1), new(0, -260), new(620, 100), Gold.WithAlpha(0.92f), 50).GameObject;
-        var bonusText = Label("Text", bonus.Transform, new(0.5f, 0.5f), Vector2.Zero, new(600, 90), "BONUS LEVEL", 60, Color.Rgb(60, 30, 0));
+        // Under the top row and clear of the rocket bar, which ends 257 units down.
+        var bonus = Panel("BonusLevelBanner", hud.Transform, new(0.5f, 1), new(0, -315), new(560, 90), Gold.WithAlpha(0.92f), 45).GameObject;
+        var bonusText = Label("Text", bonus.Transform, new(0.5f, 0.5f), Vector2.Zero, new(540, 80), "BONUS LEVEL", 56, Color.Rgb(60, 30, 0));
         bonusText.Outline = false;
         bonus.SetActive(false);
 
         var closeText = Label("CloseText", hud.Transform, new(0.5f, 0.62f), Vector2.Zero, new(900, 240), "\nCLOSE!", 110, Gold).GameObject;
         closeText.SetActive(false);
-        // High up, under the top row: the projectile flies in the lower middle of the view.
-        var gained = Label("CoinsGained", hud.Transform, new(0.5f, 1), new(0, -330), new(900, 110), "+$20", 80, Go).GameObject;
+        // High up, under the top row and the bonus banner (a bonus level is a row of coins, so the two show
+        // together): the projectile flies in the lower middle of the view.
+        var gained = Label("CoinsGained", hud.Transform, new(0.5f, 1), new(0, -430), new(900, 110), "+$20", 80, Go).GameObject;
         gained.SetActive(false);
         var caught = Label("Caught", hud.Transform, new(0.5f, 0.7f), Vector2.Zero, new(1000, 220), "CAUGHT!", 150, Gold).GameObject;
         caught.SetActive(false);
@@ -124,7 +155,9 @@ public sealed class Screens
         var hint = UiFill("SteerHint", canvas);
         var hintPill = Panel("Pill", hint.Transform, new(0.5f, 0), new(0, 300), new(760, 140), PanelGlass, 70);
         Label("Text", hintPill.Transform, new(0.5f, 0.5f), Vector2.Zero, new(740, 120), "Drag to steer", 70, Color.White);
-        Label("Arrows", hint.Transform, new(0.5f, 0), new(0, 440), new(700, 120), "<   >", 90, Soft.WithAlpha(0.8f));
+        var arrows = Label("Arrows", hint.Transform, new(0.5f, 0), new(0, 440), new(700, 120), "<   >", 90, Soft.WithAlpha(0.8f));
+        Wide(hintPill.GameObject, new(0.5f, 0), new(0, 110));
+        Wide(arrows.GameObject, new(0.5f, 0), new(0, 235));
 
         var moments = canvasGo.AddComponent<RunMoments>();
         moments.CloseText = closeText;

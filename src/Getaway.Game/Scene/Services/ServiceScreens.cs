@@ -19,7 +19,10 @@ public sealed class ServiceScreens
     public static ServiceScreens Build(World world)
     {
         var canvasGo = Root(world, "ServiceCanvas");
-        canvasGo.AddComponent<Canvas>().SortOrder = 100;
+        var canvasComponent = canvasGo.AddComponent<Canvas>();
+        canvasComponent.SortOrder = 100;
+        canvasComponent.LandscapeHeight = Screens.LandscapeHeight;
+        canvasComponent.LandscapeWidth = Screens.LandscapeWidth;
         canvasGo.AddComponent<RectTransform>().Fill();
 
         var overlay = UiFill("ServiceScreen", canvasGo.Transform);

@@ -31,6 +31,11 @@ public static class StoreControls
             var page = shop.Pages[c];
             var content = shop.Contents[c];
             if (content.GameObject.GetComponent<CardGrid>() is { } grid) grid.ViewHeight -= BarHeight + 20;
+            // The rows are cut above the bar, not scrolled under it.
+            var rows = content.GameObject.GetComponent<RectTransform>()!;
+            rows.SizeDelta = new System.Numerics.Vector2(rows.SizeDelta.X, rows.SizeDelta.Y - (BarHeight + 20));
+            rows.AnchoredPosition = new System.Numerics.Vector2(rows.AnchoredPosition.X, rows.AnchoredPosition.Y + (BarHeight + 20) / 2);
+            content.GameObject.AddComponent<RectMask>();
 
             var bar = Panel("RealMoney", page.Transform, new(0.5f, 0), new(0, BarHeight / 2 + 10), new(980, BarHeight), Color.Rgb(14, 20, 40), 34);
             bar.RaycastTarget = true;

@@ -65,11 +65,12 @@ public sealed class CharacterChoice
         // ---- the panel: cards over the menu's top and bottom, the officer in the clear between them with
         // one arrow at his side; the panel's own close button sits on the bottom card ----
         var panel = screens.CharacterPanel;
-        var top = Panel("TopCard", panel.Transform, new(0.5f, 1), new(0, -335), new(1000, 610), Screens.PanelGlass.WithAlpha(1f), 56);
+        // Below the menu's corner buttons (settings, quit), which stay up over the panel.
+        var top = Panel("TopCard", panel.Transform, new(0.5f, 1), new(0, -420), new(1000, 570), Screens.PanelGlass.WithAlpha(1f), 56);
         Label("Heading", top.Transform, new(0.5f, 1), new(0, -100), new(960, 110), "CHOOSE YOUR OFFICER", 66, Color.White);
         Panel("Rule", top.Transform, new(0.5f, 1), new(0, -175), new(600, 6), Screens.ActionBlue, 3);
         var name = Label("Name", top.Transform, new(0.5f, 0.5f), new(0, -40), new(960, 110), Names[0], 84, Screens.Gold);
-        var line = Label("Line", top.Transform, new(0.5f, 0), new(0, 90), new(960, 120), Lines[0], 40, Screens.Soft, bold: false);
+        var line = Label("Line", top.Transform, new(0.5f, 0), new(0, 80), new(960, 120), Lines[0], 40, Screens.Soft, bold: false);
         var bottom = Panel("BottomCard", panel.Transform, new(0.5f, 0), new(0, 290), new(1000, 520), Screens.PanelGlass.WithAlpha(1f), 56);
         Label("Note", bottom.Transform, new(0.5f, 0.5f), new(0, 70), new(960, 120), "Your officer stands at the\nprecinct door for every run.", 40, Screens.Soft, bold: false);
         bottom.Transform.SetAsFirstSibling();

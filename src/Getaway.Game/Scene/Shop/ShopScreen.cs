@@ -79,6 +79,8 @@ public sealed class ShopScreen
         var menuButton = Button("Shop", screens.Menu.Transform, new(0.5f, 0), new(250, 200), new(440, 130), "SHOP", 54, Screens.Gold);
         menuButton.Transform.GetChild(0).GameObject.GetComponent<TextLabel>()!.Color = CoinInk;
         menuButton.OnClick.Add(door.Open);
+        Screens.Wide(menuButton.GameObject, new(1, 0.5f), new(-290, -290));
+        screens.CharacterPanel.GetComponent<HideWhileShown>()!.Hidden.Add(menuButton.GameObject);
         var wonButton = OutcomeButton(outcome.Won, door.Open);
         var lostButton = OutcomeButton(outcome.Lost, door.Open);
         close.OnClick.Add(door.Close);
@@ -115,6 +117,8 @@ public sealed class ShopScreen
     static Detail DetailView(Transform shop)
     {
         var detail = Panel("Detail", shop, new(0.5f, 1), new(0, -520), new(1010, 620), Screens.PanelGlass.WithAlpha(0.96f), 48);
+        // On a wide window the shop is two columns: the detail on the left, the tabs and the page on the right.
+        Screens.Wide(detail.GameObject, new(0.5f, 0.5f), new(-540, -70));
         var well = Panel("PictureWell", detail.Transform, new(0, 0.5f), new(250, 0), new(440, 540), Well, 40);
         Panel("Spot", well.Transform, new(0.5f, 0.5f), new(0, 20), new(380, 380), Frame, 190);
         var picture = Ui("MainImage", well.Transform, new(0.5f, 0.5f), new(0, 20), new(400, 400)).AddComponent<Image>();
@@ -204,6 +208,8 @@ public sealed class ShopScreen
     {
         var tabRow = Ui("Tabs", shop, new(0.5f, 1), new(0, -905), new(1010, 120));
         var pagesRoot = Ui("Pages", shop, new(0.5f, 0), new(0, 490), new(1010, 900));
+        Screens.Wide(tabRow, new(0.5f, 1), new(540, -230));
+        Screens.Wide(pagesRoot, new(0.5f, 0), new(540, 490));
         var pages = new GameObject[3];
         var contents = new Transform[3];
         var tabs = new Button[3];
@@ -273,7 +279,8 @@ public sealed class ShopScreen
     /// <summary>A SHOP button under an outcome screen's card, held back for a moment as the screen comes up.</summary>
     static Button OutcomeButton(GameObject screen, Action open)
     {
-        var button = Button("Shop", screen.Transform, new(0.5f, 0), new(0, 150), new(440, 130), "SHOP", 54, Screens.Gold);
+        var button = Button("Shop", screen.Transform, new(0.5f, 0), new(250, 150), new(440, 130), "SHOP", 54, Screens.Gold);
+        Screens.Wide(button.GameObject, new(0.5f, 0.5f), new(620, 40));
         button.Transform.GetChild(0).GameObject.GetComponent<TextLabel>()!.Color = CoinInk;
         button.OnClick.Add(open);
         screen.AddComponent<EnableButtons>().Buttons.Add(button.GameObject);
@@ -296,6 +303,15 @@ public sealed class ShopScreen
         var pill = Panel("Price", card.Transform, new(0.5f, 0), new(0, 48), new(256, 68), Color.Rgb(40, 48, 72), 34);
         var cost = Label("CostText", pill.Transform, new(0.5f, 0.5f), Vector2.Zero, new(250, 64), "$0", 42, Color.White);
         cost.Outline = false;
+
+        // Over the top of the picture: owned or equipped, plain to see.
+        var ribbon = Panel("Badge", card.Transform, new(0.5f, 1), new(0, -40), new(210, 46), Screens.Go, 23);
+        var ribbonText = Label("Text", ribbon.Transform, new(0.5f, 0.5f), Vector2.Zero, new(200, 44), "OWNED", 30, Color.White);
+        ribbonText.Outline = false;
+        var badge = card.AddComponent<CardBadge>();
+        badge.Ribbon = ribbon;
+        badge.Text = ribbonText;
+        ribbon.GameObject.SetActive(false);
 
         var d = card.AddComponent<MyDetails>();
         d.BigScreenVideoCost = video;

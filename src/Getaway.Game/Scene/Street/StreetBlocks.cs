@@ -147,6 +147,18 @@ public static class StreetBlocks
 
     // ---- furniture -----------------------------------------------------------------------------------
 
+    /// <summary>
+    /// Red and white sleeves round a solid pole at the height the projectile flies: a dark pole against grey
+    /// asphalt and concrete reads only at the last moment, striped it reads from far down the street.
+    /// </summary>
+    static void HitBands(Transform pole, float width)
+    {
+        float w = width + 0.04f;
+        for (int i = 0; i < 3; i++)
+            Shape("Band", pole, Primitives.Cylinder, i % 2 == 0 ? P.PostRed : P.Zebra,
+                new(0, Street.FlightHeight - 0.45f + i * 0.3f, 0), new(w, 0.3f, w));
+    }
+
     /// <summary>A street lamp on the curb, its head reaching out over the road.</summary>
     public static void Lamp(Transform root, StreetPath path, float s, int side)
     {
@@ -154,6 +166,7 @@ public static class StreetBlocks
         var t = lamp.Transform;
         Shape("Pole", t, Primitives.Cylinder, P.PoleMetal, new(0, 3f, 0), new(0.16f, 6f, 0.16f));
         Solid(lamp, new(0, 3f, 0), new(0.16f, 6f, 0.16f));
+        HitBands(t, 0.16f);
         Box("Arm", t, P.PoleMetal, new(-side * 0.75f, 5.95f, 0), new(1.5f, 0.1f, 0.1f));
         Box("Head", t, P.LampGlow, new(-side * 1.45f, 5.82f, 0), new(0.55f, 0.14f, 0.3f));
     }
@@ -268,6 +281,7 @@ public static class StreetBlocks
         var t = signal.Transform;
         Shape("Pole", t, Primitives.Cylinder, P.PoleMetal, new(0, 1.9f, 0), new(0.14f, 3.8f, 0.14f));
         Solid(signal, new(0, 1.9f, 0), new(0.14f, 3.8f, 0.14f));
+        HitBands(t, 0.14f);
         Box("Housing", t, P.HazardDark, new(0, 3.6f, 0), new(0.32f, 0.9f, 0.3f));
         var red = Box("Red", t, P.SignalRed, new(0, 3.85f, -0.16f), new(0.2f, 0.2f, 0.04f));
         var green = Box("Green", t, P.SignalGreen, new(0, 3.35f, -0.16f), new(0.2f, 0.2f, 0.04f));

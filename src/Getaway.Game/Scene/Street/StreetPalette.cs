@@ -77,7 +77,8 @@ public static class StreetPalette
     public static readonly Material Hazard = M("Hazard", 246, 180, 30);
     public static readonly Material HazardDark = M("HazardDark", 34, 34, 36);
     public static readonly Material Fence = new("Fence", Color.Rgb(170, 180, 190, 110));
-    public static readonly Material FencePost = M("FencePost", 120, 126, 134);
+    // Safety orange: a post or a rail in the way reads against grey asphalt and concrete from far down the street.
+    public static readonly Material FencePost = M("FencePost", 236, 110, 40);
 
     // Gameplay items.
     public static readonly Material Coin = Shine("Coin", 255, 204, 40, 120, 90, 10);
@@ -88,7 +89,9 @@ public static class StreetPalette
     public static readonly Material RocketFlame = Lamp("RocketFlame", 255, 160, 40);
     public static readonly Material Crate = M("Crate", 176, 126, 70);
     public static readonly Material CrateBand = M("CrateBand", 110, 76, 44);
-    public static readonly Material Guide = Lamp("Guide", 255, 226, 90);
+    // Pale blue road paint, not a glowing yellow: gold and glow are what a player collects, and the racing
+    // line must not look like a row of pickups.
+    public static readonly Material Guide = M("Guide", 168, 200, 236);
     public static readonly Material LaunchArrow = Lamp("LaunchArrow", 255, 255, 255);
 
     // People.

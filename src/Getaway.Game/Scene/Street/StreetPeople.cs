@@ -66,6 +66,31 @@ public static class StreetPeople
 
     // ---- the thief -----------------------------------------------------------------------------------
 
+    /// <summary>The thief's looks, in the order of his figures; the last is a spare slot that repeats the first.</summary>
+    static Look[] ThiefLooks()
+    {
+        var burglar = new Look(P.Black, P.Black, P.Skins[0], P.Hair, P.Black) { Stripes = P.Stripe, Hat = P.Black, Mask = P.Black };
+        return
+        [
+            burglar,
+            new Look(P.Clothes[0], P.Denim, P.Skins[1], P.Hair, P.Clothes[7]) { Hood = P.Clothes[0] },
+            new Look(P.Black, P.Clothes[5], P.Skins[2], P.Black, P.Black) { Hat = P.Clothes[6] },
+            new Look(P.Clothes[2], P.Clothes[2], P.Skins[3], P.Hair, P.Clothes[7]) { Shades = P.Black, Stripes = P.Clothes[7] },
+            burglar, // the spare slot
+        ];
+    }
+
+    /// <summary>How many different looks the thief has (the spare slot not counted).</summary>
+    public static int ThiefLookCount => ThiefLooks().Length - 1;
+
+    /// <summary>Builds the thief in look <paramref name="index"/>, standing, under <paramref name="root"/>: for his picture on the wanted poster.</summary>
+    public static void ThiefLook(Transform root, int index)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        var animator = root.GameObject.AddComponent<Animator>();
+        Figure(Empty("Look" + index, root), ThiefLooks()[index], animator, walks: false);
+    }
+
     /// <summary>
     /// The thief: tagged "Thief", his collider a little wider than he is. Children, in this order: his
     /// looks, his shadow, the roadblock he is caught against, and the loot bag that a catch knocks away.
@@ -82,16 +107,7 @@ public static class StreetPeople
 
         // Feet on the ground although the road generator lifts him by a few centimetres.
         var looks = Empty("Looks", thief.Transform, new(0, -0.13f, 0));
-        var burglar = new Look(P.Black, P.Black, P.Skins[0], P.Hair, P.Black) { Stripes = P.Stripe, Hat = P.Black, Mask = P.Black };
-        var all = new[]
-        {
-            burglar,
-            new Look(P.Clothes[0], P.Denim, P.Skins[1], P.Hair, P.Clothes[7]) { Hood = P.Clothes[0] },
-            new Look(P.Black, P.Clothes[5], P.Skins[2], P.Black, P.Black) { Hat = P.Clothes[6] },
-            new Look(P.Clothes[2], P.Clothes[2], P.Skins[3], P.Hair, P.Clothes[7]) { Shades = P.Black, Stripes = P.Clothes[7] },
-            burglar, // the spare slot
-
-        };
+        var all = ThiefLooks();
         // The pick never lands on the last entry: the spare slot points at the first look again.
         var figures = new GameObject[all.Length];
         for (int i = 0; i < all.Length - 1; i++)

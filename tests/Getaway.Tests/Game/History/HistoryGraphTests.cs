@@ -35,13 +35,14 @@ public sealed class HistoryGraphTests
     }
 
     [Theory]
-    // record, limit → values shown, newest coloured low?
-    [InlineData("0/120", 10, new[] { 0f, 120f }, false)]
-    [InlineData("0/120/80", 10, new[] { 0f, 120f, 80f }, true)]
-    [InlineData("0/120/80", 1, new[] { 0f }, false)]
-    [InlineData("0/120/80", 2, new[] { 0f, 120f }, false)]
-    [InlineData("0/x/120//80", 10, new[] { 0f, 120f, 80f }, true)]
-    public void The_graph_builds_a_point_per_entry_and_colours_the_newest(string record, int limit, float[] values, bool low)
+    // record, limit → values shown, newest coloured low? The first-run "0" a record starts with is no run.
+    [InlineData("0/120", 10, new[] { 120f }, false)]
+    [InlineData("0/120/80", 10, new[] { 120f, 80f }, true)]
+    [InlineData("0/120/80", 1, new[] { 120f }, false)]
+    [InlineData("0/0/40", 10, new[] { 0f, 40f }, false)]
+    [InlineData("120/0/80", 10, new[] { 120f, 0f, 80f }, false)]
+    [InlineData("0/x/120//80", 10, new[] { 120f, 80f }, true)]
+    public void The_graph_builds_a_point_per_run_and_colours_the_newest(string record, int limit, float[] values, bool low)
     {
         var g = Graph.Show(record, 240, limit);
         var points = g.Points;
@@ -57,30 +58,31 @@ public sealed class HistoryGraphTests
     [Fact]
     public void The_best_distance_plots_at_200_and_the_points_spread_along_the_axis()
     {
-        var g = Graph.Show("0/120/60", 240);
+        var g = Graph.Show("0/60/120/90", 240);
         g.Game.Host.Step();
         var p = g.Points;
         float step = g.Axis.XAxisValue / 3;
-        Assert.Equal(new Vector2(0, 0), Graph.At(p[1]));
+        Assert.Equal(new Vector2(0, 100), Graph.At(p[1]));
         Assert.Equal(new Vector2(step, 200), Graph.At(p[2]));
-        // The line runs through the points; point 0 is shared by the starting point and the first entry.
+        // The line runs through the runs' points only: the starting point is not on it.
+        Assert.Equal(Graph.At(p[1]), g.Line[0]);
         Assert.Equal(Graph.At(p[2]), g.Line[1]);
         Assert.Equal(Graph.At(p[3]), g.Line[2]);
     }
 
     [Fact]
-    public void The_newest_point_rises_from_the_baseline()
+    public void The_newest_point_rises_from_the_baseline_and_settles_within_half_a_second()
     {
-        var g = Graph.Show("0/120", 240);
+        var g = Graph.Show("0/60/120", 240);
         var heights = new List<float>();
-        for (int i = 0; i < 240; i++)
+        for (int i = 0; i <= 30; i++)
         {
             heights.Add(Graph.At(g.Newest).Y);
             g.Game.Host.Step();
         }
-        Assert.InRange(heights[0], 0, 4);
+        Assert.InRange(heights[0], 0, 41);
         Assert.Equal(heights.OrderBy(h => h), heights);
-        Assert.InRange(heights[^1], 190, 200);
+        Assert.InRange(heights[^1], 199, 200);
         Assert.Equal(g.Axis.XAxisValue / 2, Graph.At(g.Newest).X, 3);
     }
 
@@ -114,7 +116,7 @@ public sealed class HistoryGraphTests
 
         Assert.All(first.Skip(1), p => Assert.True(p.IsDestroyed));
         Assert.False(first[0].IsDestroyed);
-        Assert.Equal(new[] { 0f, 120f, 60f }, g.Points.Skip(1).Select(Graph.Value));
+        Assert.Equal(new[] { 120f, 60f }, g.Points.Skip(1).Select(Graph.Value));
         Assert.Equal(g.Spawner.LowNote, g.Newest.GetComponent<Image>()!.Color);
         var line = g.Game.Scene.Outcome.Graph.Transform.FindDeep(ObjectNames.LineRenderer);
         Assert.NotNull(line);
@@ -122,25 +124,51 @@ public sealed class HistoryGraphTests
     }
 
     [Fact]
-    public void The_graph_is_drawn_on_the_frame_it_is_shown_and_its_lead_joins_the_starting_point()
+    public void Every_frame_of_a_shown_or_rebuilt_graph_lies_inside_its_plot_with_its_best_and_newest_labelled()
     {
         var game = new TestGame(before: s =>
         {
-            s.SetString("SCORES_RECORD", "0/120/80");
+            s.SetString("SCORES_RECORD", "0/120/80/30/50/90");
             s.SetInt("HIGHEST_SCORE", 240);
         });
-        // Shown by a delayed call, after the frame's updates, as the missed screen is: nothing on it updates
-        // before that frame is drawn.
+        var spawner = game.Scene.Outcome.Graph.GetComponent<SpawnPoints>()!;
+        var plot = HistoryGraphContent.PlotSize;
+        void Inside(string when)
+        {
+            var line = spawner.Renderer!.Points;
+            Assert.NotEmpty(line);
+            Assert.All(line, v => Assert.True(v.X >= 0 && v.X <= plot.X && v.Y >= 0 && v.Y <= plot.Y, when + ": " + v));
+        }
+        // Shown by a delayed call, after the frame's updates, as the missed screen is: its first frame counts.
         game.Scene.Outcome.Graph.SetActive(true);
         game.World.Scheduler.Invoke(game.Scene.GameManager, nameof(GameManager.EnableTargetLost), 0);
         game.Host.Step();
-        var spawner = game.Scene.Outcome.Graph.GetComponent<SpawnPoints>()!;
-        var line = spawner.Renderer!.Points;
-        Assert.Equal(3, line.Length);
-        Assert.True(line[1].X > 0 && line[1].Y > 0, "the second point is still at the origin");
-        var lead = game.Scene.Outcome.Graph.GetComponentInChildren<GraphLead>()!.Lead!;
-        Assert.Equal(2, lead.Points.Length);
-        Assert.Equal(spawner.InitialPoint!.GetComponent<RectTransform>()!.AnchoredPosition, lead.Points[0]);
-        Assert.Equal(line[0], lead.Points[1]);
+        Inside("first frame");
+        var labels = game.Scene.Outcome.Graph.GetComponentInChildren<GraphLabels>()!;
+        Assert.True(labels.Best!.GameObject.ActiveInHierarchy, "the first frame has no labels");
+        Assert.Equal("best 120m", labels.Best.Text);
+        Assert.Equal("90m", labels.Newest!.Text);
+        // A rebuild while the old points wait to be destroyed: those must not push the new ones along.
+        for (int run = 0; run < 3; run++)
+        {
+            game.Scene.Scores.IncomingScore(40 + 100 * run);
+            game.Scene.Outcome.Lost.SetActive(false);
+            game.Scene.Outcome.Lost.SetActive(true);
+            Inside("rebuild " + run);
+            game.Host.Step();
+            Inside("the frame after rebuild " + run);
+        }
+        game.Host.Step(30);
+        // 80/30/50/90/40/140/240: the best is the newest, so it carries the one label.
+        Assert.Equal("best 240m", labels.Best!.Text);
+        Assert.False(labels.Newest!.GameObject.ActiveSelf);
+
+        game.Scene.Scores.IncomingScore(70);
+        game.Scene.Outcome.Lost.SetActive(false);
+        game.Scene.Outcome.Lost.SetActive(true);
+        game.Host.Step(30);
+        Assert.Equal("best 240m", labels.Best.Text);
+        Assert.Equal("70m", labels.Newest.Text);
+        Assert.True(labels.Newest.GameObject.ActiveInHierarchy);
     }
 }

@@ -82,3 +82,33 @@ public class EquipTests
         Assert.Equal("Bullet(Clone)", game.Launch().Name);
     }
 }
+
+public class CardBadgeTests
+{
+    static string? Badge(TestGame game, string item)
+    {
+        var badge = game.Card(item).Transform.Find("Badge")!.GameObject;
+        return badge.ActiveInHierarchy ? badge.Transform.Find("Text")!.GameObject.GetComponent<TextLabel>()!.Text : null;
+    }
+
+    [Fact]
+    public void Owned_cards_say_so_on_the_card_and_the_equipped_one_says_equipped()
+    {
+        var game = new TestGame(before: s => s.SetInt("CASH", 100_000));
+        game.OpenShop();
+        Assert.Equal("EQUIPPED", Badge(game, "Bullet"));
+        Assert.Null(Badge(game, "Brick"));
+
+        game.PressCard("Brick");
+        game.Shop().CoinsButton.GetComponent<Button>()!.Press();
+        game.Host.Step();
+        Assert.Equal("OWNED", Badge(game, "Brick"));
+        // The shop's own word stays on the price pill beside it.
+        Assert.Equal("Available", game.Card("Brick").GetComponent<MyDetails>()!.CostText!.Text);
+
+        game.Shop().EquipButton.GetComponent<Button>()!.Press();
+        game.Host.Step();
+        Assert.Equal("EQUIPPED", Badge(game, "Brick"));
+        Assert.Equal("OWNED", Badge(game, "Bullet"));
+    }
+}
