@@ -15,7 +15,8 @@ namespace Getaway.Engine;
 /// 0: one frame, the rest a mask of what changed (<see cref="Changed"/>), the changes following in a fixed order
 /// (step, size, mouse, scroll, clicks, touches, keys pressed, keys held, stick, drag scale); 1: the rest a count of frames like the one before with no events; 2: a press from outside a frame,
 /// followed by the button's place in the scene (the root's name, which root of that name, the depth and a
-/// child index per level). Numbers: a signed step from the previous value, LEB128 zigzag shifted left once,
+/// child index per level); 3: a named action of the host's (bit 2: taken inside the frame before it), its
+/// name following. Numbers: a signed step from the previous value, LEB128 zigzag shifted left once,
 /// when both are whole (in the value's unit); otherwise 1 and the float's four bytes.
 /// </para>
 /// </summary>
@@ -156,6 +157,16 @@ public sealed class InputTape : IFrameRecorder
         WriteVar((uint)same);
         WriteVar((uint)depth);
         for (int i = depth - 1; i >= 0; i--) WriteVar((uint)_path[i]);
+    }
+
+    public void Called(string action, bool inFrame)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        if (Full) return;
+        FlushIdle();
+        if (!Room(16 + MaxNameBytes)) return;
+        WriteVar(inFrame ? 7u : 3u);
+        WriteName(action);
     }
 
     static readonly InputFrame Empty = new();

@@ -12,7 +12,7 @@ namespace Getaway.Engine;
 public sealed class InputTapeReader
 {
     /// <summary>What <see cref="Next"/> read.</summary>
-    public enum Item { End, Frame, Press }
+    public enum Item { End, Frame, Press, Action }
 
     readonly byte[] _bytes;
     int _at;
@@ -33,6 +33,10 @@ public sealed class InputTapeReader
 
     /// <summary>Whether the frame last read is one the host held the world still in (paused).</summary>
     public bool Held { get; private set; }
+
+    /// <summary>The host's action last read, and whether it was taken inside the frame before it.</summary>
+    public string Action { get; private set; } = "";
+    public bool ActionInFrame { get; private set; }
 
     /// <summary>The step of the frame last read.</summary>
     public float Step => _last.Step;
@@ -89,7 +93,10 @@ public sealed class InputTapeReader
                     ReadPress();
                     return Item.Press;
                 default:
-                    throw Damaged("an unknown token");
+                    if (token is not (3 or 7)) throw Damaged("an action token with extra bits");
+                    ActionInFrame = token == 7;
+                    Action = _names[ReadName()];
+                    return Item.Action;
             }
         }
         catch (FormatException e)

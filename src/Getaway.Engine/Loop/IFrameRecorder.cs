@@ -12,4 +12,10 @@ public interface IFrameRecorder
 
     /// <summary>A button was pressed from outside a frame, before the next one.</summary>
     void Pressed(Button button);
+
+    /// <summary>
+    /// The host changed the game by a named action of the game's (not through the input: the pause panel's MENU),
+    /// inside a frame (a held one) or between frames.
+    /// </summary>
+    void Called(string action, bool inFrame);
 }

@@ -71,6 +71,9 @@ public sealed class World
     /// <summary>Hears every frame as the host hands it in, and every press made from outside a frame (a recording).</summary>
     public IFrameRecorder? Recorder { get; set; }
 
+    /// <summary>The host changes the game by a named action (see <see cref="IFrameRecorder.Called"/>): a recording keeps it.</summary>
+    public void HostAction(string action) => Recorder?.Called(action, _inFrame);
+
     /// <summary>Whether a frame is running: a press now comes from the frame itself, not from the host.</summary>
     public bool InFrame => _inFrame;
     bool _inFrame;

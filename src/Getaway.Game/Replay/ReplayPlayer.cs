@@ -98,6 +98,11 @@ public sealed class ReplayPlayer
                     if (_reader.FindPressed(world) is { } button) button.Press();
                     else return Stop("a recorded press found no button: the game played differently");
                     continue;
+                case InputTapeReader.Item.Action:
+                    if (!ReplayActions.Take(_scene, _reader.Action)) return Stop($"the recorded action \"{_reader.Action}\" is not one this game knows");
+                    // One taken inside a held frame came before that frame's deferred destroys.
+                    if (_reader.ActionInFrame) world.FlushDestroys();
+                    continue;
                 case InputTapeReader.Item.Frame:
                     See(_tracker.Look(Frame));
                     world.Input.DragScale = _reader.DragScale;

@@ -76,6 +76,8 @@ public sealed class ReplayRecorder : IFrameRecorder
         if (!_hostRoots.Contains(root.GameObject.Name) && !_hostButtons.Contains(button)) _tape.Pressed(button);
     }
 
+    public void Called(string action, bool inFrame) => _tape.Called(action, inFrame);
+
     readonly HashSet<string> _hostRoots = new(StringComparer.Ordinal);
     readonly HashSet<Button> _hostButtons = new();
 

@@ -11,7 +11,7 @@ public sealed class ShellReplayTests
     /// <summary>
     /// A window's session: its clamp on long frames, measured frame times that wander and now and then stall,
     /// the focus lost and the game paused mid-flight, the player's steering factor; the bot's hands, or the
-    /// keys alone (Enter to launch and continue, A and D held to steer).
+    /// keys alone (Enter to launch and continue, A and D held to steer, the first run left by the pause panel's MENU).
     /// </summary>
     static (List<string> Lines, List<ReplayFile> Replays) Session(int seed, bool bot)
     {
@@ -48,7 +48,17 @@ public sealed class ShellReplayTests
             // Mid-flight the window loses the focus (the game pauses itself), and comes back to resume.
             if (flying && paused == 0 && frame > 200) paused = 1;
             if (paused is > 0 and < 40) { input.WindowFocused = paused < 20 ? false : true; paused++; }
-            else if (paused == 40) { shell.Resume(); paused++; }
+            else if (paused == 40 && bot) { shell.Resume(); paused++; }
+            else if (paused == 40)
+            {
+                // The keys' player leaves the run by the pause panel's MENU, clicked, and plays on from the menu.
+                Assert.True(shell.Paused);
+                world.Ui.Compute(540, 960);
+                var menu = world.Ui.Nodes.First(n => n.Rect.GameObject == shell.Screens.PauseMenu.GameObject).Screen;
+                input.MousePosition = new(menu.X + menu.Width / 2, menu.Y + menu.Height / 2);
+                input.MouseClicks = 1;
+                paused++;
+            }
             if (driver is null)
             {
                 input.KeysHeld.Remove("A");
