@@ -8,33 +8,34 @@ namespace Getaway.Desktop;
 /// <summary>
 /// REPLAY on the won and missed cards, and a click on a dot of the missed card's history graph, ask to watch a
 /// run again: the run on the card (from the recording so far) or, for an older dot, the kept replay of that
-/// missed run. The button lives on a canvas of the desktop's own, under the card, so the game's screens stay as
-/// they are; a press is taken up between frames (<see cref="TakeRequest"/>), never inside the game's step.
+/// missed run. The button is the desktop's, put on each card beside its CONTINUE (the game's scene is built
+/// without it, and a recording ignores its presses); a press is taken up between frames (<see cref="TakeRequest"/>), never inside the game's step.
 /// </summary>
 public sealed class ReplayButtons
 {
-    public const string CanvasName = "ReplayCanvas";
     const float DotReach = 24;
 
     readonly GameScene _scene;
     readonly ReplayRecorder _recorder;
     readonly ReplayFolder _folder;
-    readonly GameObject _root;
     bool _wanted;
     int _dotWanted = -1;
     bool _mouseWasHeld;
 
-    ReplayButtons(GameScene scene, ReplayRecorder recorder, ReplayFolder folder, GameObject root, Button replay)
+    ReplayButtons(GameScene scene, ReplayRecorder recorder, ReplayFolder folder, Button won, Button lost)
     {
         _scene = scene;
         _recorder = recorder;
         _folder = folder;
-        _root = root;
-        Replay = replay;
-        replay.OnClick.Add(() => _wanted = true);
+        WonReplay = won;
+        LostReplay = lost;
+        won.OnClick.Add(() => _wanted = true);
+        lost.OnClick.Add(() => _wanted = true);
     }
 
-    public Button Replay { get; }
+    /// <summary>REPLAY on the won card and on the missed card.</summary>
+    public Button WonReplay { get; }
+    public Button LostReplay { get; }
 
     /// <summary>Said when a dot has no replay kept any more (shown by the host).</summary>
     public string Note { get; private set; } = "";
@@ -43,17 +44,21 @@ public sealed class ReplayButtons
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(recorder);
-        var world = scene.World;
-        var canvasGo = new GameObject(world, CanvasName);
-        // Over the game's screens, under the platform's (an advert covers it) and the desktop's pause.
-        canvasGo.AddComponent<Canvas>().SortOrder = 150;
-        canvasGo.AddComponent<RectTransform>().Fill();
-        var root = UiFill("Cards", canvasGo.Transform);
-        // Under the card (which ends 300 units above the bottom), clear of everything on it.
-        var replay = SceneKit.Button("Replay", root.Transform, new(0.5f, 0), new(0, 160), new(440, 120), "REPLAY", 56, Game.Screens.Gold);
-        root.SetActive(false);
-        recorder.IgnoreRoot(CanvasName);
-        return new ReplayButtons(scene, recorder, folder, root, replay);
+        var won = OnCard(scene.Outcome.Won);
+        var lost = OnCard(scene.Outcome.Lost);
+        // The desktop's own: a press on them (by the keys' focus) is not the game's, and a replay has no such button.
+        recorder.IgnoreButton(won);
+        recorder.IgnoreButton(lost);
+        return new ReplayButtons(scene, recorder, folder, won, lost);
+    }
+
+    // On the card, right of its CONTINUE, in the room the card leaves there: the buttons under the card are the game's.
+    static Button OnCard(GameObject screen)
+    {
+        var card = screen.Transform.Find("Card") ?? screen.Transform;
+        var button = SceneKit.Button("Replay", card, new(1, 0), new(-82, 130), new(136, 136), "REPLAY", 28, Game.Screens.Gold);
+        button.GameObject.SetActive(false);
+        return button;
     }
 
     /// <summary>Before each step of the game: shows the button while a card is up and hears clicks on the graph's dots.</summary>
@@ -62,13 +67,18 @@ public sealed class ReplayButtons
         ArgumentNullException.ThrowIfNull(frame);
         var outcome = _scene.Outcome;
         // With the card's CONTINUE, so Enter pressed as the card comes up still goes on rather than into a replay.
-        bool card = (outcome.WonContinue.GameObject.ActiveInHierarchy || outcome.LostContinue.GameObject.ActiveInHierarchy) && !_scene.World.Paused;
-        if (_root.ActiveSelf != card) _root.SetActive(card);
+        Show(WonReplay, outcome.WonContinue.GameObject.ActiveSelf);
+        Show(LostReplay, outcome.LostContinue.GameObject.ActiveSelf);
         bool released = (_mouseWasHeld && !frame.MouseHeld) || frame.MouseClicks > 0;
         _mouseWasHeld = frame.MouseHeld;
         if (!released || !outcome.Lost.ActiveInHierarchy || _scene.World.Paused) return;
         int dot = DotAt(frame.MousePosition);
         if (dot >= 0) _dotWanted = dot;
+    }
+
+    static void Show(Button button, bool shown)
+    {
+        if (button.GameObject.ActiveSelf != shown) button.GameObject.SetActive(shown);
     }
 
     // Which dot, counted from the newest (0), lies under a point; −1 for none.

@@ -114,16 +114,20 @@ public sealed class ReplayButtonsTests : IDisposable
         var recorder = new ReplayRecorder(g.Scene, "test", 3);
         var buttons = ReplayButtons.Build(g.Scene, recorder, new ReplayFolder(_dir, new MemoryLog()));
         g.Shell.BeforeStep = (_, frame) => buttons.Update(frame);
-        Assert.False(buttons.Replay.GameObject.ActiveInHierarchy);
+        Assert.False(buttons.LostReplay.GameObject.ActiveInHierarchy);
 
         // Flown straight, the shot meets the street's first obstacle: the missed card comes up with its graph.
         g.LaunchWithEnter();
         Assert.True(g.StepUntil(() => g.Scene.Outcome.Lost.ActiveSelf, 60 * 60), "the run was not missed");
         g.Step(100);
-        Assert.True(buttons.Replay.GameObject.ActiveInHierarchy);
+        Assert.True(buttons.LostReplay.GameObject.ActiveInHierarchy);
+        Assert.False(buttons.WonReplay.GameObject.ActiveInHierarchy);
+        // Enter, as the card's main button, still continues: the card's largest button is CONTINUE.
+        g.Shell.Focus.Refresh(540, 960);
+        Assert.Equal(g.Scene.Outcome.LostContinue, g.Shell.Focus.Default);
         Assert.Null(buttons.TakeRequest());
 
-        g.Click(buttons.Replay);
+        g.Click(buttons.LostReplay);
         var fromButton = buttons.TakeRequest();
         Assert.NotNull(fromButton);
         Assert.False(fromButton.Won);
