@@ -12,6 +12,12 @@ public sealed class GameOptions
 
     /// <summary>Clips and sprites to register before the scene is built (the host synthesises them).</summary>
     public IEnumerable<(string Name, object Asset)> Assets { get; init; } = Array.Empty<(string, object)>();
+
+    /// <summary>
+    /// Whether a person plays at this host, so the first flight may teach (<see cref="FirstFlightCoach"/>). Off for
+    /// headless runs, tests and the bot: their flights replay the same with or without it.
+    /// </summary>
+    public bool Coaching { get; init; }
 }
 
 /// <summary>Creates a world with its services and the game scene, ready to step.</summary>
@@ -22,6 +28,7 @@ public static class GetawayGame
         var world = new World(options.Seed, options.Services);
         foreach (var (name, asset) in options.Assets) world.Resources.Register(name, asset);
         var scene = GameScene.Build(world);
+        scene.Coaching.Coach.Offered = options.Coaching;
         world.Load();
         return (world, scene);
     }

@@ -142,7 +142,7 @@ public sealed class ReplayCommandTests : IDisposable
     static ReplayFile Copy(ReplayFile f, string? version = null, byte[]? tape = null) => new()
     {
         GameVersion = version ?? f.GameVersion, Seed = f.Seed, RandomState = f.RandomState, Clock = f.Clock, Culture = f.Culture, MaxStep = f.MaxStep,
-        Run = f.Run, StartFrame = f.StartFrame, FlightEndFrame = f.FlightEndFrame, CardFrame = f.CardFrame, Frames = f.Frames, Won = f.Won, Item = f.Item, Character = f.Character,
+        Run = f.Run, StartFrame = f.StartFrame, FlightEndFrame = f.FlightEndFrame, CardFrame = f.CardFrame, Frames = f.Frames, Won = f.Won, Coached = f.Coached, Item = f.Item, Character = f.Character,
         Line = f.Line, Store = f.Store, Tape = tape ?? f.Tape,
     };
 }

@@ -7,16 +7,26 @@ namespace Getaway.Desktop;
 /// (CI's visual checks): the condition holds once the screen has been up, and settled, for a little while.
 /// Names: menu, launch (the officer taking aim), flight, won-card (the won card with its buttons), won, missed, missed-first (its first frame), pause (a flight paused), hazards (four seconds into a flight; reached by
 /// playing: the bot's runs), shop (opened from the menu by its own button, as a player would, once the menu
-/// has settled).
+/// has settled), coaching (a fresh store's first flight, started by the menu's play button, while its first
+/// lesson waits for the drag), crash (the view of what a missed flight struck, a second after, before the
+/// missed screen covers it), steering (a drag held in flight, with its gauge).
 /// </summary>
 public static class ScreenshotMoment
 {
     /// <summary>Set to a screen's name, a window with --screenshot ends, and takes its picture, on that screen.</summary>
     public const string Variable = "GETAWAY_SCREENSHOT_AT";
 
-    public static readonly string[] Names = ["menu", "launch", "flight", "won", "won-card", "missed", "missed-first", "shop", "pause", "hazards"];
+    public static readonly string[] Names = ["menu", "launch", "flight", "won", "won-card", "missed", "missed-first", "shop", "pause", "hazards", "coaching", "crash", "steering"];
 
     const int MenuSettles = 30;
+
+    // A drag held in flight that turns the projectile, its gauge up under the finger.
+    static bool Steering(GameScene scene)
+    {
+        if (scene.Coaching.Gauge.Anchor is not { GameObject.ActiveInHierarchy: true }) return false;
+        var fly = scene.GameManager.SpawnedBullet?.GetComponent<Fly>();
+        return fly is not null && MathF.Abs(fly.XValue) > 0.1f;
+    }
 
     /// <summary>
     /// Called once a frame, after the world's step: true from the frame the named screen has been up for its
@@ -44,6 +54,10 @@ public static class ScreenshotMoment
             // Four seconds into a flight, down the street among its hazards.
             "hazards" => (() => run.InFlight, 240),
             "shop" => (() => scene.Shop.Shop.ActiveInHierarchy, 20),
+            "coaching" => (() => scene.Coaching.Coach.Waiting, 40),
+            "steering" => (() => Steering(scene), 20),
+            "crash" => (() => scene.GameManager.MissedOn is not null && scene.GameManager.SpawnedBullet is { IsDestroyed: true }
+                && !scene.Outcome.Lost.ActiveInHierarchy, 60),
             _ => null,
         };
         if (moment is null) return null;
@@ -52,10 +66,11 @@ public static class ScreenshotMoment
         bool opened = false;
         return () =>
         {
-            if (name == "shop" && !opened)
+            if (name is "shop" or "coaching" && !opened)
             {
                 onMenu = menu.ActiveInHierarchy ? onMenu + 1 : 0;
-                if (onMenu >= MenuSettles && scene.Shop.MenuButton is { IsActiveAndEnabled: true, Interactable: true } open)
+                var button = name == "shop" ? scene.Shop.MenuButton : scene.Screens.Play;
+                if (onMenu >= MenuSettles && button is { IsActiveAndEnabled: true, Interactable: true } open)
                 {
                     open.Press();
                     opened = true;

@@ -28,6 +28,8 @@ public static class WindowMode
             Seed = options.Seed,
             Services = DesktopServices.Window(store, log, clock, audio, services),
             Assets = assets,
+            // A person plays at a window: a fresh store's first flight teaches (the bot turns it off for its runs).
+            Coaching = true,
         });
         OutcomeLog.Attach(scene);
         var desktop = new DesktopOptions

@@ -18,6 +18,9 @@ public abstract class Collider : Component
     /// <summary>Centre in the object's own space.</summary>
     public Vector3 Center;
 
+    /// <summary>What a player would call the thing this volume stands for ("a taxi"); empty when it needs no name.</summary>
+    public string Kind = "";
+
     /// <summary>The body this collider moves with (on its object or a parent), found when it is enabled.</summary>
     public Rigidbody? AttachedBody { get; internal set; }
 

@@ -32,6 +32,8 @@ public sealed class AutoplayBot : IFrameDriver
     public AutoplayBot(GameScene scene, int runs, bool humanHands = false)
     {
         _scene = scene;
+        // The bot's runs are never coached (its lines stay those of a seed); a window's player after it is not either.
+        scene.Coaching.Coach.Offered = false;
         // The bot's own draws come from a source seeded off the world's, so it never shifts the game's dice mid-run.
         var random = new RandomSource((int)scene.World.Random.NextUInt());
         _pilot = humanHands ? new HumanPilot(scene, _finger, random) : new BotPilot(scene, _finger, random);

@@ -184,7 +184,8 @@ public sealed class HumanPilot : IPilot
     // The camera's pose and view for this decision, and the buildings in sight that may hide things behind them.
     void LookThroughCamera()
     {
-        var cam = _scene.MainCamera;
+        // The lens, not the rig: the view on screen looks ahead into a turn, and the pilot sees what the screen shows.
+        var cam = _scene.Camera.Transform;
         _eye = cam.Position;
         _eyeForward = cam.Forward;
         _eyeRight = cam.Right;

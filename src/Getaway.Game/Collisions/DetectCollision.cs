@@ -68,7 +68,8 @@ public sealed class DetectCollision : Component
                 break;
             case Tags.ThiefMiss:
                 Shake!.ShakeNow(0.1f);
-                tempGameManager!.EnableTargetMissedMenu();
+                tempGameManager!.MissedOn = other;
+                tempGameManager.EnableTargetMissedMenu();
                 Sound(SoundNames.Lose);
                 tempGameManager.ReduceTrafficSound();
                 PlayParticleSystem();
@@ -81,6 +82,7 @@ public sealed class DetectCollision : Component
                 Sound(SoundNames.Lose);
                 tempGameManager!.ReduceTrafficSound();
                 Haptics.Nope();
+                tempGameManager.MissedOn = other;
                 tempGameManager.EnableTargetMissedMenu();
                 RemoveProjectile();
                 break;
@@ -105,6 +107,7 @@ public sealed class DetectCollision : Component
                 Haptics.Nope();
                 tempGameManager!.ReduceTrafficSound();
                 RemoveProjectile();
+                tempGameManager.MissedOn = other;
                 tempGameManager.EnableTargetMissedMenu();
                 break;
             case Tags.Rocket:

@@ -17,7 +17,7 @@ namespace Getaway.Game;
 /// u32); the clock at the start (i64 ticks) and its culture's name (text); the longest step simulated in full
 /// (f32: a window clamps a stall shorter than a headless game does); the run's number in its session
 /// (u16), its first frame, the frame its flight ended at, the frame its card came up at and the frames to play
-/// (u32 each), and its outcome (u8, 1 won); the equipped item and
+/// (u32 each), its outcome (u8, 1 won) and whether the session offered the first flight's coaching (u8, 1 yes); the equipped item and
 /// the character (text each); the run's line (text); the store as it was (u32 count, then per entry its key,
 /// a kind byte, 0 a number (i32) or 1 a text); the input tape (u32 length, then the bytes of an
 /// <see cref="Engine.InputTape"/>); and a CRC-32 of everything before it (u32). A text is a u32 byte length and
@@ -52,6 +52,8 @@ public sealed class ReplayFile
     public required int CardFrame { get; init; }
     public required int Frames { get; init; }
     public required bool Won { get; init; }
+    /// <summary>Whether the session offered the coaching of a first flight (it slows the game): a replay offers it too.</summary>
+    public required bool Coached { get; init; }
     public required string Item { get; init; }
     public required int Character { get; init; }
     public required string Line { get; init; }
@@ -94,6 +96,7 @@ public sealed class ReplayFile
             w.Write(CardFrame);
             w.Write(Frames);
             w.Write((byte)(Won ? 1 : 0));
+            w.Write((byte)(Coached ? 1 : 0));
             Text(w, Item);
             w.Write(Character);
             Text(w, Line);
@@ -158,6 +161,8 @@ public sealed class ReplayFile
                 throw new FormatException("its frames are out of range");
             int won = r.U8();
             if (won > 1) throw new FormatException("its outcome is unknown");
+            int coached = r.U8();
+            if (coached > 1) throw new FormatException("its coaching is unknown");
             string item = r.Text(256);
             int character = r.I32();
             string line = r.Text(1024);
@@ -183,7 +188,7 @@ public sealed class ReplayFile
             var file = new ReplayFile
             {
                 GameVersion = version, Seed = seed, RandomState = state, Clock = new DateTime(ticks), Culture = culture, MaxStep = maxStep,
-                Run = run, StartFrame = start, FlightEndFrame = flightEnd, CardFrame = card, Frames = frames, Won = won == 1, Item = item, Character = character,
+                Run = run, StartFrame = start, FlightEndFrame = flightEnd, CardFrame = card, Frames = frames, Won = won == 1, Coached = coached == 1, Item = item, Character = character,
                 Line = line, Store = store, Tape = tape,
             };
             if (Engine.InputTapeReader.Check(tape, out int taped, out _) is { } damaged) throw new FormatException(damaged);

@@ -25,6 +25,7 @@ public sealed class ReplayPlayer
         _tracker = new RunTracker(scene);
         scene.World.Random.State = file.RandomState;
         scene.World.Time.MaxDeltaTime = file.MaxStep;
+        scene.Coaching.Coach.Offered = file.Coached;
     }
 
     public ReplayFile File { get; }

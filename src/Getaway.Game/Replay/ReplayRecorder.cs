@@ -19,6 +19,7 @@ public sealed class ReplayRecorder : IFrameRecorder
     readonly DateTime _clock;
     readonly string _culture;
     float _maxStep;
+    bool _coached;
     readonly IReadOnlyList<KeyValuePair<string, object>> _store;
 
     /// <param name="gameVersion">The game's version, which a replay must be played by.</param>
@@ -52,7 +53,12 @@ public sealed class ReplayRecorder : IFrameRecorder
     public void Frame(bool held, float step, InputFrame? input, float dragScale)
     {
         // The host sets its clamp as it opens (a window's is shorter), before the first frame.
-        if (_tape.Frames == 0) _maxStep = _scene.World.Time.MaxDeltaTime;
+        if (_tape.Frames == 0)
+        {
+            _maxStep = _scene.World.Time.MaxDeltaTime;
+            // A person's first flight is coached (time slows while it teaches): the replay must be coached alike.
+            _coached = _scene.Coaching.Coach.Offered;
+        }
         if (!_tape.Full && _tracker.Look(_tape.Frames) is { } ended)
         {
             var (start, flightEnd, card, item, character) = _tracker.Ended;
@@ -114,7 +120,7 @@ public sealed class ReplayRecorder : IFrameRecorder
     ReplayFile Make(RunReport run, int start, int flightEnd, int card, string item, int character) => new()
     {
         GameVersion = _version, Seed = _seed, RandomState = _random, Clock = _clock, Culture = _culture, MaxStep = _maxStep,
-        Run = run.Run, StartFrame = start, FlightEndFrame = flightEnd, CardFrame = card, Frames = _tape.Frames, Won = run.Won, Item = item, Character = character,
+        Run = run.Run, StartFrame = start, FlightEndFrame = flightEnd, CardFrame = card, Frames = _tape.Frames, Won = run.Won, Coached = _coached, Item = item, Character = character,
         Line = run.ToJson(), Store = _store, Tape = _tape.Bytes.ToArray(),
     };
 }

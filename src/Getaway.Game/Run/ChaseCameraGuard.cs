@@ -13,12 +13,16 @@ public sealed class ChaseCameraGuard : Component
 {
     public FollowObject? Follow;
     public GenerateRoad? Road;
+    /// <summary>Says what a missed flight struck, so the last view frames it.</summary>
+    public GameManager? Game;
 
     // Behind and above the impact, and beside the thief on a catch.
     public float CrashBack = 3.4f, CrashUp = 1.3f;
     // On a catch, high enough to look over the police vans at the thief between them.
     public float CatchBack = 4.2f, CatchSide = 1.2f, CatchUp = 1.9f;
     public float CrashEase = 0.5f, CatchEase = 1.1f;
+    /// <summary>What was hit is framed whole when its box's half-diagonal is shorter than this (a van's is about 3 m).</summary>
+    public float FrameWhole = 3.5f;
     /// <summary>How close to a surface the camera may come; it keeps this much in front of it.</summary>
     public float Standoff = 0.15f;
 
@@ -95,7 +99,20 @@ public sealed class ChaseCameraGuard : Component
         else
         {
             _lookAt = _lastPosition;
-            from = _lastPosition - fwd * CrashBack + new Vector3(0, CrashUp, 0);
+            float back = CrashBack;
+            // The missed screen names what was hit; the view shows it: a thing of a car's size or smaller is
+            // framed whole from a step further back, a wall or a building row by the spot that was struck.
+            if (Game?.MissedOn is { IsDestroyed: false } hit && hit.GameObject.ActiveInHierarchy)
+            {
+                ColliderBox.Of(hit, out var centre, out _, out _, out _, out var half);
+                if (half.Length() < FrameWhole)
+                {
+                    var middle = new Vector3(centre.X, MathF.Max(centre.Y, _lastPosition.Y * 0.5f), centre.Z);
+                    _lookAt = Vector3.Lerp(_lastPosition, middle, 0.6f);
+                    back = MathF.Max(CrashBack, half.Length() * 1.2f + 1.5f);
+                }
+            }
+            from = _lookAt - fwd * back + new Vector3(0, CrashUp, 0);
         }
         Gather(_lookAt, 12f);
         _toPosition = Clear(_lookAt, from);

@@ -43,6 +43,10 @@ public sealed class GameManager : Component
     public ParticleSystem? WindDirection;
     public AudioSource? TrafficSound;
     public AudioSource? Wind;
+    /// <summary>What the projectile struck when the run was last missed (set by the collision just before the miss).</summary>
+    public Collider? MissedOn;
+    /// <summary>The missed screen's line naming what ended the run.</summary>
+    public TextLabel? MissedCause;
 
     GenerateRoad? _generateRoad;
     SpawnRocket? _spawnRocket;
@@ -261,6 +265,7 @@ public sealed class GameManager : Component
         DirectionalLight!.Color = NormalColor;
         // The session distance was zeroed with the miss: the missed screen is given the distance recorded then.
         if (_generateRoad!.TotalDistanceLost is { } label) label.Text = "Distance:  " + _missedDistance + "m";
+        if (MissedCause is not null) MissedCause.Text = CrashCause.Text(MissedOn);
         HideSteeringHint();
         Run.Phase = RunPhase.Outcome;
         TargetLost!.SetActive(true);

@@ -33,6 +33,8 @@ public sealed class GameScene
     public required Light Sun { get; init; }
     public required Screens Screens { get; init; }
     public required OutcomeScreens Outcome { get; init; }
+    /// <summary>The first flight's coaching and the steering gauge.</summary>
+    public required CoachingScreen Coaching { get; init; }
     public required Transform RoadsParent { get; init; }
     public required GameObject BackWall { get; init; }
     public required GameObject InitialGamePosition { get; init; }
@@ -59,6 +61,7 @@ public sealed class GameScene
         var ambience = Ambience.Build(world);
         var run = RunControl.Build(world);
         var screens = Screens.Build(world);
+        var coaching = CoachingScreen.Build(screens, run.GameManager, run.Road);
         var outcome = OutcomeScreens.Build(screens.Canvas.Transform);
         var overlay = FrameTimeOverlay.Build(world);
         var shop = ShopScreen.Build(world, run, screens, outcome, templates.Transform);
@@ -79,7 +82,7 @@ public sealed class GameScene
             CodeHandler = run.CodeHandler, GameManager = run.GameManager, MenuReturn = run.CodeHandler.GetComponent<MenuReturn>()!, Road = run.Road, Rocket = run.Rocket,
             Scores = run.Scores, RunCoins = run.RunCoins, Officer = officer, Projectiles = projectiles,
             MainCamera = rig.MainCamera, Camera = rig.Camera, Follow = rig.Follow, Shake = rig.Shake,
-            SlowMotion = ambience.SlowMotion, Sun = sun, Screens = screens, Outcome = outcome,
+            SlowMotion = ambience.SlowMotion, Sun = sun, Screens = screens, Outcome = outcome, Coaching = coaching,
             RoadsParent = site.RoadsParent, BackWall = site.BackWall, InitialGamePosition = site.InitialGamePosition,
             FpsOverlay = overlay, Shop = shop, Characters = characters, Progression = progression,
             ServiceScreens = serviceScreens, RealMoney = realMoney,

@@ -44,21 +44,27 @@ public static class SceneKit
     public static GameObject Box(string name, Transform parent, Material material, Vector3 position, Vector3 size, Vector3 euler = default) =>
         Shape(name, parent, Primitives.Cube, material, position, size, euler);
 
-    /// <summary>A box that is also a trigger volume with a tag (a solid thing the projectile can hit).</summary>
-    public static GameObject SolidBox(string name, Transform parent, Material material, Vector3 position, Vector3 size, string tag, Vector3 euler = default)
+    /// <summary>
+    /// A box that is also a trigger volume with a tag (a solid thing the projectile can hit); <paramref name="kind"/>
+    /// is what the missed screen calls it.
+    /// </summary>
+    public static GameObject SolidBox(string name, Transform parent, Material material, Vector3 position, Vector3 size, string tag,
+        Vector3 euler = default, string kind = "")
     {
         var go = Box(name, parent, material, position, size, euler);
         go.Tag = tag;
-        go.AddComponent<BoxCollider>();
+        go.AddComponent<BoxCollider>().Kind = kind;
         return go;
     }
 
-    /// <summary>An invisible tagged trigger box.</summary>
-    public static GameObject Volume(string name, Transform parent, Vector3 position, Vector3 size, string tag)
+    /// <summary>An invisible tagged trigger box; <paramref name="kind"/> is what the missed screen calls what it stands for.</summary>
+    public static GameObject Volume(string name, Transform parent, Vector3 position, Vector3 size, string tag, string kind = "")
     {
         var go = Empty(name, parent, position);
         go.Tag = tag;
-        go.AddComponent<BoxCollider>().Size = size;
+        var box = go.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.Kind = kind;
         return go;
     }
 

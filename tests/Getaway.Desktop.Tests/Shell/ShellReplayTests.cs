@@ -11,7 +11,7 @@ public sealed class ShellReplayTests
     /// <summary>
     /// A window's session: its clamp on long frames, measured frame times that wander and now and then stall,
     /// the focus lost and the game paused mid-flight, the player's steering factor; the bot's hands, or the
-    /// keys alone (Enter to launch and continue, A and D held to steer, the first run left by the pause panel's MENU).
+    /// keys alone (Enter to launch and continue, A and D held to steer, the first flight coached and left by the pause panel's MENU).
     /// </summary>
     static (List<string> Lines, List<ReplayFile> Replays) Session(int seed, bool bot)
     {
@@ -30,7 +30,12 @@ public sealed class ShellReplayTests
             driver.RunFinished += lines.Add;
             shell.Driver = driver;
         }
-        else shell.Settings.SetSteering(130);
+        else
+        {
+            shell.Settings.SetSteering(130);
+            // A person at the window: the first flight is coached, which slows the game while it teaches.
+            scene.Coaching.Coach.Offered = true;
+        }
         var recorder = new ReplayRecorder(scene, "test", seed);
         recorder.IgnoreRoot(HostScreens.CanvasName);
         recorder.IgnoreButton(shell.Screens.MenuSettings);

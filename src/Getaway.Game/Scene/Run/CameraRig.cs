@@ -36,6 +36,8 @@ public sealed class CameraRig
         // A jolt of 0.7 m is violent with the camera a metre behind a bullet; a hand's width reads as a hit.
         shake.shakeAmount = Tuning.ShakeAmount;
         lens.AddComponent<LensSpring>().Shake = shake;
+        // After the rig has placed itself: the lens looks where the projectile is heading.
+        lens.AddComponent<HeadingLead>().Follow = follow;
 
         var framing = lens.AddComponent<ChaseFraming>();
         framing.Follow = follow;

@@ -54,6 +54,7 @@ public sealed class RunControl
         var guard = rig.MainCamera.GameObject.AddComponent<ChaseCameraGuard>();
         guard.Follow = rig.Follow;
         guard.Road = Road;
+        guard.Game = gm;
         rig.Follow.Guard = guard;
         gm.WindDirection = rig.WindDirection;
         gm.TrafficSound = ambience.Traffic;

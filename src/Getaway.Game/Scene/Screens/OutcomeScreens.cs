@@ -26,12 +26,15 @@ public sealed class OutcomeScreens
     public required TextLabel WonCaption { get; init; }
     public required TextLabel LostCaption { get; init; }
     public required TextLabel HighestScore { get; init; }
+    /// <summary>The missed screen's line under its heading: what ended the run.</summary>
+    public required TextLabel LostCause { get; init; }
     public required GameObject Graph { get; init; }
 
     public static OutcomeScreens Build(Transform canvas)
     {
         var won = Screen(canvas, "TargetAquired", "TARGET ACQUIRED", Screens.Go, out var wonTotal, out var wonCoins, out var wonDistance, out var wonContinue, out _);
         var lost = Screen(canvas, "TargetLost", "TARGET MISSED", Screens.Danger, out var lostTotal, out var lostCoins, out var lostDistance, out var lostContinue, out var lostCard);
+        var cause = Label("Cause", lostCard.Transform, new(0.5f, 1), new(0, -228), new(880, 60), CrashCause.Unnamed, 46, Screens.Soft);
         var wonMenu = MenuButton(won);
         var lostMenu = MenuButton(lost);
         var best = Label("HighestScore", lostCard.Transform, new(0.5f, 0), new(0, 700), new(700, 130), "Best Distance\n0m", 50, Screens.Gold);
@@ -43,7 +46,7 @@ public sealed class OutcomeScreens
             Won = won, Lost = lost, WonTotal = wonTotal, LostTotal = lostTotal, WonCoins = wonCoins, LostCoins = lostCoins,
             WonDistance = wonDistance, LostDistance = lostDistance, WonContinue = wonContinue, LostContinue = lostContinue,
             HighestScore = best, Graph = graph, WonMenu = wonMenu, LostMenu = lostMenu,
-            WonCaption = Caption(won), LostCaption = Caption(lost),
+            WonCaption = Caption(won), LostCaption = Caption(lost), LostCause = cause,
         };
     }
 

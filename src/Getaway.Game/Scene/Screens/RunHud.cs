@@ -23,6 +23,7 @@ public static class RunHud
         gm.TargetAquiredButton = outcome.WonContinue;
         gm.TotalCoinsWin = outcome.WonTotal;
         gm.TotalCoinsLost = outcome.LostTotal;
+        gm.MissedCause = outcome.LostCause;
         gm.IncreaseScore_holder = run.RunCoins;
         // The balance, the level and the best distance follow the game state wherever they show.
         Bind(screens.Level, StateFigure.Level);

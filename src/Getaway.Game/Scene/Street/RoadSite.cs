@@ -20,7 +20,7 @@ public sealed class RoadSite
         Box("Wall", backWall.Transform, Palette.Concrete, new(0, 3, -0.5f), new(16, 6, 1));
         // The wall stops a projectile that has been turned round, as a crash: behind it there is nothing to
         // end a run. It reaches past the buildings on either side, so no way back goes round it.
-        Volume("Stop", backWall.Transform, new(0, 3, -0.5f), new(Tuning.BackWallWidth, 6, 1), Tags.Obstacle);
+        Volume("Stop", backWall.Transform, new(0, 3, -0.5f), new(Tuning.BackWallWidth, 6, 1), Tags.Obstacle, "the wall behind the officer");
         var initial = Root(world, "InitialGamePosition", Tuning.BackWallStart);
         var start = Empty("StartPoint", initial.Transform);
         initial.AddComponent<IdentifyAnchorPoints>().StartPoint = start.Transform;

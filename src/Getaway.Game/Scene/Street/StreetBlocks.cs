@@ -15,12 +15,13 @@ public static class StreetBlocks
     const float Hw = Street.LaneHalfWidth, Front = Street.FrontOffset;
 
     /// <summary>Makes a holder itself the solid thing: its collider, its tag. Its look is folded into the segment.</summary>
-    public static void Solid(GameObject holder, Vector3 center, Vector3 size, string tag = Tags.Obstacle)
+    public static void Solid(GameObject holder, Vector3 center, Vector3 size, string kind, string tag = Tags.Obstacle)
     {
         holder.Tag = tag;
         var box = holder.AddComponent<BoxCollider>();
         box.Center = center;
         box.Size = size;
+        box.Kind = kind;
     }
 
     // ---- ground ------------------------------------------------------------------------------------
@@ -93,7 +94,7 @@ public static class StreetBlocks
         if (straight)
         {
             var row = path.Mount("BuildingRow", root, (from + to) / 2, side * (Front + RowDepth / 2));
-            Solid(row, new(0, RowHeight / 2, 0), new(RowDepth, RowHeight, to - from));
+            Solid(row, new(0, RowHeight / 2, 0), new(RowDepth, RowHeight, to - from), "a building");
         }
     }
 
@@ -110,7 +111,7 @@ public static class StreetBlocks
         float w = width * path.Stretch(side * Front) + (path.Yaw == 0 ? 0 : 0.4f);
         var facade = dice.Pick(P.Facades);
         Box("Walls", t, facade, new(0, h / 2, 0), new(d, h, w));
-        if (solid) Solid(holder, new(0, h / 2, 0), new(d, h, w));
+        if (solid) Solid(holder, new(0, h / 2, 0), new(d, h, w), "a building");
         Box("Roof", t, P.Roof, new(0, h + 0.18f, 0), new(d + 0.3f, 0.36f, w + 0.1f));
 
         float face = -side * (d / 2 + 0.05f);
@@ -165,7 +166,7 @@ public static class StreetBlocks
         var lamp = path.Mount("Lamp", root, s, side * (Hw + 0.35f));
         var t = lamp.Transform;
         Shape("Pole", t, Primitives.Cylinder, P.PoleMetal, new(0, 3f, 0), new(0.16f, 6f, 0.16f));
-        Solid(lamp, new(0, 3f, 0), new(0.16f, 6f, 0.16f));
+        Solid(lamp, new(0, 3f, 0), new(0.16f, 6f, 0.16f), "a lamp post");
         HitBands(t, 0.16f);
         Box("Arm", t, P.PoleMetal, new(-side * 0.75f, 5.95f, 0), new(1.5f, 0.1f, 0.1f));
         Box("Head", t, P.LampGlow, new(-side * 1.45f, 5.82f, 0), new(0.55f, 0.14f, 0.3f));
@@ -177,7 +178,7 @@ public static class StreetBlocks
         var tree = path.Mount("Tree", root, s, side * (Hw + 1.2f));
         var t = tree.Transform;
         Shape("Trunk", t, Primitives.Cylinder, P.Bark, new(0, 1.2f, 0), new(0.26f, 2.4f, 0.26f));
-        Solid(tree, new(0, 1.2f, 0), new(0.26f, 2.4f, 0.26f));
+        Solid(tree, new(0, 1.2f, 0), new(0.26f, 2.4f, 0.26f), "a tree");
         var leaves = dice.Pick(P.Leaves);
         if (dice.Chance(0.6f)) Shape("Crown", t, Primitives.Sphere, leaves, new(0, 3.4f, 0), new(2.1f, 2.2f, 2.1f));
         else Shape("Crown", t, Primitives.Cone, leaves, new(0, 3.6f, 0), new(1.9f, 3.2f, 1.9f));
@@ -258,10 +259,19 @@ public static class StreetBlocks
             Box("Band", t, P.Zebra, new(0, 1.2f, 0), new(w + 0.02f, 0.3f, l - 0.6f));
         }
         float hullH = van ? 2.15f : Street.FlightHeight + 0.3f;
-        if (hullOnRoot) Solid(car, new(0, hullH / 2, 0), new(w, hullH, l), tag);
-        else Volume("Hull", t, new(0, hullH / 2, 0), new(w, hullH, l), tag);
+        if (hullOnRoot) Solid(car, new(0, hullH / 2, 0), new(w, hullH, l), KindOf(shape), tag);
+        else Volume("Hull", t, new(0, hullH / 2, 0), new(w, hullH, l), tag, KindOf(shape));
         return car;
     }
+
+    static string KindOf(CarShape shape) => shape switch
+    {
+        CarShape.Taxi => "a taxi",
+        CarShape.Van => "a van",
+        CarShape.Police => "a police car",
+        CarShape.PoliceVan => "a police van",
+        _ => "a car",
+    };
 
     /// <summary>A sidewalk prop (a bin, a post box or a bollard), its shape drawn anew each time the street comes into view.</summary>
     public static void Prop(Transform root, StreetPath path, float s, int side, MeshFilter[] sources)
@@ -269,7 +279,10 @@ public static class StreetBlocks
         var prop = Shape("StreetProp", root, sources[0].SharedMesh!, sources[0].GameObject.GetComponent<MeshRenderer>()!.SharedMaterial!,
             path.At(s, side * (Hw + 0.7f), Street.CurbHeight + 0.55f), new(0.6f, 1.1f, 0.6f));
         prop.Tag = Tags.Obstacle;
-        prop.AddComponent<MeshCollider>().SharedMesh = sources[0].SharedMesh;
+        var hit = prop.AddComponent<MeshCollider>();
+        hit.SharedMesh = sources[0].SharedMesh;
+        // Its shape changes between a bin, a post box and a bollard; all of them stand on the curb.
+        hit.Kind = "something on the curb";
         prop.AddComponent<SwitchMeshes>().AvailableItems = sources;
     }
 
@@ -280,7 +293,7 @@ public static class StreetBlocks
         var signal = path.Mount("TrafficLight", root, s, side * (Hw + 0.9f));
         var t = signal.Transform;
         Shape("Pole", t, Primitives.Cylinder, P.PoleMetal, new(0, 1.9f, 0), new(0.14f, 3.8f, 0.14f));
-        Solid(signal, new(0, 1.9f, 0), new(0.14f, 3.8f, 0.14f));
+        Solid(signal, new(0, 1.9f, 0), new(0.14f, 3.8f, 0.14f), "a traffic light");
         HitBands(t, 0.14f);
         Box("Housing", t, P.HazardDark, new(0, 3.6f, 0), new(0.32f, 0.9f, 0.3f));
         var red = Box("Red", t, P.SignalRed, new(0, 3.85f, -0.16f), new(0.2f, 0.2f, 0.04f));

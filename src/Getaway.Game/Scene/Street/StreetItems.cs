@@ -113,7 +113,7 @@ public static class StreetItems
 
     static void Crate(Transform parent, Vector3 at, float yaw)
     {
-        var crate = SolidBox("Crate", parent, P.Crate, at, new(1.05f, 1f, 1.05f), Tags.Crates, new(0, yaw, 0));
+        var crate = SolidBox("Crate", parent, P.Crate, at, new(1.05f, 1f, 1.05f), Tags.Crates, new(0, yaw, 0), "a crate");
         Box("Bands", crate.Transform, P.CrateBand, Vector3.Zero, new(1.04f, 0.2f, 1.04f));
     }
 
@@ -134,7 +134,7 @@ public static class StreetItems
             Box("Leg", t, P.FencePost, new(side * 1.4f, ground + 0.6f, 0), new(0.1f, 1.2f, 0.6f));
             Box("Blinker", t, P.SignalRed, new(side * 1.4f, ground + 1.9f, 0), new(0.2f, 0.2f, 0.2f));
         }
-        var hit = Volume("Block", t, new(0, ground + 1.3f, 0), new(3.2f, 1.6f, 0.4f), Tags.Obstacle);
+        var hit = Volume("Block", t, new(0, ground + 1.3f, 0), new(3.2f, 1.6f, 0.4f), Tags.Obstacle, "a barrier");
         hit.Name = "Barrier";
         return barrier;
     }

@@ -213,6 +213,7 @@ public static class StreetPeople
         var hit = ped.AddComponent<BoxCollider>();
         hit.Center = new Vector3(0, 0.95f, 0);
         hit.Size = new Vector3(0.6f, 1.9f, 0.45f);
+        hit.Kind = "a walker";
         var animator = ped.AddComponent<Animator>();
         ped.AddComponent<ChooseRandomCharacter>();
         var look = new Look(dice.Pick(P.Clothes), dice.Chance(0.5f) ? P.Denim : dice.Pick(P.Clothes), dice.Pick(P.Skins), P.Hair, P.Black)

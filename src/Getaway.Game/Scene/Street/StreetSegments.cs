@@ -197,7 +197,7 @@ public static class StreetSegments
         float len = inEnd - inStart, mid = (inStart + inEnd) / 2;
         var block = Empty("Underpass", t);
         var b = block.Transform;
-        SolidBox("Block", b, P.Facades[4], new(0, (Street.TunnelCeiling + 16.6f) / 2 + 0.3f, mid), new(Front * 2 + 24, 16.6f - Street.TunnelCeiling, len), Tags.Obstacle);
+        SolidBox("Block", b, P.Facades[4], new(0, (Street.TunnelCeiling + 16.6f) / 2 + 0.3f, mid), new(Front * 2 + 24, 16.6f - Street.TunnelCeiling, len), Tags.Obstacle, kind: "the tunnel mouth");
         Box("Roof", b, P.Roof, new(0, 17.1f, mid), new(Front * 2 + 24.3f, 0.4f, len + 0.3f));
         Box("Ceiling", b, P.TunnelConcrete, new(0, Street.TunnelCeiling + 0.15f, mid), new(inner * 2, 0.3f, len));
         foreach (float z in new[] { inStart, inEnd })
@@ -213,7 +213,7 @@ public static class StreetSegments
             Box("Kerb", walls.Transform, P.Hazard, new(side * (inner - 0.15f), 0.1f, mid), new(0.3f, 0.2f, len));
             // Behind the tiles, the concrete that ends a run.
             SolidBox("Concrete", walls.Transform, P.TunnelConcrete, new(side * (inner + 0.2f + (Front + 1 - inner) / 2), Street.TunnelCeiling / 2 + 0.25f, mid),
-                new(Front + 1 - inner, Street.TunnelCeiling + 0.5f, len), Tags.Obstacle);
+                new(Front + 1 - inner, Street.TunnelCeiling + 0.5f, len), Tags.Obstacle, kind: "the tunnel wall");
         }
         return root;
     }
@@ -249,7 +249,7 @@ public static class StreetSegments
         foreach (int side in StreetBlocks.Sides)
         {
             var pier = Empty("Pier", bt, new(side * (Hw + 1.2f), 0, 0));
-            SolidBox("Column", pier.Transform, P.BridgeSteel, new(0, deck / 2, 0), new(0.5f, deck, 0.5f), Tags.Obstacle);
+            SolidBox("Column", pier.Transform, P.BridgeSteel, new(0, deck / 2, 0), new(0.5f, deck, 0.5f), Tags.Obstacle, kind: "a bridge pillar");
         }
 
         RoadWorks(t, path, 13, 1, "WorksA");
@@ -301,7 +301,7 @@ public static class StreetSegments
             Box("CrossStreet", t, P.Asphalt, new(side * (Front + far) / 2, -0.08f, Street.JunctionAt), new(far - Front + 1, 0.2f, Street.CrossStreetWidth));
             var end = Empty("Building", t, new(side * (far + 6), 0, Street.JunctionAt));
             Box("Walls", end.Transform, dice.Pick(P.Facades), new(0, 9, 0), new(12, 18, Street.CrossStreetWidth + 12));
-            StreetBlocks.Solid(end, new(0, 9, 0), new(12, 18, Street.CrossStreetWidth + 12));
+            StreetBlocks.Solid(end, new(0, 9, 0), new(12, 18, Street.CrossStreetWidth + 12), "a building");
             lamps.Add(StreetBlocks.Signal(t, path, c0 - 0.8f, side));
             lamps.Add(StreetBlocks.Signal(t, path, c1 + 0.8f, side));
         }
@@ -384,7 +384,7 @@ public static class StreetSegments
         StreetBlocks.CentreDashes(t, path, Street.CrossingsAt[0] + 2f, Street.CrossingsAt[1] - 2f);
         // A kiosk and benches: street life, out of the flight line.
         var kiosk = path.Mount("Kiosk", t, 20, -(Hw + 1.1f), Street.CurbHeight);
-        SolidBox("Booth", kiosk.Transform, P.Awnings[1], new(0, 1.2f, 0), new(1.4f, 2.4f, 2.4f), Tags.Obstacle);
+        SolidBox("Booth", kiosk.Transform, P.Awnings[1], new(0, 1.2f, 0), new(1.4f, 2.4f, 2.4f), Tags.Obstacle, kind: "a kiosk");
         Box("Canopy", kiosk.Transform, P.Awnings[3], new(-0.3f, 2.5f, 0), new(2.2f, 0.16f, 2.8f));
         foreach (float s in new[] { 7f, 33f })
         {
