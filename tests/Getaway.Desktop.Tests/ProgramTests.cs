@@ -57,6 +57,8 @@ public sealed class ProgramTests : IDisposable
     [InlineData("--size 100x960", "--size needs a window size of at least 180x320 such as 540x960, not '100x960'")]
     [InlineData("--size -5x960", "--size needs a window size of at least 180x320 such as 540x960, not '-5x960'")]
     [InlineData("--size 540x960 --headless", "--size needs a window; drop --headless")]
+    [InlineData("--replay", "--replay needs a replay file")]
+    [InlineData("--replay run.gwr --headless --autoplay 2 --seed 4", "--replay plays what was recorded and cannot be combined with --autoplay, --seed")]
     public void A_usage_error_is_one_line_and_exit_code_2(string args, string message)
     {
         var (code, stdout, stderr) = Run(args.Split(' '));

@@ -176,6 +176,22 @@ public sealed class GameWindow : IDisposable, IWindowControls
         Quality = quality;
     }
 
+    /// <summary>A replay being watched in place of the game (which waits, not stepped, until it closes); null when none.</summary>
+    public ReplayViewer? Viewer { get; set; }
+
+    /// <summary>Whether closing the watched replay ends the window (--replay), its last frame still the replay's.</summary>
+    public bool QuitWhenViewerCloses { get; set; }
+
+    /// <summary>A clip being made of the watched replay, a little each frame; null when none.</summary>
+    public ClipExporter? Export { get; set; }
+
+    /// <summary>Told as a watched replay closes (the game's own window goes back to the game; --replay quits).</summary>
+    public event Action<ReplayViewer>? ViewerClosed;
+
+    /// <summary>The renderer of the scene, for drawing a world off the screen (a clip).</summary>
+    internal SceneRenderer SceneRenderer => _scene;
+    internal UiRenderer UiRenderer => _ui;
+
     /// <summary>The GL driver's name for its renderer.</summary>
     public static string RendererName => NativeGl.RendererName();
 
@@ -204,20 +220,28 @@ public sealed class GameWindow : IDisposable, IWindowControls
 
         // The game steps what the frame took, or the fixed time it replays on; the overlay shows what it took.
         float took = Rl.GetFrameTime();
-        float step = (_options.Driver is { Done: false } ? 1f / 60f : _options.FixedFrameTime) ?? took;
+        // A measured step is rounded to 2^-16 s, so a recording keeps each frame's time exactly in a byte or two.
+        float step = (_options.Driver is { Done: false } ? 1f / 60f : _options.FixedFrameTime) ?? InputTape.RoundStep(took);
         var shell = Shell;
-        shell.Frame(frame, step, took);
+        var viewer = Viewer;
+        if (viewer is not null) viewer.Frame(frame, took);
+        else shell.Frame(frame, step, took);
+        var shown = viewer?.World ?? _world;
+        if (Export is { } export) PumpExport(export, viewer);
         _audio?.Pump();
         _probe?.PhaseEnded(FramePhase.Logic);
 
         Rl.BeginDrawing();
         Rl.ClearBackground(RlColor.Black);
         _probe?.PhaseEnded(FramePhase.Clear);
-        _scene.Render(_world, w, h);
-        _ui.DrawCanvases(_world, w, h);
-        if (shell.Focus.Shown && shell.Focus.DefaultRect is { } ring) UiRenderer.DrawFocus(ring, h);
-        _world.RunGui(w, h);
-        _ui.DrawLabels(_world);
+        viewer?.BeforeDraw();
+        _scene.Render(shown, w, h);
+        _ui.DrawCanvases(shown, w, h);
+        viewer?.AfterDraw();
+        if (viewer is not null) _ui.DrawCanvases(viewer.Controls, w, h);
+        else if (shell.Focus.Shown && shell.Focus.DefaultRect is { } ring) UiRenderer.DrawFocus(ring, h);
+        shown.RunGui(w, h);
+        _ui.DrawLabels(shown);
         if (_probe is not null)
         {
             Raylib_cs.Rlgl.DrawRenderBatchActive();
@@ -225,7 +249,7 @@ public sealed class GameWindow : IDisposable, IWindowControls
         }
 
         _frames++;
-        bool last = closing || shell.QuitRequested || (_options.Frames is int limit && _frames >= limit) || _options.EndWhen?.Invoke() == true;
+        bool last = closing || shell.QuitRequested || (QuitWhenViewerCloses && viewer is { Closed: true }) || (_options.Frames is int limit && _frames >= limit) || _options.EndWhen?.Invoke() == true;
         // Read the frame back before the buffers swap (afterwards the back buffer is undefined),
         // once the 2D batch still queued has been drawn.
         if (last && _options.ScreenshotPath is { } shot)
@@ -237,7 +261,28 @@ public sealed class GameWindow : IDisposable, IWindowControls
         _probe?.PhaseEnded(FramePhase.Present);
         if (_frames == 1) _options.FirstFrameShown?.Invoke();
         RememberPlacement();
+        if (viewer is { Closed: true })
+        {
+            Viewer = null;
+            Export?.Dispose();
+            Export = null;
+            _world.MakeCurrent();
+            ViewerClosed?.Invoke(viewer);
+        }
         return !last;
+    }
+
+    // A clip draws a few of its frames into its own texture, then the bar shows how far it is; once written,
+    // its path is shown and copied for pasting.
+    void PumpExport(ClipExporter export, ReplayViewer? viewer)
+    {
+        export.Pump(_scene, _ui);
+        (viewer?.World ?? _world).MakeCurrent();
+        viewer?.ShowExport(export.Done ? null : export.Progress, export.Status);
+        if (!export.Done) return;
+        if (export.Error is null) Rl.SetClipboardText(export.FilePath);
+        export.Dispose();
+        Export = null;
     }
 
     /// <summary>The game is closing: the shell banks what must not be lost, the window's place is kept, the store committed.</summary>
