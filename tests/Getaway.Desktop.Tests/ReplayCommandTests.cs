@@ -2,6 +2,7 @@ using System.Security.Cryptography;
 using Getaway.Desktop;
 using Getaway.Game;
 using Xunit;
+using static Getaway.Desktop.Tests.ProgramRun;
 
 namespace Getaway.Desktop.Tests;
 
@@ -13,16 +14,6 @@ public sealed class ReplayCommandTests : IDisposable
     {
         if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
     }
-
-    static (int Code, string Out, string Err) Run(params string[] args)
-    {
-        var stdout = new StringWriter();
-        var stderr = new StringWriter();
-        int code = Program.Run(args, stdout, stderr);
-        return (code, stdout.ToString(), stderr.ToString());
-    }
-
-    static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 
     string Data => Path.Combine(_dir, "data");
     string Replays => Path.Combine(Data, "replays");
