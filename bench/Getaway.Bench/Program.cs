@@ -29,6 +29,9 @@ using Getaway.Desktop;
 //                                      over two-hour careers from a fresh store (eight seeds; the bot never spends);
 //   runs_to_afford, hours_to_afford  — per shop item, the median career's runs (hours) until its cash pays the price;
 //   human_economy_*, human_runs_to_afford, human_hours_to_afford — the same for the human pilot (`--economy` alone).
+//   replay_bytes_level1, _level12    — the replay file of one bot run from a fresh store (median of 5 seeds);
+//                                      _input_bytes: its input alone; replay_check_ms: playing it to its end headless;
+//   clip_export_ms_level1, _level12  — in a window: EXPORT of that run's clip, from the press to the GIF written.
 // Figures of play, each run on a fresh game with its own seed:
 //   bot_win_rate                     — by level 1 to 12, the share of runs the autoplay bot wins (--runs N a level, 300);
 //   planner_clear_rate               — by level, the share of roads the bot's planner flies to the thief without a
@@ -59,6 +62,21 @@ if (args.Length > 0 && args[0] == "--window")
 if (args.Length > 0 && args[0] == "--hitches")
 {
     Console.WriteLine(JsonSerializer.Serialize(HitchFigures.Run()));
+    return 0;
+}
+if (args.Length > 0 && args[0] == "--clip")
+{
+    Console.WriteLine(JsonSerializer.Serialize(ReplayFigures.Export()));
+    return 0;
+}
+if (args.Length > 0 && args[0] == "--replay")
+{
+    // Quick look: the replay figures alone (the clip's too, with a display).
+    var figures = new Dictionary<string, object>();
+    ReplayFigures.AddTo(figures);
+    if (Launcher.DisplayMode(out _) is { } shown)
+        foreach (var p in Launcher.Self(shown, "--clip").EnumerateObject()) figures[p.Name] = p.Value;
+    Console.WriteLine(JsonSerializer.Serialize(figures));
     return 0;
 }
 if (args.Length > 0 && args[0] == "--startup")
@@ -153,6 +171,7 @@ result["road_build_ms_12_max"] = R(buildMax, 3);
 result["road_build_ms_12_back_to_back"] = R(burst, 3);
 
 EconomyFigures.AddTo(result);
+ReplayFigures.AddTo(result);
 
 // ---- headless autoplay ----
 var ratios = new List<double>();
@@ -205,6 +224,14 @@ if (display is not null)
         var startup = Launcher.Self(display, "--startup", dll, "5").GetProperty("ms").EnumerateArray().Select(e => e.GetDouble()).ToList();
         result["startup_ms"] = R(Stats.Median(startup), 0);
         result["startup_ms_each"] = startup.Select(v => R(v, 0)).ToArray();
+    }
+    try
+    {
+        foreach (var figure in Launcher.Self(display, "--clip").EnumerateObject()) result[figure.Name] = figure.Value;
+    }
+    catch (InvalidOperationException e)
+    {
+        notes.Add("the clip export figures failed: " + e.Message.Split('\n')[0]);
     }
     // Anti-aliasing is fixed when a window opens, so each setting has processes of its own; they take turns,
     // so a change in the machine's load falls on both alike, and each figure is the median over its processes.

@@ -36,6 +36,12 @@ public static class Program
         string storePath = Path.Combine(dataDir, "prefs.db");
         // Looking only: no lock, no log file, nothing on disk changes, so it works while the game runs.
         if (options.PrintPrefs) return PrintPrefs(storePath, stdout, stderr);
+        // A replay plays on the recorded values in memory: it takes no lock and opens no store.
+        if (options.Replay is { } replay)
+        {
+            var replayServices = ServiceSettings.Load(dataDir, Environment.GetEnvironmentVariable, new MemoryLog());
+            return options.Headless ? ReplayMode.Headless(replay, replayServices, stdout, stderr) : ReplayMode.Window(options, replay, replayServices, dataDir, stderr);
+        }
         if (options.Screenshot is { } shot && ScreenshotTarget.Problem(shot) is { } unwritable)
         {
             stderr.WriteLine("getaway: " + unwritable);
@@ -57,7 +63,7 @@ public static class Program
             : options.Headless ? new FixedClock(DateTime.Now, System.Globalization.CultureInfo.CurrentCulture)
             : new SystemClock();
         var services = ServiceSettings.Load(dataDir, Environment.GetEnvironmentVariable, log);
-        return options.Headless ? RunHeadless(options, store, log, clock, services, stdout) : WindowMode.Run(options, store, log, clock, services);
+        return options.Headless ? RunHeadless(options, store, log, clock, services, stdout, new ReplayFolder(dataDir, log)) : WindowMode.Run(options, store, log, clock, services, dataDir);
     }
 
     /// <summary>
@@ -67,6 +73,8 @@ public static class Program
     static int RunWithoutFolder(CommandLine options, string[] args, TextWriter stdout, TextWriter stderr)
     {
         const string why = "there is no home folder to keep it in, and --data-dir names none";
+        if (options.Replay is { } replay)
+            return options.Headless ? ReplayMode.Headless(replay, ServiceSettings.Default, stdout, stderr) : ReplayMode.Window(options, replay, ServiceSettings.Default, null, stderr);
         if (options.PrintPrefs)
         {
             stderr.WriteLine("getaway: no preference store to look at: " + why);
@@ -128,7 +136,7 @@ public static class Program
         return runLine[..^1] + ",\"saved\":false}";
     }
 
-    static int RunHeadless(CommandLine options, SqliteStore store, FileLog log, IClock clock, ServiceSettings services, TextWriter stdout)
+    static int RunHeadless(CommandLine options, SqliteStore store, FileLog log, IClock clock, ServiceSettings services, TextWriter stdout, ReplayFolder? replays = null)
     {
         var (world, scene) = GetawayGame.Create(new GameOptions { Seed = options.Seed, Services = DesktopServices.Headless(store, log, clock, services) });
         // Nobody sees a headless game: what only changes its looks is skipped.
@@ -136,20 +144,26 @@ public static class Program
         var host = new HeadlessHost(world);
         OutcomeLog.Attach(scene);
         string ended;
-        if (options.Autoplay is int runs)
+        // The bot takes its own seed from the world's source, so recording starts after it has.
+        var bot = options.Autoplay is int runs ? new AutoplayBot(scene, runs) : null;
+        var recorder = new ReplayRecorder(scene, CommandLine.GameVersion, options.Seed);
+        // Of a long autoplay only the last runs stay kept: the earlier ones are not written at all (the furthest still is).
+        int keepFrom = (options.Autoplay ?? 0) - ReplayFolder.Kept;
+        if (replays is not null) recorder.RunRecorded += replay => replays.Save(replay, DateTime.Now, asRun: replay.Run > keepFrom);
+        if (bot is not null)
         {
             // --frames caps every frame the bot plays; the runs it finished before the cap have had their lines.
-            var bot = new AutoplayBot(scene, runs);
             bot.RunFinished += line => stdout.WriteLine(Committed(store, line));
             host.Run(bot, options.Frames ?? int.MaxValue);
             stdout.Flush();
-            ended = bot.Done ? $"the bot played its {runs} runs" : $"the frame limit was reached after {bot.RunsFinished} runs";
+            ended = bot.Done ? $"the bot played its {options.Autoplay} runs" : $"the frame limit was reached after {bot.RunsFinished} runs";
         }
         else
         {
             host.Step(options.Frames ?? CommandLine.DefaultHeadlessFrames);
             ended = "the frames were played";
         }
+        recorder.Flush();
         store.Save();
         log.Info("end: " + ended + (store.StoreNote is { } note ? "; " + note : "; progress saved"));
         return 0;

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Getaway.Desktop;
 using Xunit;
+using static Getaway.Desktop.Tests.ProgramRun;
 
 namespace Getaway.Desktop.Tests;
 
@@ -17,16 +18,6 @@ public sealed class LandedStoreTests : IDisposable
     {
         if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
     }
-
-    static (int Code, string Out, string Err) Run(params string[] args)
-    {
-        var stdout = new StringWriter();
-        var stderr = new StringWriter();
-        int code = Program.Run(args, stdout, stderr);
-        return (code, stdout.ToString(), stderr.ToString());
-    }
-
-    static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 
     static Dictionary<string, JsonElement> Prefs(string dir) =>
         JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(Run("--prefs", "--data-dir", dir).Out)!;

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Getaway.Desktop;
 using Xunit;
+using static Getaway.Desktop.Tests.ProgramRun;
 
 namespace Getaway.Desktop.Tests;
 
@@ -12,16 +13,6 @@ public sealed class ProgramTests : IDisposable
     {
         if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
     }
-
-    static (int Code, string Out, string Err) Run(params string[] args)
-    {
-        var stdout = new StringWriter();
-        var stderr = new StringWriter();
-        int code = Program.Run(args, stdout, stderr);
-        return (code, stdout.ToString(), stderr.ToString());
-    }
-
-    static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 
     [Theory]
     [InlineData("--bogus", "unknown option '--bogus' (see --help)")]
@@ -57,6 +48,8 @@ public sealed class ProgramTests : IDisposable
     [InlineData("--size 100x960", "--size needs a window size of at least 180x320 such as 540x960, not '100x960'")]
     [InlineData("--size -5x960", "--size needs a window size of at least 180x320 such as 540x960, not '-5x960'")]
     [InlineData("--size 540x960 --headless", "--size needs a window; drop --headless")]
+    [InlineData("--replay", "--replay needs a replay file")]
+    [InlineData("--replay run.gwr --headless --autoplay 2 --seed 4", "--replay plays what was recorded and cannot be combined with --autoplay, --seed")]
     public void A_usage_error_is_one_line_and_exit_code_2(string args, string message)
     {
         var (code, stdout, stderr) = Run(args.Split(' '));

@@ -27,6 +27,9 @@ public sealed class CommandLine
     public DateTime? Now { get; init; }
     public int? Autoplay { get; init; }
 
+    /// <summary>A replay file to play (in the window), or to check and print the run's line of (headless).</summary>
+    public string? Replay { get; init; }
+
     /// <summary>The window's size in pixels, when given (otherwise its last size, or a portrait window fitted to the screen).</summary>
     public (int Width, int Height)? Size { get; init; }
     public bool Help { get; init; }
@@ -86,7 +89,18 @@ public sealed class CommandLine
             Now = result.GetValue(o.Now),
             Autoplay = result.GetValue(o.Autoplay),
             Size = result.GetValue(o.Size),
+            Replay = result.GetValue(o.Replay),
         };
+        if (c.Replay is not null)
+        {
+            // A replay is its own game: its seed, store, clock and input are the recorded ones.
+            var shaping = new List<string>();
+            foreach (var option in new Option[] { o.Autoplay, o.Seed, o.Now, o.Prefs })
+                if (Given(result, option)) shaping.Add(option.Name);
+            // Headless, a replay plays to its run's end; in a window --frames may still end the watching.
+            if (c.Headless && Given(result, o.Frames)) shaping.Add(o.Frames.Name);
+            if (shaping.Count > 0) return (null, $"--replay plays what was recorded and cannot be combined with {string.Join(", ", shaping)}");
+        }
 
         if (c.Screenshot is not null && c.Headless) return (null, "--screenshot needs a window; drop --headless");
         if (c.Size is not null && c.Headless) return (null, "--size needs a window; drop --headless");
@@ -160,6 +174,7 @@ public sealed class CommandLine
         public readonly Option<DateTime?> Now;
         public readonly Option<int?> Autoplay;
         public readonly Option<(int, int)?> Size;
+        public readonly Option<string?> Replay;
         public readonly Command Command;
 
         /// <summary>The messages the options' own checks gave, so they pass through as they are.</summary>
@@ -185,9 +200,11 @@ public sealed class CommandLine
             Size = Value<(int, int)?>("--size", "WxH", $"a window size of at least {Settings.MinWindowWidth}x{Settings.MinWindowHeight} such as 540x960",
                 "open the window W × H pixels large (otherwise as it last was, or portrait to fit the screen)",
                 text => WindowSize(text));
+            Replay = Value<string?>("--replay", "FILE", "a replay file", "play a recorded run again (with --headless: check it and print its line)",
+                text => text);
             Command = new Command("Getaway", "A bullet, a thief and a street: steer the shot with the mouse, the keys or a gamepad.")
             {
-                Headless, Frames, Seed, DataDir, Screenshot, Prefs, Now, Autoplay, Size, Version, Help,
+                Headless, Frames, Seed, DataDir, Screenshot, Prefs, Now, Autoplay, Size, Replay, Version, Help,
             };
         }
 

@@ -46,6 +46,9 @@ public sealed class DesktopOptions
     /// <summary>Draw as fast as the machine can, with no frame cap or vertical sync (for timing frames).</summary>
     public bool NoFrameCap { get; set; }
 
+    /// <summary>Runs once the window is open, before its first frame (the replay controls are wired to it here).</summary>
+    public Action<GameWindow>? Opened { get; set; }
+
     /// <summary>Runs once the first frame has been shown (for timing the start-up).</summary>
     public Action? FirstFrameShown { get; set; }
 }

@@ -279,6 +279,8 @@ public sealed class DesktopShell
     public void BackToMenu()
     {
         Resume();
+        // Not through the game's input: a recording keeps it by name, so a replay goes back to the menu here too.
+        _world.HostAction(ReplayActions.Menu);
         _scene.MenuReturn.BackToMenu();
     }
 

@@ -182,6 +182,22 @@ public sealed class GameWindow : IDisposable, IWindowControls
         Quality = quality;
     }
 
+    /// <summary>A replay being watched in place of the game (which waits, not stepped, until it closes); null when none.</summary>
+    public ReplayViewer? Viewer { get; set; }
+
+    /// <summary>Whether closing the watched replay ends the window (--replay), its last frame still the replay's.</summary>
+    public bool QuitWhenViewerCloses { get; set; }
+
+    /// <summary>A clip being made of the watched replay, a little each frame; null when none.</summary>
+    public ClipExporter? Export { get; set; }
+
+    /// <summary>Told as a watched replay closes (the game's own window goes back to the game; --replay quits).</summary>
+    public event Action<ReplayViewer>? ViewerClosed;
+
+    /// <summary>The renderer of the scene, for drawing a world off the screen (a clip).</summary>
+    internal SceneRenderer SceneRenderer => _scene;
+    internal UiRenderer UiRenderer => _ui;
+
     /// <summary>The GL driver's name for its renderer.</summary>
     public static string RendererName => NativeGl.RendererName();
 
@@ -211,20 +227,28 @@ public sealed class GameWindow : IDisposable, IWindowControls
 
         // The game steps what the frame took, or the fixed time it replays on; the overlay shows what it took.
         float took = Rl.GetFrameTime();
-        float step = (_options.Driver is { Done: false } ? 1f / 60f : _options.FixedFrameTime) ?? took;
+        // A measured step is rounded to 2^-16 s, so a recording keeps each frame's time exactly in a byte or two.
+        float step = (_options.Driver is { Done: false } ? 1f / 60f : _options.FixedFrameTime) ?? InputTape.RoundStep(took);
         var shell = Shell;
-        shell.Frame(frame, step, took, _work);
+        var viewer = Viewer;
+        if (viewer is not null) viewer.Frame(frame, took);
+        else shell.Frame(frame, step, took, _work);
+        var shown = viewer?.World ?? _world;
+        if (Export is { } export) PumpExport(export, viewer);
         _audio?.Pump();
         _probe?.PhaseEnded(FramePhase.Logic);
 
         Rl.BeginDrawing();
         Rl.ClearBackground(RlColor.Black);
         _probe?.PhaseEnded(FramePhase.Clear);
-        DrawScene(w, h);
-        _ui.DrawCanvases(_world, w, h);
-        if (shell.Focus.Shown && shell.Focus.DefaultRect is { } ring) UiRenderer.DrawFocus(ring, h);
-        _world.RunGui(w, h);
-        _ui.DrawLabels(_world);
+        viewer?.BeforeDraw();
+        DrawScene(shown, w, h);
+        _ui.DrawCanvases(shown, w, h);
+        viewer?.AfterDraw();
+        if (viewer is not null) _ui.DrawCanvases(viewer.Controls, w, h);
+        else if (shell.Focus.Shown && shell.Focus.DefaultRect is { } ring) UiRenderer.DrawFocus(ring, h);
+        shown.RunGui(w, h);
+        _ui.DrawLabels(shown);
         if (_probe is not null)
         {
             Raylib_cs.Rlgl.DrawRenderBatchActive();
@@ -232,7 +256,7 @@ public sealed class GameWindow : IDisposable, IWindowControls
         }
 
         _frames++;
-        bool last = closing || shell.QuitRequested || (_options.Frames is int limit && _frames >= limit) || _options.EndWhen?.Invoke() == true;
+        bool last = closing || shell.QuitRequested || (QuitWhenViewerCloses && viewer is { Closed: true }) || (_options.Frames is int limit && _frames >= limit) || _options.EndWhen?.Invoke() == true;
         // Read the frame back before the buffers swap (afterwards the back buffer is undefined),
         // once the 2D batch still queued has been drawn.
         if (last && _options.ScreenshotPath is { } shot)
@@ -248,17 +272,25 @@ public sealed class GameWindow : IDisposable, IWindowControls
         Pace();
         if (_frames == 1) _options.FirstFrameShown?.Invoke();
         RememberPlacement();
+        if (viewer is { Closed: true })
+        {
+            Viewer = null;
+            Export?.Dispose();
+            Export = null;
+            _world.MakeCurrent();
+            ViewerClosed?.Invoke(viewer);
+        }
         return !last;
     }
 
     // The scene at the quality's share of the window: straight into the window at full size, otherwise into a
     // smaller picture stretched over it with a smooth filter (the canvases are then drawn over it at full size).
-    void DrawScene(int w, int h)
+    void DrawScene(World world, int w, int h)
     {
         float scale = _quality.Scale;
         if (scale >= 0.999f)
         {
-            _scene.Render(_world, w, h);
+            _scene.Render(world, w, h);
             return;
         }
         int sw = Math.Max(1, (int)MathF.Round(w * scale)), sh = Math.Max(1, (int)MathF.Round(h * scale));
@@ -272,7 +304,7 @@ public sealed class GameWindow : IDisposable, IWindowControls
         var rt = _scaled.Value;
         Rl.BeginTextureMode(rt);
         Rl.ClearBackground(RlColor.Black);
-        _scene.Render(_world, sw, sh);
+        _scene.Render(world, sw, sh);
         Rl.EndTextureMode();
         // Render textures are stored upside down.
         Rl.DrawTexturePro(rt.Texture, new Raylib_cs.Rectangle(0, 0, sw, -sh), new Raylib_cs.Rectangle(0, 0, w, h), System.Numerics.Vector2.Zero, 0, RlColor.White);
@@ -303,6 +335,19 @@ public sealed class GameWindow : IDisposable, IWindowControls
         double sleep = _deadline - now - 0.003;
         if (sleep > 0) Thread.Sleep(TimeSpan.FromSeconds(sleep));
         while (Rl.GetTime() < _deadline) Thread.SpinWait(64);
+    }
+
+    // A clip draws a few of its frames into its own texture, then the bar shows how far it is; once written,
+    // its path is shown and copied for pasting.
+    void PumpExport(ClipExporter export, ReplayViewer? viewer)
+    {
+        export.Pump(_scene, _ui);
+        (viewer?.World ?? _world).MakeCurrent();
+        viewer?.ShowExport(export.Done ? null : export.Progress, export.Status);
+        if (!export.Done) return;
+        if (export.Error is null) Rl.SetClipboardText(export.FilePath);
+        export.Dispose();
+        Export = null;
     }
 
     /// <summary>The game is closing: the shell banks what must not be lost, the window's place is kept, the store committed.</summary>

@@ -28,6 +28,9 @@ public sealed class HostScreens
 
     static readonly Color Dim = new(0.1f, 0.14f, 0.26f, 0.95f);
 
+    /// <summary>The name of the desktop's own canvas in the game's world.</summary>
+    public const string CanvasName = "HostCanvas";
+
     public required GameObject Canvas { get; init; }
     public required GameObject Pause { get; init; }
     public required Button Resume { get; init; }
@@ -50,7 +53,7 @@ public sealed class HostScreens
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(menu);
-        var canvasGo = new GameObject(world, "HostCanvas");
+        var canvasGo = new GameObject(world, CanvasName);
         // Above everything, the platform services' screens included: a pause holds those still too.
         var canvasComponent = canvasGo.AddComponent<Canvas>();
         canvasComponent.SortOrder = 200;

@@ -51,6 +51,7 @@ public static class RaylibHost
         using var window = GameWindow.Open(game, options);
         if (window is null) return 1;
         opened = window;
+        options.Opened?.Invoke(window);
         // Ctrl+C in the terminal, a kill, or the terminal or session going away closes the game as its window's
         // close button does: the run's coins banked, the store committed.
         void Stop(PosixSignalContext signal)

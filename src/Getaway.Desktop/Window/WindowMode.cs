@@ -12,7 +12,7 @@ public static class WindowMode
 
     public const string FirstFrameLine = "first frame shown";
 
-    public static int Run(CommandLine options, IPreferenceStore store, ILog log, IClock clock, ServiceSettings services)
+    public static int Run(CommandLine options, IPreferenceStore store, ILog log, IClock clock, ServiceSettings services, string? dataDir = null)
     {
         // Check before touching the native library: without a display it crashes rather than fails.
         if (DisplayProbe.Problem() is { } noDisplay)
@@ -20,12 +20,14 @@ public static class WindowMode
             Console.Error.WriteLine(noDisplay);
             return 1;
         }
+        // Made once: a replay watched in the window is a game of its own with the same sounds and pictures.
         var audio = new RaylibAudio(message => log.Warning(message.StartsWith("warning: ", StringComparison.Ordinal) ? message[9..] : message));
+        var assets = GameAssets.Create(audio.DeviceReady).ToList();
         var (world, scene) = GetawayGame.Create(new GameOptions
         {
             Seed = options.Seed,
             Services = DesktopServices.Window(store, log, clock, audio, services),
-            Assets = GameAssets.Create(audio.DeviceReady),
+            Assets = assets,
             // A person plays at a window: a fresh store's first flight teaches (the bot turns it off for its runs).
             Coaching = true,
         });
@@ -68,6 +70,10 @@ public static class WindowMode
         }
         // A scripted run (the bot, a screenshot) plays the same whether or not the window has the focus.
         desktop.PauseOnFocusLoss = options.Autoplay is null && options.Screenshot is null;
-        return RaylibHost.Run(scene, desktop);
+        // With no data folder there is nowhere to keep a replay.
+        var replays = dataDir is null ? null : ReplayMode.Keep(scene, options.Seed, desktop, log, services, dataDir, assets);
+        int code = RaylibHost.Run(scene, desktop);
+        replays?.Flush();
+        return code;
     }
 }

@@ -77,6 +77,16 @@ public sealed class World
     /// </summary>
     public bool Drawn { get; set; } = true;
 
+    /// <summary>Hears every frame as the host hands it in, and every press made from outside a frame (a recording).</summary>
+    public IFrameRecorder? Recorder { get; set; }
+
+    /// <summary>The host changes the game by a named action (see <see cref="IFrameRecorder.Called"/>): a recording keeps it.</summary>
+    public void HostAction(string action) => Recorder?.Called(action, _inFrame);
+
+    /// <summary>Whether a frame is running: a press now comes from the frame itself, not from the host.</summary>
+    public bool InFrame => _inFrame;
+    bool _inFrame;
+
     /// <summary>The window gained (true) or lost (false) the player's focus; raised at the start of the frame that saw it.</summary>
     public event Action<bool>? FocusChanged;
 
@@ -137,6 +147,14 @@ public sealed class World
     {
         _current = this;
         if (!_loaded) Load();
+        Recorder?.Frame(held: false, step, input, Input.DragScale);
+        _inFrame = true;
+        try { StepInside(step, input, realFrameTime); }
+        finally { _inFrame = false; }
+    }
+
+    void StepInside(float step, InputFrame? input, float? realFrameTime)
+    {
         Input.Apply(input);
         if (Input.FocusChanged) FocusChanged?.Invoke(Input.HasFocus);
         if (Paused)
@@ -182,10 +200,16 @@ public sealed class World
     {
         _current = this;
         if (!_loaded) Load();
-        Input.ApplyWhileHeld(input);
-        if (Input.FocusChanged) FocusChanged?.Invoke(Input.HasFocus);
-        FlushDestroys();
-        Services.Get<IPreferenceStore>().EndOfFrame();
+        Recorder?.Frame(held: true, 0, input, Input.DragScale);
+        _inFrame = true;
+        try
+        {
+            Input.ApplyWhileHeld(input);
+            if (Input.FocusChanged) FocusChanged?.Invoke(Input.HasFocus);
+            FlushDestroys();
+            Services.Get<IPreferenceStore>().EndOfFrame();
+        }
+        finally { _inFrame = false; }
     }
 
     /// <summary>The immediate-mode pass: clears the label list and lets every OnGUI add to it.</summary>

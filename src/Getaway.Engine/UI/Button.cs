@@ -10,6 +10,8 @@ public sealed class Button : Component
     /// <summary>Invokes the click handlers as if the button had been pressed.</summary>
     public void Press()
     {
+        // A press from outside a frame (the bot, the keys' focus) is not in any frame's input: a recording hears it here.
+        if (GameObjectInternal is { World: { InFrame: false, Recorder: { } recorder } }) recorder.Pressed(this);
         // Handlers may change the list (a screen rebuilding itself), so run a snapshot.
         foreach (var h in OnClick.ToArray()) h();
     }

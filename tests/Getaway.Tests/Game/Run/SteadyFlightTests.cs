@@ -69,11 +69,15 @@ public sealed class SteadyFlightTests
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(12)]
-    public void A_flight_down_the_street_allocates_nothing_between_events(int level)
+    [InlineData(1, false)]
+    [InlineData(12, false)]
+    [InlineData(1, true)]
+    [InlineData(12, true)]
+    public void A_flight_down_the_street_allocates_nothing_between_events(int level, bool recorded)
     {
         var game = new TestGame(seed: 7, before: s => s.SetInt(nameof(GlobalPlayerPrefs.LEVEL), level));
+        // Every run is kept as a replay: the recording of its frames must cost a flight nothing either.
+        if (recorded) _ = new ReplayRecorder(game.Scene, "test", 7);
         var flight = FlyDownTheStreet(game, level);
 
         Assert.True(flight.Entries >= 1, "the flight never entered a segment");
