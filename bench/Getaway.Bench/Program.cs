@@ -225,6 +225,17 @@ if (display is not null)
         result["startup_ms"] = R(Stats.Median(startup), 0);
         result["startup_ms_each"] = startup.Select(v => R(v, 0)).ToArray();
     }
+    // What players start: the published ReadyToRun executable.
+    if (Launcher.PublishRelease(out string unpublished) is { } release)
+    {
+        var startup = Launcher.Self(display, "--startup", release, "5").GetProperty("ms").EnumerateArray().Select(e => e.GetDouble()).ToList();
+        result["startup_ms_release"] = R(Stats.Median(startup), 0);
+        result["startup_ms_release_each"] = startup.Select(v => R(v, 0)).ToArray();
+    }
+    else
+    {
+        notes.Add(unpublished);
+    }
     try
     {
         foreach (var figure in Launcher.Self(display, "--clip").EnumerateObject()) result[figure.Name] = figure.Value;
