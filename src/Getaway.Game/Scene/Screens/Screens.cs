@@ -61,6 +61,35 @@ public sealed class Screens
     /// <summary>"CAUGHT!", shown over the falling thief until the won screen comes up.</summary>
     public required GameObject Caught { get; init; }
 
+    /// <summary>
+    /// The character panel: it leaves the officer in view (its choice controls are the shop's), and the menu's
+    /// own figures and buttons step aside while the officer is chosen; the shop's button and the wanted poster
+    /// join them where they are built.
+    /// </summary>
+    static GameObject BuildCharacterPanel(Transform canvas, out Button close, params GameObject[] menuParts)
+    {
+        var charPanel = UiFill("ChooseCharacter", canvas);
+        var shade = charPanel.AddComponent<Image>();
+        shade.Color = new Color(0, 0, 0, 0.12f);
+        shade.RaycastTarget = true;
+        close = Button(CloseButtons.Close, charPanel.Transform, new(0.5f, 0), new(0, 150), new(480, 140), "DONE", 64, ActionBlue);
+        charPanel.SetActive(false);
+        charPanel.AddComponent<HideWhileShown>().Hidden.AddRange(menuParts);
+        return charPanel;
+    }
+
+    /// <summary>The level-one steering hint under the projectile: "Drag to steer" and the arrows.</summary>
+    static GameObject BuildSteerHint(Transform canvas)
+    {
+        var hint = UiFill("SteerHint", canvas);
+        var hintPill = Panel("Pill", hint.Transform, new(0.5f, 0), new(0, 300), new(760, 140), PanelGlass, 70);
+        Label("Text", hintPill.Transform, new(0.5f, 0.5f), Vector2.Zero, new(740, 120), "Drag to steer", 70, Color.White);
+        var arrows = Label("Arrows", hint.Transform, new(0.5f, 0), new(0, 440), new(700, 120), "<   >", 90, Soft.WithAlpha(0.8f));
+        Wide(hintPill.GameObject, new(0.5f, 0), new(0, 110));
+        Wide(arrows.GameObject, new(0.5f, 0), new(0, 235));
+        return hint;
+    }
+
     /// <summary>A small rocket in the HUD's colours: body, nose, fins and a flame.</summary>
     static void RocketGlyph(Transform icon)
     {
@@ -100,16 +129,7 @@ public sealed class Screens
         Wide(play.GameObject, new(1, 0.5f), new(-520, -80));
         Wide(character.GameObject, new(1, 0.5f), new(-750, -290));
 
-        // The character panel leaves the officer in view; its choice controls are the shop's (CharacterPanel).
-        var charPanel = UiFill("ChooseCharacter", canvas);
-        var shade = charPanel.AddComponent<Image>();
-        shade.Color = new Color(0, 0, 0, 0.12f);
-        shade.RaycastTarget = true;
-        var close = Button(CloseButtons.Close, charPanel.Transform, new(0.5f, 0), new(0, 150), new(480, 140), "DONE", 64, ActionBlue);
-        charPanel.SetActive(false);
-        // The menu's own figures and buttons step aside while the officer is chosen; the shop's button and the
-        // wanted poster join them where they are built.
-        charPanel.AddComponent<HideWhileShown>().Hidden.AddRange(new[] { stats.GameObject, play.GameObject, character.GameObject });
+        var charPanel = BuildCharacterPanel(canvas, out var close, stats.GameObject, play.GameObject, character.GameObject);
 
         // ---- run HUD: element 0 is the HUD itself, element 1 the level-one steering hint ----
         // The top row: the run's cash on the left, the distance to the thief in the middle, the distance
@@ -152,12 +172,7 @@ public sealed class Screens
         caught.SetActive(false);
         var variation = Label("VariationText", hud.Transform, new(0, 0), new(60, 40), new(100, 40), "", 20, Soft.WithAlpha(0), TextAnchor.LowerLeft);
 
-        var hint = UiFill("SteerHint", canvas);
-        var hintPill = Panel("Pill", hint.Transform, new(0.5f, 0), new(0, 300), new(760, 140), PanelGlass, 70);
-        Label("Text", hintPill.Transform, new(0.5f, 0.5f), Vector2.Zero, new(740, 120), "Drag to steer", 70, Color.White);
-        var arrows = Label("Arrows", hint.Transform, new(0.5f, 0), new(0, 440), new(700, 120), "<   >", 90, Soft.WithAlpha(0.8f));
-        Wide(hintPill.GameObject, new(0.5f, 0), new(0, 110));
-        Wide(arrows.GameObject, new(0.5f, 0), new(0, 235));
+        var hint = BuildSteerHint(canvas);
 
         var moments = canvasGo.AddComponent<RunMoments>();
         moments.CloseText = closeText;
