@@ -90,6 +90,26 @@ public sealed class Screens
         return hint;
     }
 
+    /// <summary>The rocket bar under the cash: a rocket glyph, its name, and how many close passes it still needs.</summary>
+    static Slider BuildRocketBar(Transform hud, out GameObject icon)
+    {
+        var rocketPill = Panel("RocketPill", hud, new(0, 1), new(175, -215), new(300, 84), PanelGlass, 42);
+        icon = Ui("RocketImage", rocketPill.Transform, new(0, 0.5f), new(42, 0), new(56, 56));
+        RocketGlyph(icon.Transform);
+        Label("Caption", rocketPill.Transform, new(0.5f, 1), new(30, -20), new(200, 30), "ROCKET", 24, Soft.WithAlpha(0.85f), bold: false);
+        return Bar("RocketProgressSlider", rocketPill.Transform, new(0.5f, 0.5f), new(30, -12), new(190, 18), Danger, 2);
+    }
+
+    /// <summary>The bonus level's banner, under the top row and clear of the rocket bar, which ends 257 units down.</summary>
+    static GameObject BuildBonusBanner(Transform hud)
+    {
+        var bonus = Panel("BonusLevelBanner", hud, new(0.5f, 1), new(0, -315), new(560, 90), Gold.WithAlpha(0.92f), 45).GameObject;
+        var bonusText = Label("Text", bonus.Transform, new(0.5f, 0.5f), Vector2.Zero, new(540, 80), "BONUS LEVEL", 56, Color.Rgb(60, 30, 0));
+        bonusText.Outline = false;
+        bonus.SetActive(false);
+        return bonus;
+    }
+
     /// <summary>A small rocket in the HUD's colours: body, nose, fins and a flame.</summary>
     static void RocketGlyph(Transform icon)
     {
@@ -149,18 +169,8 @@ public sealed class Screens
         Label("Caption", flownPill.Transform, new(0.5f, 1), new(0, -22), new(280, 34), "STREAK", 26, Soft.WithAlpha(0.85f), bold: false);
         var session = Label("SessionDistance", flownPill.Transform, new(0.5f, 0.5f), new(0, -10), new(280, 64), "0m", 48, Soft);
 
-        // The rocket bar under the cash: a rocket glyph, its name, and how many close passes it still needs.
-        var rocketPill = Panel("RocketPill", hud.Transform, new(0, 1), new(175, -215), new(300, 84), PanelGlass, 42);
-        var rocketIcon = Ui("RocketImage", rocketPill.Transform, new(0, 0.5f), new(42, 0), new(56, 56));
-        RocketGlyph(rocketIcon.Transform);
-        Label("Caption", rocketPill.Transform, new(0.5f, 1), new(30, -20), new(200, 30), "ROCKET", 24, Soft.WithAlpha(0.85f), bold: false);
-        var rocketSlider = Bar("RocketProgressSlider", rocketPill.Transform, new(0.5f, 0.5f), new(30, -12), new(190, 18), Danger, 2);
-
-        // Under the top row and clear of the rocket bar, which ends 257 units down.
-        var bonus = Panel("BonusLevelBanner", hud.Transform, new(0.5f, 1), new(0, -315), new(560, 90), Gold.WithAlpha(0.92f), 45).GameObject;
-        var bonusText = Label("Text", bonus.Transform, new(0.5f, 0.5f), Vector2.Zero, new(540, 80), "BONUS LEVEL", 56, Color.Rgb(60, 30, 0));
-        bonusText.Outline = false;
-        bonus.SetActive(false);
+        var rocketSlider = BuildRocketBar(hud.Transform, out var rocketIcon);
+        var bonus = BuildBonusBanner(hud.Transform);
 
         var closeText = Label("CloseText", hud.Transform, new(0.5f, 0.62f), Vector2.Zero, new(900, 240), "\nCLOSE!", 110, Gold).GameObject;
         closeText.SetActive(false);
