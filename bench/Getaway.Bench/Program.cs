@@ -15,6 +15,8 @@ using Getaway.Desktop;
 //   autoplay_200_ms                  — the built game doing the same from its command line, start-up included,
 //                                      as shipped and with other runtime tiering settings (one process each);
 //   startup_ms                       — process start to the first menu frame on screen (median of 5 launches);
+//   startup_ms_release               — the same for the release players run: published (dotnet publish -c Release
+//                                      -r RID) into a temporary folder, one self-contained ReadyToRun executable;
 //   frame_ms, baseline_frame_ms      — by level (1 and 12), a real flight's frames at the default window size and
 //                                      quality: p50/p95/p99, mean, and the frames over 16.7 and 33 ms; the baseline
 //                                      is a bare raylib replay of each frame's picture (its draws, sky and UI; see
