@@ -108,6 +108,9 @@ if (args.Length > 0 && args[0] == "--play")
     var hands = Enum.Parse<PlayFigures.Hands>(args[3], ignoreCase: true);
     var runs = PlayFigures.PlayMany(lv, n, hands);
     Console.WriteLine($"level {lv} {hands}: won {runs.Count(r => r.Won)}/{n}, ended {runs.Count(r => r.Ended)}, coins mean {runs.Average(r => r.Coins):0}");
+    // What ended the lost runs, most often first.
+    foreach (var g in runs.Where(r => r.Ended && !r.Won).GroupBy(r => r.Cause).OrderByDescending(g => g.Count()))
+        Console.WriteLine($"  {g.Count(),4}  {g.Key}");
     return 0;
 }
 bool withWindow = !args.Contains("--no-window");
