@@ -37,7 +37,7 @@ public sealed class HumanPilot : IPilot
     // - A drag under this is not worth making: a person lifts the finger to fly straight.
     const float LeastDrag = 8f;
     // - A person keeps about a metre from what would end the run: the drift of a correction a reaction late.
-    const float Clearance = 0.8f;
+    const float Clearance = 0.5f;
     // - A person steers for a point about a second ahead, not the bot's third of a second: a hand that acts a
     //   quarter second late weaves from side to side when it chases a nearer point.
     const float LookAhead = 1.0f;
@@ -50,6 +50,10 @@ public sealed class HumanPilot : IPilot
     //   run: the eye judges depth on a flat screen from size and height in the picture, which a 15 % change
     //   barely alters at 20–40 m, and a gap from the things' edges, which the street's clutter blurs.
     const float DistanceError = 0.15f, GapError = 0.15f;
+    // - How fast a moving thing goes is misread by up to 30 %, a fixed error per thing and run: the eye
+    //   reads speed from how fast a thing crosses the picture, and a car coming across the street at 20 m
+    //   crosses it slowly; people judge crossing traffic far worse than distance.
+    const float SpeedError = 0.3f;
     // - The intentions: ease over by about a car's half width, swerve hard by about a lane. A person thinks
     //   of "a bit" and "a lot" to a side, not of a metre to the tenth.
     const float Ease = 1.2f, Hard = 2.6f;
@@ -244,7 +248,7 @@ public sealed class HumanPilot : IPilot
                 if (velocity.LengthSquared() > 0.01f)
                 {
                     float eta = Vector3.Distance(centre, _at) / Math.Max(speed, 1f) + _timing;
-                    drift = velocity * Math.Max(0, eta);
+                    drift = velocity * (Math.Max(0, eta) * (1f + SpeedError * Jitter(go.Id, 2)));
                 }
             }
             _lastSeen[go.Id] = (centre, _frame);
