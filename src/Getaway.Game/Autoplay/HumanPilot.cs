@@ -61,6 +61,8 @@ public sealed class HumanPilot : IPilot
     const float ShiftSeconds = 1.0f;
     // - Into the gap at the thief it keeps only a hand's breadth from the vans beside him.
     const float GapClearance = 0.1f;
+    // - A coin is worth going for once it is at least half a second on: a nearer one is already won or lost.
+    const float CoinReachSeconds = 0.5f;
     // - What stands within this many metres of the first thing in the way counts as the same row of trouble.
     const float RowDepth = 4f;
     // - It keeps within the roadway, a little inside the kerbs (the lane is 3.5 m each side of the middle).
@@ -186,6 +188,8 @@ public sealed class HumanPilot : IPilot
         // Once the thief is in sight, making for him comes first, and the gap beside him is judged by the
         // projectile's own width: a person aiming into a gap does not keep a metre from its sides.
         if (!float.IsPositiveInfinity(thiefDs)) _candidates[count++] = thiefU;
+        // Then the coins it sees coming, if the way to them looks clear: a player goes for them.
+        if (float.IsPositiveInfinity(thiefDs) && CoinAhead(projectile, s, u, speed, t.Position.Y) is { } coin) _candidates[count++] = coin;
         if (!float.IsNaN(_intent)) _candidates[count++] = _intent;
         _candidates[count++] = u;
         if (GapAhead(u, margin) is { } gap) _candidates[count++] = gap;
@@ -264,6 +268,34 @@ public sealed class HumanPilot : IPilot
             float far = 1f + DistanceError * Jitter(go.Id, 0), wide = 1f + GapError * Jitter(go.Id, 1);
             _ahead.Add((Math.Max(0, sLo - s) * far, Math.Max(0, sHi - s) * far, u + (uLo - u) * wide, u + (uHi - u) * wide));
         }
+    }
+
+    // Where across the road the nearest coin seems to lie that is far enough on to get over to (null if none in sight).
+    float? CoinAhead(GameObject projectile, float s, float u, float speed, float height)
+    {
+        float nearest = float.PositiveInfinity;
+        float? lane = null;
+        var root = projectile.Transform;
+        var colliders = _scene.World.Physics.ActiveColliders;
+        for (int n = 0; n < colliders.Count; n++)
+        {
+            var c = colliders[n];
+            if (!c.IsActiveAndEnabled || c.GameObject.Tag != Tags.Coin || !LinePlanner.Spans(c, height)) continue;
+            if (IsUnder(c.Transform, root) || !Minds(c)) continue;
+            if (!_planner.Locate(c.Transform.Position, out float cs, out float cu)) continue;
+            float ds = (cs - s) * (1f + DistanceError * Jitter(c.GameObject.Id, 0));
+            if (ds < speed * CoinReachSeconds || ds >= nearest) continue;
+            nearest = ds;
+            lane = u + (cu - u) * (1f + GapError * Jitter(c.GameObject.Id, 1));
+        }
+        return lane;
+    }
+
+    static bool IsUnder(Transform t, Transform root)
+    {
+        for (var p = t; p is not null; p = p.Parent)
+            if (p == root) return true;
+        return false;
     }
 
     // How far on the way to lane c first looks blocked (infinity when it looks clear): the pilot reckons to
