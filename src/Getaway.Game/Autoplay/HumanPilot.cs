@@ -119,6 +119,9 @@ public sealed class HumanPilot : IPilot
         _salt = _random.NextUInt();
     }
 
+    /// <summary>The lane across the road the pilot means to fly in now (NaN before its first decision).</summary>
+    public float Intent => _intent;
+
     /// <summary>Lifts the finger at once (between runs).</summary>
     public void Release()
     {
@@ -182,6 +185,17 @@ public sealed class HumanPilot : IPilot
             }
         }
 
+        // Which way across the road it is heading now: a new drag takes a reaction to tell.
+        var roadAhead = _planner.Point(s + 1f, u) - _planner.Point(s, u);
+        float slope = 0;
+        if (roadAhead.LengthSquared() > 1e-6f)
+        {
+            roadAhead = Vector3.Normalize(roadAhead);
+            // Across is the road's right: (forward · right) over (forward · along).
+            float onward = Vector3.Dot(forward, roadAhead);
+            slope = Math.Clamp((forward.X * roadAhead.Z - forward.Z * roadAhead.X) / MathF.Max(onward, 0.2f), -1f, 1f);
+        }
+
         // The intentions a person weighs, the one it holds first: keeping to it is no new decision.
         float shift = speed * ShiftSeconds;
         int count = 0;
@@ -202,7 +216,7 @@ public sealed class HumanPilot : IPilot
         {
             float c = Math.Clamp(_candidates[i], -StreetReach, StreetReach);
             bool forThief = i == 0 && !float.IsPositiveInfinity(thiefDs);
-            float clear = ClearFor(u, c, forThief ? margin - Clearance + GapClearance : margin, shift, thiefDs);
+            float clear = ClearFor(u, slope, c, forThief ? margin - Clearance + GapClearance : margin, shift, thiefDs);
             // The first intention whose way looks clear wins; otherwise the one that meets trouble latest,
             // and a metre or two of difference is more than a person's reading tells apart.
             if (clear > bestClear + 2f) (best, bestClear) = (c, clear);
@@ -300,16 +314,26 @@ public sealed class HumanPilot : IPilot
 
     // How far on the way to lane c first looks blocked (infinity when it looks clear): the pilot reckons to
     // slide over to it in about `shift` metres, and stops caring past the thief it is making for.
-    float ClearFor(float u, float c, float margin, float shift, float thiefDs)
+    float ClearFor(float u, float slope, float c, float margin, float shift, float thiefDs)
     {
         float first = float.PositiveInfinity;
+        float carried = _speed * ReactionMax;
         foreach (var (lo, hi, uLo, uHi) in _ahead)
         {
             if (lo > thiefDs || lo >= first) continue;
-            float a = u + (c - u) * Math.Min(1f, lo / shift), b = u + (c - u) * Math.Min(1f, hi / shift);
+            float a = Across(u, slope, c, lo, carried, shift), b = Across(u, slope, c, hi, carried, shift);
             if (MathF.Max(a, b) > uLo - margin && MathF.Min(a, b) < uHi + margin) first = lo;
         }
         return first;
+    }
+
+    // Where across the road the pilot reckons to be `ds` on, making for lane c: on its present heading for
+    // the stretch a reaction takes to act, then sliding over to c in about `shift` metres.
+    static float Across(float u, float slope, float c, float ds, float carried, float shift)
+    {
+        float drift = slope * Math.Min(ds, carried);
+        float from = u + drift;
+        return from + (c - from) * Math.Clamp((ds - carried) / shift, 0f, 1f);
     }
 
     // The middle of the opening nearest the pilot's lane in the first row of trouble ahead of it, if one is wide enough.
