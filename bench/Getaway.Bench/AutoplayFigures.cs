@@ -29,6 +29,7 @@ static class AutoplayFigures
             var clock = new FixedClock(DateTime.Parse(Now, System.Globalization.CultureInfo.InvariantCulture), System.Globalization.CultureInfo.CurrentCulture);
             var sw = Stopwatch.StartNew();
             var (world, scene) = GetawayGame.Create(new GameOptions { Seed = Seed, Services = DesktopServices.Headless(store, log, clock) });
+            world.Drawn = false;
             var host = new HeadlessHost(world);
             // The host's own loop, timed in two parts: the bot's look and hands, and the game's frame.
             var bot = new AutoplayBot(scene, Runs);

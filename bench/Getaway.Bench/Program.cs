@@ -17,8 +17,13 @@ using Getaway.Desktop;
 //   autoplay_200_ms                  — the built game doing the same from its command line, start-up included,
 //                                      as shipped and with other runtime tiering settings (one process each);
 //   startup_ms                       — process start to the first menu frame on screen (median of 5 launches);
-//   frame_ms, baseline_frame_ms, render_ratio — a level-12 flight's whole frame at the default window size and
-//                                      quality, beside a bare raylib replay of its draws (see BaselineReplay);
+//   frame_ms, baseline_frame_ms      — by level (1 and 12), a real flight's frames at the default window size and
+//                                      quality: p50/p95/p99, mean, and the frames over 16.7 and 33 ms; the baseline
+//                                      is a bare raylib replay of each frame's picture (its draws, sky and UI; see
+//                                      BaselineReplay); frame_mean_ms, baseline_frame_mean_ms, render_ratio: the means
+//                                      of a level-12 flight, as before;
+//   first_launch_ms, first_won_ms    — first-use hitches: the longest frame around the first launch and the first
+//                                      outcome card of a fresh game (see HitchFigures);
 //   shadow_ms, msaa_ms               — our frame with the effect on minus off;
 //   the same with _cpu                — in processor time over every thread (the software renderer's too);
 //   frame_breakdown_ms               — where a frame goes, each part waited for on the GPU.
@@ -56,6 +61,11 @@ if (args.Length > 0 && args[0] == "--window")
     bool full = args.Contains("--full");
     int reps = args.SkipWhile(a => a != "--repeats").Skip(1).Select(a => int.Parse(a, inv)).FirstOrDefault(1);
     Console.WriteLine(JsonSerializer.Serialize(WindowFigures.Run(aa, full, reps)));
+    return 0;
+}
+if (args.Length > 0 && args[0] == "--hitches")
+{
+    Console.WriteLine(JsonSerializer.Serialize(HitchFigures.Run()));
     return 0;
 }
 if (args.Length > 0 && args[0] == "--clip")
@@ -269,6 +279,7 @@ if (display is not null)
         withAa.Clear();
         withoutAa.Clear();
     }
+    WindowSummary.AddHitches(result, display, notes);
     var chosen = defaultAa ? withAa : withoutAa;
     if (chosen.Count > 0 && withAa.Count > 0 && withoutAa.Count > 0) WindowResults();
     void WindowResults()
@@ -279,8 +290,9 @@ if (display is not null)
     result["window"] = chosen[0].GetProperty("window").GetString()!;
     result["renderer"] = chosen[0].GetProperty("renderer").GetString()!;
     result["quality"] = GraphicsQuality.Default.ToString();
-    result["frame_ms"] = R(frame, 2);
-    result["baseline_frame_ms"] = R(Of(chosen, "shadows", "baseline_frame_ms"), 2);
+    result["frame_mean_ms"] = R(frame, 2);
+    result["baseline_frame_mean_ms"] = R(Of(chosen, "shadows", "baseline_frame_ms"), 2);
+    WindowSummary.AddFrameTimes(result, chosen[0]);
     result["render_ratio"] = R(Of(chosen, "shadows", "render_ratio"), 3);
     result["shadow_ms"] = R(frame - Of(chosen, "no_shadows", "frame_ms"), 2);
     result["msaa_ms"] = R(Of(withAa, "shadows", "frame_ms") - Of(withoutAa, "shadows", "frame_ms"), 2);

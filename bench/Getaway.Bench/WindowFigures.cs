@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Getaway.Desktop;
+using Getaway.Game;
 
 namespace Getaway.Bench;
 
@@ -11,11 +12,16 @@ namespace Getaway.Bench;
 /// </summary>
 static class WindowFigures
 {
-    public const int Level = 12, WarmFrames = 60, Frames = 150;
+    public const int Level = 12, WarmFrames = 60, Frames = 300;
+
+    /// <summary>The levels whose flights are timed frame by frame at the chosen quality.</summary>
+    public static readonly int[] FlightLevels = [1, 12];
 
     sealed class Result
     {
         public readonly List<double> Ours = new(), Baseline = new(), OursCpu = new(), BaselineCpu = new();
+        // Every measured frame, ours and the baseline's replay of it.
+        public readonly List<double> OursFrames = new(), BaselineFrames = new();
         public int Frames;
     }
 
@@ -23,17 +29,19 @@ static class WindowFigures
     public static Dictionary<string, object> Run(bool antiAliasing, bool full, int repeats)
     {
         GameWindow? window = null;
+        GameScene? current = null;
         var capture = new DrawCapture();
         BaselineReplay? replay = null;
         var output = new Dictionary<string, object>();
 
-        Result Fly(GraphicsQuality quality, bool baseline, PhaseTimer? phases, Result? into = null)
+        Result Fly(GraphicsQuality quality, bool baseline, PhaseTimer? phases, Result? into = null, int level = Level)
         {
             var result = into ?? new Result();
             bool measuring = false;
             double ours = 0, replayed = 0, oursCpu = 0, replayedCpu = 0;
-            var flight = Flight.Start(Level, WarmFrames, game =>
+            var flight = Flight.Start(level, WarmFrames, game =>
             {
+                current = game;
                 if (window is null)
                 {
                     // A fixed 1/60 s a frame, whatever the frame took, so each flight flies the same frames.
@@ -56,28 +64,32 @@ static class WindowFigures
                     double c0 = CpuClock.NowMs();
                     long t0 = Stopwatch.GetTimestamp();
                     bool open = w.Frame(frame);
-                    ours += Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                    double took = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                    ours += took;
+                    result.OursFrames.Add(took);
                     oursCpu += CpuClock.NowMs() - c0;
                     if (baseline && capture.Frames.Count > 0)
                     {
-                        replay ??= new BaselineReplay(capture);
+                        replay ??= new BaselineReplay(capture, w.Renderer);
                         c0 = CpuClock.NowMs();
                         t0 = Stopwatch.GetTimestamp();
-                        replay.Draw(capture.Frames.Count - 1);
-                        replayed += Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                        replay.Draw(capture.Frames.Count - 1, DrawUi);
+                        double again = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                        replayed += again;
+                        result.BaselineFrames.Add(again);
                         replayedCpu += CpuClock.NowMs() - c0;
                         capture.Clear();
                     }
                     return open;
                 };
             });
-            window!.Capture = baseline ? capture : null;
+            window!.Renderer.Hook = baseline ? capture : null;
             window.Probe = phases;
             measuring = true;
             int n = 0;
             while (n < Frames && flight.Step()) n++;
             measuring = false;
-            window.Capture = null;
+            window.Renderer.Hook = null;
             window.Probe = null;
             result.Frames = n;
             result.Ours.Add(ours / Math.Max(1, n));
@@ -88,6 +100,14 @@ static class WindowFigures
                 result.BaselineCpu.Add(replayedCpu / Math.Max(1, n));
             }
             return result;
+        }
+
+        // The baseline's canvases: the same UI over the replayed scene, laid out and drawn as the game's frame did.
+        void DrawUi()
+        {
+            var world = current!.World;
+            window!.Ui.DrawCanvases(world, GameWindow.Width, GameWindow.Height);
+            window.Ui.DrawLabels(world);
         }
 
         void Record(string name, Result r)
@@ -107,6 +127,8 @@ static class WindowFigures
                 figures["render_ratio_cpu"] = Stats.Round(Stats.Median(r.OursCpu) / bc, 3);
             }
             if (r.Ours.Count > 1) figures["repeats_ms"] = r.Ours.Select(v => Stats.Round(v, 3)).ToArray();
+            figures["frame_times_ms"] = FrameStats.Of(r.OursFrames);
+            if (r.BaselineFrames.Count > 0) figures["baseline_frame_times_ms"] = FrameStats.Of(r.BaselineFrames);
             output[name] = figures;
         }
 
@@ -121,6 +143,13 @@ static class WindowFigures
         }
         Record("shadows", shadows);
         Record("no_shadows", noShadows);
+        // A real flight at each level, frame by frame, beside the baseline's replay of each frame.
+        foreach (int level in FlightLevels)
+        {
+            var flight = new Result();
+            for (int i = 0; i < repeats; i++) Fly(chosen, true, null, flight, level);
+            Record("level_" + level.ToString(System.Globalization.CultureInfo.InvariantCulture), flight);
+        }
         if (full)
         {
             Record("high", Fly(GraphicsQuality.High with { AntiAliasing = antiAliasing }, true, null));

@@ -139,6 +139,8 @@ public static class Program
     static int RunHeadless(CommandLine options, SqliteStore store, FileLog log, IClock clock, ServiceSettings services, TextWriter stdout, ReplayFolder? replays = null)
     {
         var (world, scene) = GetawayGame.Create(new GameOptions { Seed = options.Seed, Services = DesktopServices.Headless(store, log, clock, services) });
+        // Nobody sees a headless game: what only changes its looks is skipped.
+        world.Drawn = false;
         var host = new HeadlessHost(world);
         OutcomeLog.Attach(scene);
         string ended;

@@ -43,6 +43,27 @@ public static class SoundSynth
     /// <summary>Longest buffer any clip needs, in seconds (the traffic loop plus its crossfade tail).</summary>
     const float LongestSeconds = 4.6f;
 
+    /// <summary>The names of <see cref="CreateAll"/>'s clips, in its order.</summary>
+    static readonly string[] Names =
+    [
+        SoundNames.Ching, SoundNames.ClickSound, SoundNames.WinUnlock, SoundNames.Lose, SoundNames.GunSound, SoundNames.Hey,
+        SoundNames.RocketBlow, SoundNames.BulletHit, SoundNames.BulletNywes, SoundNames.TrafficLoop, SoundNames.WindLoop, SoundNames.SlowMoLoop,
+    ];
+
+    /// <summary>
+    /// The game's sounds by name, synthesised on a background thread from now on rather than before the first
+    /// frame; a clip asked for before then waits for the set. <paramref name="audible"/> false (no sound device)
+    /// gives silent clips and synthesises nothing.
+    /// </summary>
+    public static IReadOnlyList<AudioClip> CreateDeferred(bool audible, int sampleRate = 44100)
+    {
+        if (!audible) return Names.Select(n => new AudioClip(n, [], sampleRate)).ToArray();
+        var all = new Lazy<IReadOnlyList<AudioClip>>(() => CreateAll(sampleRate));
+        var clips = Names.Select((n, i) => new AudioClip(n, new Lazy<short[]>(() => all.Value[i].Samples), sampleRate)).ToArray();
+        ThreadPool.UnsafeQueueUserWorkItem(_ => _ = all.Value, null);
+        return clips;
+    }
+
     /// <summary>Synthesises all game sounds at the given rate (8 kHz to 192 kHz).</summary>
     public static IReadOnlyList<AudioClip> CreateAll(int sampleRate = 44100)
     {

@@ -81,7 +81,11 @@ public sealed unsafe class FontSet : IDisposable
         }
     }
 
-    readonly Face[] _regular, _bold;
+    // A size's atlas is rasterised the first time text of that size is drawn or measured: the first frame
+    // pays only for the sizes it shows.
+    readonly Face?[] _regular, _bold;
+    readonly string? _regularPath, _boldPath;
+    readonly int[] _codepoints = [];
 
     /// <summary>The font files in use, or "built-in" when no TrueType face was found.</summary>
     public string Source { get; }
@@ -100,9 +104,11 @@ public sealed unsafe class FontSet : IDisposable
             Source = "built-in";
             return;
         }
-        var codepoints = Codepoints();
-        _regular = LoadFaces(regular, codepoints);
-        _bold = bold == regular ? _regular : LoadFaces(bold, codepoints);
+        _codepoints = Codepoints();
+        _regularPath = regular;
+        _boldPath = bold;
+        _regular = new Face?[Sizes.Length];
+        _bold = bold == regular ? _regular : new Face?[Sizes.Length];
         Source = bold == regular ? regular : $"{regular}, {bold}";
     }
 
@@ -129,17 +135,24 @@ public sealed unsafe class FontSet : IDisposable
         return list.ToArray();
     }
 
-    static Face[] LoadFaces(string path, int[] codepoints)
+    /// <summary>Rasterises one size not yet used, if any is left; false once every size is ready.</summary>
+    public bool WarmOne()
     {
-        var faces = new Face[Sizes.Length];
+        if (_regular.Length == 1) return false;
         for (int i = 0; i < Sizes.Length; i++)
         {
-            var font = Rl.LoadFontEx(path, Sizes[i], codepoints, codepoints.Length);
-            Rl.GenTextureMipmaps(ref font.Texture);
-            Rl.SetTextureFilter(font.Texture, Raylib_cs.TextureFilter.Trilinear);
-            faces[i] = Wrap(font, owned: true);
+            if (_regular[i] is null) { Pick(Sizes[i], false); return true; }
+            if (_bold[i] is null) { Pick(Sizes[i], true); return true; }
         }
-        return faces;
+        return false;
+    }
+
+    static Face LoadFace(string path, int size, int[] codepoints)
+    {
+        var font = Rl.LoadFontEx(path, size, codepoints, codepoints.Length);
+        Rl.GenTextureMipmaps(ref font.Texture);
+        Rl.SetTextureFilter(font.Texture, Raylib_cs.TextureFilter.Trilinear);
+        return Wrap(font, owned: true);
     }
 
     static Face Wrap(RlFont font, bool owned)
@@ -167,8 +180,11 @@ public sealed unsafe class FontSet : IDisposable
     Face Pick(float px, bool bold)
     {
         var set = bold ? _bold : _regular;
-        for (int i = 0; i < set.Length; i++) if (set[i].BaseSize >= px) return set[i];
-        return set[^1];
+        // The built-in font stands for every size.
+        if (set.Length == 1) return set[0]!;
+        int at = Sizes.Length - 1;
+        for (int i = 0; i < Sizes.Length; i++) if (Sizes[i] >= px) { at = i; break; }
+        return set[at] ??= LoadFace(bold ? _boldPath! : _regularPath!, Sizes[at], _codepoints);
     }
 
     // ---- layout --------------------------------------------------------------------------------
@@ -300,6 +316,6 @@ public sealed unsafe class FontSet : IDisposable
     {
         var seen = new HashSet<uint>();
         foreach (var f in _regular.Concat(_bold))
-            if (f.Owned && seen.Add(f.Font.Texture.Id)) Rl.UnloadFont(f.Font);
+            if (f is { Owned: true } && seen.Add(f.Font.Texture.Id)) Rl.UnloadFont(f.Font);
     }
 }

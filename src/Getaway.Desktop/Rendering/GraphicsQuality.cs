@@ -1,10 +1,10 @@
 namespace Getaway.Desktop;
 
 /// <summary>
-/// What the renderer spends on looks: the sun's shadows and their map's resolution, and 4× anti-aliasing.
-/// The default keeps a level's busiest street inside a 60 Hz frame on a software renderer at the default
-/// window size; <see cref="High"/> is for a real GPU. The player's settings turn shadows on and off
-/// (through <see cref="GameWindow.ApplyGraphics"/>) and choose anti-aliasing for the next start;
+/// What the renderer spends on looks: the 3D view's resolution, the sun's shadows and their map's resolution,
+/// 4× anti-aliasing and the particles. <see cref="QualityLadder"/> lists the steps the window moves through as
+/// it watches its frames; <see cref="High"/> is for a real GPU. The player's switches for shadows and
+/// anti-aliasing cap whatever step is chosen (through <see cref="GameWindow.ApplyGraphics"/>);
 /// <see cref="GameWindow.Quality"/> takes a whole quality at once, anti-aliasing included where the window
 /// was opened with it.
 /// </summary>
@@ -19,6 +19,15 @@ public sealed record GraphicsQuality
     /// <summary>4× multisampled edges.</summary>
     public bool AntiAliasing { get; init; } = true;
 
+    /// <summary>Sparks, dust and wind streaks (off spares their blended overdraw).</summary>
+    public bool Particles { get; init; } = true;
+
+    /// <summary>
+    /// The 3D view's share of the window's width and height (0.5–1): below 1 the scene is drawn into a smaller
+    /// picture and stretched over the window with a smooth filter, and the UI is still drawn at full size.
+    /// </summary>
+    public float RenderScale { get; init; } = 1f;
+
     public static GraphicsQuality Default { get; } = new();
 
     public static GraphicsQuality High { get; } = new() { ShadowResolution = 2048 };
@@ -26,4 +35,6 @@ public sealed record GraphicsQuality
     public static GraphicsQuality Low { get; } = new() { Shadows = false, AntiAliasing = false };
 
     internal int ShadowSize => Math.Clamp(ShadowResolution, 256, 4096);
+
+    internal float Scale => Math.Clamp(RenderScale, 0.5f, 1f);
 }

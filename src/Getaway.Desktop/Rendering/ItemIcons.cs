@@ -18,7 +18,7 @@ public static class ItemIcons
 
     static SceneRenderer? _renderer;
 
-    /// <summary>One sprite per catalogue item; its pixels are drawn on the host's first frame.</summary>
+    /// <summary>One sprite per catalogue item; its pixels are drawn the first time it is shown, or while the menu waits.</summary>
     public static IEnumerable<Sprite> CreateAll()
     {
         foreach (var item in Catalogue.Items)

@@ -17,7 +17,7 @@ public sealed unsafe class UiRenderer : IDisposable
 {
     readonly FontSet _fonts;
     Vector2[] _points = new Vector2[64];
-    bool _iconsDrawn;
+    List<Sprite>? _unrendered;
     Button? _hovered, _pressed;
     // How a pressed button sinks, and how far hover and press move its colour.
     const float PressedScale = 0.95f, HoverLighten = 0.18f, PressedDarken = 0.78f;
@@ -32,17 +32,6 @@ public sealed unsafe class UiRenderer : IDisposable
     /// <summary>Lays out every active canvas for the window and draws it.</summary>
     public void DrawCanvases(World world, int width, int height)
     {
-        if (!_iconsDrawn)
-        {
-            // Pictures the host renders itself are made once, on the first frame, before any clipping starts.
-            _iconsDrawn = true;
-            foreach (var sprite in world.Resources.All<Sprite>())
-            {
-                if (sprite.Pixels is not null || sprite.RenderOnHost is not { } render) continue;
-                sprite.RenderOnHost = null;
-                render(sprite);
-            }
-        }
         var ui = world.Ui;
         ui.Compute(width, height);
         // The button under the pointer lights up; the one a press went down on darkens and sinks a little
@@ -62,6 +51,7 @@ public sealed unsafe class UiRenderer : IDisposable
             {
                 if (scissor) Rl.EndScissorMode();
                 scissor = node.Clipped;
+                _clipping = scissor;
                 clip = node.Clip;
                 if (scissor)
                     Rl.BeginScissorMode((int)MathF.Floor(clip.X), (int)MathF.Floor(clip.Y), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
@@ -69,6 +59,29 @@ public sealed unsafe class UiRenderer : IDisposable
             DrawNode(node);
         }
         if (scissor) Rl.EndScissorMode();
+        _clipping = false;
+    }
+
+    bool _clipping;
+
+    /// <summary>
+    /// Draws one picture the host renders itself that has not been drawn yet (an item's icon), so the shop opens
+    /// without drawing them all at once; false once none is left. Call between frames' scenes and canvases.
+    /// </summary>
+    public bool WarmOne(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        _unrendered ??= world.Resources.All<Sprite>().Where(s => s.Pixels is null && s.RenderOnHost is not null).ToList();
+        while (_unrendered.Count > 0)
+        {
+            var sprite = _unrendered[^1];
+            _unrendered.RemoveAt(_unrendered.Count - 1);
+            if (sprite.Pixels is not null || sprite.RenderOnHost is not { } render) continue;
+            sprite.RenderOnHost = null;
+            render(sprite);
+            return true;
+        }
+        return false;
     }
 
     /// <summary>
@@ -198,15 +211,18 @@ public sealed unsafe class UiRenderer : IDisposable
         new(r.X + r.Width * (1 - k) / 2, r.Y + r.Height * (1 - k) / 2, r.Width * k, r.Height * k);
 
     /// <summary>The texture of a sprite, made from its pixels on first use; null while it has none.</summary>
-    static RlTexture? TextureFor(Sprite sprite)
+    RlTexture? TextureFor(Sprite sprite)
     {
         int h = sprite.HostHandle;
         if (h >= 0 && h < SpriteOwners.Count && ReferenceEquals(SpriteOwners[h], sprite)) return SpriteTextures[h];
         if (sprite.Pixels is null && sprite.RenderOnHost is { } render)
         {
-            // Icons drawn by the game's own host code fill the pixels on first use.
+            // Icons drawn by the game's own host code fill the pixels on first use, unclipped by any mask.
             sprite.RenderOnHost = null;
+            Raylib_cs.Rlgl.DrawRenderBatchActive();
+            if (_clipping) Raylib_cs.Rlgl.DisableScissorTest();
             render(sprite);
+            if (_clipping) Raylib_cs.Rlgl.EnableScissorTest();
         }
         var px = sprite.Pixels;
         if (px is null || sprite.Width <= 0 || sprite.Height <= 0 || px.Length < sprite.Width * sprite.Height * 4) return null;

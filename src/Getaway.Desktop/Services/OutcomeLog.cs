@@ -25,13 +25,14 @@ public sealed class OutcomeLog : Component
     {
         if (_scene is not { } scene) return;
         var outcome = scene.Outcome;
-        bool won = outcome.Won.ActiveSelf, shown = won || outcome.Lost.ActiveSelf;
+        var run = RunState.For(World);
+        bool shown = run.OnOutcomeCard, won = shown && run.Won;
         if (shown && !_shown)
         {
             _runs++;
             var distance = (won ? outcome.WonDistance : outcome.LostDistance).Text.Replace("Distance:", "", StringComparison.Ordinal).Trim();
             World.Services.Get<ILog>().Info(string.Create(CultureInfo.InvariantCulture,
-                $"run {_runs}: {(won ? "won" : "missed")}, distance {distance}, coins {scene.RunCoins.CoinsAmount}, cash {PlayerPrefs.GetInt(scene.Prefs.CASH)} before they are banked"));
+                $"run {_runs}: {(won ? "won" : "missed")}, distance {distance}, coins {scene.RunCoins.CoinsAmount}, cash {GameState.For(World).Cash.Value} before they are banked"));
         }
         _shown = shown;
     }

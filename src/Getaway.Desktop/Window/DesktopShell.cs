@@ -30,11 +30,8 @@ public sealed class DesktopShell
         Up = "Up", Down = "Down", LeftShift = "LeftShift", RightShift = "RightShift", MuteKey = "M",
         FullscreenKey = "F11", FrameTimeKey = "F3";
 
-    /// <summary>First-start quality: frames skipped while everything warms up, then frames measured.</summary>
-    public const int WarmUpFrames = 30, MeasuredFrames = 60;
-
-    /// <summary>A first start that measures frames slower than this on average turns shadows and anti-aliasing off.</summary>
-    public const float SlowFrame = 1f / 45f;
+    /// <summary>Frames not watched for the quality after a start or a pause, while first uses warm up.</summary>
+    public const int WarmUpFrames = 60;
 
     readonly GameScene _scene;
     readonly World _world;
@@ -48,8 +45,8 @@ public sealed class DesktopShell
     bool _mouseWasHeld;
     Vector2 _lastMouse;
     HostScreens.Control? _dragging;
-    int _measured;
-    double _measuredTime;
+    readonly AdaptiveQuality _adaptive;
+    int _warming = WarmUpFrames;
     bool _quit;
 
     /// <param name="settings">The settings as already read from the game's store (read here when not given).</param>
@@ -69,7 +66,9 @@ public sealed class DesktopShell
 
         scene.FpsOverlay.SetActive(Settings.FrameTime);
         if (window.Fullscreen != Settings.Fullscreen) window.Fullscreen = Settings.Fullscreen;
-        window.ApplyGraphics(Settings.Shadows, Settings.AntiAliasing);
+        _adaptive = new AdaptiveQuality(Settings.AutoQuality);
+        if (Settings.Quality != Settings.Auto) _adaptive.Pin(Settings.Quality);
+        ApplyQuality();
         ApplySound();
         ShowValues();
     }
@@ -92,8 +91,14 @@ public sealed class DesktopShell
     /// <summary>Whether a focus loss during a run pauses (off for scripted runs, which must replay the same).</summary>
     public bool PauseOnFocusLoss { get; set; } = true;
 
-    /// <summary>Whether a first start measures its frames to choose the graphics quality (off for repeatable screenshots).</summary>
+    /// <summary>Whether the frames in play choose the graphics quality (off for repeatable screenshots and timings).</summary>
     public bool MeasureQuality { get; set; } = true;
+
+    /// <summary>The quality the window draws at: the ladder's step, capped by the player's shadow and anti-aliasing switches.</summary>
+    public GraphicsQuality Quality { get; private set; } = GraphicsQuality.Default;
+
+    /// <summary>The step of <see cref="QualityLadder"/> in use.</summary>
+    public int QualityLevel => _adaptive.Level;
 
     /// <summary>Runs before every world step, with the input read for it (after the driver's).</summary>
     public Action<World, InputFrame>? BeforeStep { get; set; }
@@ -110,7 +115,8 @@ public sealed class DesktopShell
     /// it). <paramref name="step"/> is the time the game runs on, <paramref name="took"/> what the frame really
     /// took. The frame says whether the window has the player's focus (<see cref="InputFrame.WindowFocused"/>).
     /// </summary>
-    public void Frame(InputFrame frame, float step, float took)
+    /// <param name="work">What drawing the last frame took before any wait for the next one; negative when unknown (taken as <paramref name="took"/>).</param>
+    public void Frame(InputFrame frame, float step, float took, float work = -1)
     {
         ArgumentNullException.ThrowIfNull(frame);
         _world.MakeCurrent();
@@ -135,7 +141,7 @@ public sealed class DesktopShell
             // A driver replays on the drags it makes; the player's steering factor is the player's.
             _world.Input.DragScale = Driving ? 1f : Settings.SteeringFactor;
             _world.Step(step, frame, took);
-            ChooseQuality(took);
+            WatchQuality(focused, took, work < 0 ? took : work);
         }
         _mouseWasHeld = frame.MouseHeld;
         _lastMouse = frame.MousePosition;
@@ -237,6 +243,7 @@ public sealed class DesktopShell
     {
         if (!Paused) return;
         Paused = false;
+        _warming = WarmUpFrames;
         _dragging = null;
         _screens.SettingsPanel.SetActive(false);
         _screens.Pause.SetActive(false);
@@ -339,8 +346,9 @@ public sealed class DesktopShell
             case HostScreens.Row.Mute: ToggleMute(); return;
             case HostScreens.Row.Fullscreen: ToggleFullscreen(); return;
             case HostScreens.Row.FrameTime: _scene.FpsOverlay.SetActive(!_scene.FpsOverlay.ActiveSelf); Settings.SetFrameTime(_scene.FpsOverlay.ActiveSelf); break;
-            case HostScreens.Row.Shadows: Settings.SetShadows(!Settings.Shadows); _window.ApplyGraphics(Settings.Shadows, Settings.AntiAliasing); break;
-            case HostScreens.Row.AntiAliasing: Settings.SetAntiAliasing(!Settings.AntiAliasing); _window.ApplyGraphics(Settings.Shadows, Settings.AntiAliasing); break;
+            case HostScreens.Row.Shadows: Settings.SetShadows(!Settings.Shadows); ApplyQuality(); break;
+            case HostScreens.Row.AntiAliasing: Settings.SetAntiAliasing(!Settings.AntiAliasing); ApplyQuality(); break;
+            case HostScreens.Row.Quality: CycleQuality(); break;
         }
         ShowValues();
     }
@@ -441,7 +449,10 @@ public sealed class DesktopShell
                 HostScreens.Row.FrameTime => Settings.FrameTime,
                 _ => false,
             };
-            c.Value.Text = on ? "ON" : "OFF";
+            c.Value.Text = c.Row == HostScreens.Row.Quality
+                ? (Settings.Quality == Settings.Auto ? "AUTO" : (Settings.Quality + 1).ToString(CultureInfo.InvariantCulture))
+                : on ? "ON" : "OFF";
+            if (c.Row == HostScreens.Row.Quality) on = true;
             if (c.Switch is { } s) s.Color = on ? Game.Screens.Go : new Color(0.1f, 0.14f, 0.26f, 0.95f);
         }
     }
@@ -449,21 +460,39 @@ public sealed class DesktopShell
     /// <summary>Sets the note under the settings (what a change waits for, if anything).</summary>
     public void SetNote(string text) => _screens.Note.Text = text;
 
-    // A first start has no quality setting: it measures a second of frames once things have warmed up and keeps
-    // shadows and anti-aliasing only if they fit, so a machine without a GPU still runs smoothly.
-    void ChooseQuality(float took)
+    // ---- the graphics quality ----------------------------------------------------------------------
+
+    // Auto, then each step pinned, best first, then auto again.
+    void CycleQuality()
     {
-        if (!MeasureQuality || Settings.QualityChosen) return;
-        _measured++;
-        if (_measured <= WarmUpFrames) return;
-        _measuredTime += took;
-        if (_measured < WarmUpFrames + MeasuredFrames) return;
-        bool fast = _measuredTime / MeasuredFrames <= SlowFrame;
-        Settings.SetShadows(fast);
-        Settings.SetAntiAliasing(fast);
-        _window.ApplyGraphics(Settings.Shadows, Settings.AntiAliasing);
+        int next = Settings.Quality == Settings.Auto ? 0 : Settings.Quality == QualityLadder.Lowest ? Settings.Auto : Settings.Quality + 1;
+        Settings.SetQuality(next);
+        _adaptive.Pin(next == Settings.Auto ? null : next);
+        ApplyQuality();
+    }
+
+    void ApplyQuality()
+    {
+        var step = QualityLadder.Levels[_adaptive.Level];
+        Quality = step with { Shadows = step.Shadows && Settings.Shadows, AntiAliasing = step.AntiAliasing && Settings.AntiAliasing };
+        _window.ApplyQuality(Quality);
+        string chosen = string.Create(CultureInfo.InvariantCulture,
+            $"{(Settings.Quality == Settings.Auto ? "Auto" : "Pinned")} {_adaptive.Level + 1}/{QualityLadder.Levels.Count}: {QualityLadder.Describe(Quality)}");
+        // Multisampling is chosen as the window opens; a change waits for the next start.
+        SetNote(Settings.AntiAliasing != _window.Multisampled ? chosen + "\nAnti-aliasing changes when the game next starts." : chosen);
+    }
+
+    // Frames in play, once first uses have warmed up, with the window in front: a step down as soon as the slow
+    // frames run over the budget, a step up once the work has room to spare (see AdaptiveQuality).
+    void WatchQuality(bool focused, float took, float work)
+    {
+        if (!MeasureQuality || !focused) return;
+        if (_warming > 0) { _warming--; return; }
+        if (!_adaptive.Observe(took * 1000.0, work * 1000.0)) return;
+        Settings.SetAutoQuality(_adaptive.Level);
+        ApplyQuality();
         _world.Services.Get<ILog>().Info(string.Create(CultureInfo.InvariantCulture,
-            $"graphics: {_measuredTime / MeasuredFrames * 1000:0.0} ms a frame on first start; shadows and anti-aliasing {(fast ? "on" : "off")}"));
+            $"graphics: {_adaptive.LastP95Ms:0.0} ms at the 95th percentile; now step {_adaptive.Level + 1}, {QualityLadder.Describe(Quality)}"));
         ShowValues();
     }
 }

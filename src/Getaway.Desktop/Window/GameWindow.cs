@@ -27,6 +27,12 @@ public sealed class GameWindow : IDisposable, IWindowControls
     DesktopShell? _shell;
     WindowPlacement? _windowed;
     int _fps, _frames;
+    // The last minute of frame times in play, for the closing line of the log.
+    readonly float[] _recent = new float[3600];
+    int _recentCount;
+    float _work = -1;
+    double _deadline;
+    Raylib_cs.RenderTexture2D? _scaled;
     bool _disposed, _closed;
     GraphicsQuality _quality = GraphicsQuality.Default;
     IFrameProbe? _probe;
@@ -108,14 +114,15 @@ public sealed class GameWindow : IDisposable, IWindowControls
         world.Time.MaxDeltaTime = RaylibHost.MaxFrameTime;
         var window = new GameWindow(world, options, quality.AntiAliasing) { _fps = RaylibHost.TargetFps(world) };
         window.Quality = quality;
-        Rl.SetTargetFPS(options.NoFrameCap ? 0 : window._fps);
+        // The window paces its own frames (see Frame), so it knows what each one's work took apart from the wait.
+        Rl.SetTargetFPS(0);
         window._shell = window.MakeShell(game, settings);
         options.ShellMade?.Invoke(window._shell);
         // The shell applies the player's settings; a quality in the options (the benchmark's) goes before them.
         if (options.Quality is not null) window.Quality = quality;
         window.RememberPlacement();
         world.Services.Get<ILog>().Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"window: {Width}x{Height} pixels on monitor {Rl.GetCurrentMonitor()} of {Rl.GetMonitorCount()}{(settings.Fullscreen ? ", full screen" : "")}; shadows {(settings.Shadows ? "on" : "off")}, anti-aliasing {(settings.AntiAliasing ? "on" : "off")}{(settings.QualityChosen ? "" : " until the first frames are measured")}"));
+            $"window: {Width}x{Height} pixels on monitor {Rl.GetCurrentMonitor()} of {Rl.GetMonitorCount()}{(settings.Fullscreen ? ", full screen" : "")}; shadows {(settings.Shadows ? "on" : "off")}, anti-aliasing {(settings.AntiAliasing ? "on" : "off")}"));
         return window;
     }
 
@@ -158,12 +165,11 @@ public sealed class GameWindow : IDisposable, IWindowControls
         }
     }
 
-    /// <summary>Records the scene's draws for a replay (the benchmark's baseline); null in the game.</summary>
-    internal DrawCapture? Capture
-    {
-        get => _scene.Capture;
-        set => _scene.Capture = value;
-    }
+    /// <summary>The window's scene renderer: the benchmark hooks its draws and replays them on its programs.</summary>
+    internal SceneRenderer Renderer => _scene;
+
+    /// <summary>The window's canvas renderer, for a replay of the same picture.</summary>
+    internal UiRenderer Ui => _ui;
 
     /// <summary>Puts another game in the window, with a shell of its own: the benchmark flies one fresh game after another in one window.</summary>
     internal void Attach(GameScene game)
@@ -216,7 +222,8 @@ public sealed class GameWindow : IDisposable, IWindowControls
         frame.ScreenHeight = h;
 
         int wanted = RaylibHost.TargetFps(_world);
-        if (wanted != _fps && !_options.NoFrameCap) Rl.SetTargetFPS(_fps = wanted);
+        _fps = wanted;
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
 
         // The game steps what the frame took, or the fixed time it replays on; the overlay shows what it took.
         float took = Rl.GetFrameTime();
@@ -225,7 +232,7 @@ public sealed class GameWindow : IDisposable, IWindowControls
         var shell = Shell;
         var viewer = Viewer;
         if (viewer is not null) viewer.Frame(frame, took);
-        else shell.Frame(frame, step, took);
+        else shell.Frame(frame, step, took, _work);
         var shown = viewer?.World ?? _world;
         if (Export is { } export) PumpExport(export, viewer);
         _audio?.Pump();
@@ -235,7 +242,7 @@ public sealed class GameWindow : IDisposable, IWindowControls
         Rl.ClearBackground(RlColor.Black);
         _probe?.PhaseEnded(FramePhase.Clear);
         viewer?.BeforeDraw();
-        _scene.Render(shown, w, h);
+        DrawScene(shown, w, h);
         _ui.DrawCanvases(shown, w, h);
         viewer?.AfterDraw();
         if (viewer is not null) _ui.DrawCanvases(viewer.Controls, w, h);
@@ -259,6 +266,10 @@ public sealed class GameWindow : IDisposable, IWindowControls
         }
         Rl.EndDrawing();
         _probe?.PhaseEnded(FramePhase.Present);
+        _work = (float)System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds;
+        if (!shell.Paused) _recent[_recentCount++ % _recent.Length] = took * 1000f;
+        WarmUp(shell);
+        Pace();
         if (_frames == 1) _options.FirstFrameShown?.Invoke();
         RememberPlacement();
         if (viewer is { Closed: true })
@@ -270,6 +281,60 @@ public sealed class GameWindow : IDisposable, IWindowControls
             ViewerClosed?.Invoke(viewer);
         }
         return !last;
+    }
+
+    // The scene at the quality's share of the window: straight into the window at full size, otherwise into a
+    // smaller picture stretched over it with a smooth filter (the canvases are then drawn over it at full size).
+    void DrawScene(World world, int w, int h)
+    {
+        float scale = _quality.Scale;
+        if (scale >= 0.999f)
+        {
+            _scene.Render(world, w, h);
+            return;
+        }
+        int sw = Math.Max(1, (int)MathF.Round(w * scale)), sh = Math.Max(1, (int)MathF.Round(h * scale));
+        if (_scaled is not { } target || target.Texture.Width != sw || target.Texture.Height != sh)
+        {
+            if (_scaled is { } old) Rl.UnloadRenderTexture(old);
+            var made = Rl.LoadRenderTexture(sw, sh);
+            Rl.SetTextureFilter(made.Texture, Raylib_cs.TextureFilter.Bilinear);
+            _scaled = made;
+        }
+        var rt = _scaled.Value;
+        Rl.BeginTextureMode(rt);
+        Rl.ClearBackground(RlColor.Black);
+        _scene.Render(world, sw, sh);
+        Rl.EndTextureMode();
+        // Render textures are stored upside down.
+        Rl.DrawTexturePro(rt.Texture, new Raylib_cs.Rectangle(0, 0, sw, -sh), new Raylib_cs.Rectangle(0, 0, w, h), System.Numerics.Vector2.Zero, 0, RlColor.White);
+    }
+
+    bool _warm;
+
+    // What the first frame did not need, made after it, one piece a frame while no run is on: the code of the
+    // game compiled in the background, the other text sizes, the item pictures. A run then starts, and its
+    // outcome card comes up, without stopping to make them.
+    void WarmUp(DesktopShell shell)
+    {
+        if (_warm || _frames < 2 || shell.InRun) return;
+        CodeWarmer.Start(typeof(GameScene).Assembly, typeof(World).Assembly, typeof(GameWindow).Assembly);
+        if (_fonts.WarmOne() || _ui.WarmOne(_world)) return;
+        _warm = true;
+    }
+
+    // Waits out the rest of the frame at the game's frame rate (none without a cap): frames keep an even beat,
+    // and one that ran late starts the beat afresh instead of hurrying the next ones.
+    void Pace()
+    {
+        if (_options.NoFrameCap || _fps <= 0) return;
+        double period = 1.0 / _fps, now = Rl.GetTime();
+        _deadline += period;
+        if (_deadline < now - period * 0.5) { _deadline = now; return; }
+        // Sleep to within a few milliseconds of the beat, then spin: a sleep on a busy machine wakes late.
+        double sleep = _deadline - now - 0.003;
+        if (sleep > 0) Thread.Sleep(TimeSpan.FromSeconds(sleep));
+        while (Rl.GetTime() < _deadline) Thread.SpinWait(64);
     }
 
     // A clip draws a few of its frames into its own texture, then the bar shows how far it is; once written,
@@ -290,6 +355,15 @@ public sealed class GameWindow : IDisposable, IWindowControls
     {
         if (_closed) return;
         _closed = true;
+        int n = Math.Min(_recentCount, _recent.Length);
+        if (n > 0)
+        {
+            var sorted = _recent[..n];
+            Array.Sort(sorted);
+            float P(double q) => sorted[Math.Min(n - 1, (int)Math.Ceiling(n * q) - 1)];
+            _world.Services.Get<ILog>().Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"frames: the last {n} in play took {P(0.5):0.0} ms at the median, {P(0.95):0.0} at the 95th percentile, {P(0.99):0.0} at the 99th, {sorted.Count(t => t > 1000f / 60f + 0.8f)} over 17.5 ms; {Width}x{Height}, quality step {Shell.QualityLevel + 1}: {QualityLadder.Describe(_quality)}"));
+        }
         if (_windowed is { } place) Shell.Settings.SetWindow(place);
         Shell.Close();
     }
@@ -308,12 +382,9 @@ public sealed class GameWindow : IDisposable, IWindowControls
 
     public void ApplySound(SoundMix mix) => _audio?.SetMix(mix);
 
-    public void ApplyGraphics(bool shadows, bool antiAliasing)
-    {
-        Quality = Quality with { Shadows = shadows, AntiAliasing = antiAliasing };
-        // Multisampling is chosen as the window opens; a change waits for the next start.
-        _shell?.SetNote(antiAliasing != _openedWithAntiAliasing ? "Anti-aliasing changes when the game next starts." : "");
-    }
+    public void ApplyGraphics(bool shadows, bool antiAliasing) => ApplyQuality(Quality with { Shadows = shadows, AntiAliasing = antiAliasing });
+
+    public void ApplyQuality(GraphicsQuality quality) => Quality = quality;
 
     // ---- where the window goes ----------------------------------------------------------------------
 
@@ -398,6 +469,7 @@ public sealed class GameWindow : IDisposable, IWindowControls
     {
         if (_disposed) return;
         _disposed = true;
+        if (_scaled is { } scaled) Rl.UnloadRenderTexture(scaled);
         _button.Dispose();
         _ui.Dispose();
         _fonts.Dispose();

@@ -14,7 +14,7 @@ namespace Getaway.Desktop;
 public sealed class HostScreens
 {
     /// <summary>What a row of the settings panel sets.</summary>
-    public enum Row { MasterVolume, Mute, Effects, Ambience, Steering, Fullscreen, Shadows, AntiAliasing, FrameTime }
+    public enum Row { MasterVolume, Mute, Effects, Ambience, Steering, Fullscreen, Shadows, AntiAliasing, Quality, FrameTime }
 
     /// <summary>One row: a slider (its bar is a button, so the keys reach it) or a switch, and the text showing its value.</summary>
     public sealed class Control
@@ -84,16 +84,16 @@ public sealed class HostScreens
         var title = Label("Heading", sheet.Transform, new(0.5f, 1), new(0, -120), new(900, 120), "SETTINGS", 84, Color.White);
         title.Outline = false;
         var controls = new List<Control>();
-        string[] names = ["Master volume", "Mute (M)", "Effects", "Ambience", "Steering", "Full screen (F11)", "Shadows", "Anti-aliasing", "Frame time (F3)"];
+        string[] names = ["Master volume", "Mute (M)", "Effects", "Ambience", "Steering", "Full screen (F11)", "Shadows", "Anti-aliasing", "Quality", "Frame time (F3)"];
         for (int i = 0; i < names.Length; i++)
         {
             var row = (Row)i;
-            float y = -290 - 138 * i;
+            float y = -280 - 126 * i;
             Label(row + "Label", sheet.Transform, new(0, 1), new(300, y), new(480, 100), names[i], 50, Color.White, TextAnchor.MiddleLeft);
             bool slider = row is Row.MasterVolume or Row.Effects or Row.Ambience or Row.Steering;
             controls.Add(slider ? SliderRow(sheet.Transform, row, y) : SwitchRow(sheet.Transform, row, y));
         }
-        var note = Label("Note", sheet.Transform, new(0.5f, 0), new(0, 245), new(900, 60), "", 36, Screens.Soft, bold: false);
+        var note = Label("Note", sheet.Transform, new(0.5f, 0), new(0, 250), new(900, 90), "", 34, Screens.Soft, bold: false);
         var back = SceneKit.Button(CloseButtons.Back, sheet.Transform, new(0.5f, 0), new(0, 130), new(480, 140), "BACK", 64, Screens.ActionBlue);
         panel.SetActive(false);
 

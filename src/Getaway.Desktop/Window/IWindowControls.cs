@@ -11,4 +11,10 @@ public interface IWindowControls
 
     /// <summary>Draws with or without the sun's shadows and anti-aliased edges.</summary>
     void ApplyGraphics(bool shadows, bool antiAliasing);
+
+    /// <summary>Draws at this quality from the next frame (by default, its shadows and anti-aliasing alone).</summary>
+    void ApplyQuality(GraphicsQuality quality) => ApplyGraphics(quality.Shadows, quality.AntiAliasing);
+
+    /// <summary>Whether the window was opened with the samples to anti-alias with (chosen as it opens).</summary>
+    bool Multisampled => true;
 }

@@ -19,6 +19,8 @@ public sealed class Settings
     public const string SteeringKey = "SETTINGS_STEERING";
     public const string ShadowsKey = "SETTINGS_SHADOWS";
     public const string AntiAliasingKey = "SETTINGS_ANTI_ALIASING";
+    public const string QualityKey = "SETTINGS_QUALITY";
+    public const string AutoQualityKey = "SETTINGS_QUALITY_AUTO";
     public const string WindowXKey = "SETTINGS_WINDOW_X";
     public const string WindowYKey = "SETTINGS_WINDOW_Y";
     public const string WindowWidthKey = "SETTINGS_WINDOW_WIDTH";
@@ -47,6 +49,8 @@ public sealed class Settings
         s.QualityChosen = store.GetInt(ShadowsKey, Absent) != Absent && store.GetInt(AntiAliasingKey, Absent) != Absent;
         s.Shadows = Flag(store, ShadowsKey, true);
         s.AntiAliasing = Flag(store, AntiAliasingKey, true);
+        s.Quality = store.GetInt(QualityKey, Absent) is var q && q >= 0 && q <= QualityLadder.Lowest ? q : Auto;
+        s.AutoQuality = Math.Clamp(store.GetInt(AutoQualityKey, 0), 0, QualityLadder.Lowest);
         int x = store.GetInt(WindowXKey, Absent), y = store.GetInt(WindowYKey, Absent);
         int w = store.GetInt(WindowWidthKey, Absent), h = store.GetInt(WindowHeightKey, Absent);
         if (x != Absent && y != Absent && w >= MinWindowWidth && h >= MinWindowHeight && w <= 16384 && h <= 16384)
@@ -66,6 +70,15 @@ public sealed class Settings
     public int Steering { get; private set; }
     public bool Shadows { get; private set; }
     public bool AntiAliasing { get; private set; }
+
+    /// <summary>The step of <see cref="QualityLadder"/> the player pinned, or <see cref="Auto"/> to let the frames choose.</summary>
+    public int Quality { get; private set; }
+
+    /// <summary>The step the frames last chose, where the next start begins.</summary>
+    public int AutoQuality { get; private set; }
+
+    /// <summary>The value of <see cref="Quality"/> that lets the frames choose.</summary>
+    public const int Auto = -1;
 
     /// <summary>Whether shadows and anti-aliasing were ever chosen (by the player, or measured on a first start).</summary>
     public bool QualityChosen { get; private set; }
@@ -97,6 +110,10 @@ public sealed class Settings
         _store.SetInt(ShadowsKey, Shadows ? 1 : 0);
         QualityChosen = true;
     }
+
+    public void SetQuality(int level) => _store.SetInt(QualityKey, Quality = level >= 0 && level <= QualityLadder.Lowest ? level : Auto);
+
+    public void SetAutoQuality(int level) => _store.SetInt(AutoQualityKey, AutoQuality = Math.Clamp(level, 0, QualityLadder.Lowest));
 
     public void SetWindow(WindowPlacement placement)
     {

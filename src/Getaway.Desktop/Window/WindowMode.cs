@@ -21,8 +21,8 @@ public static class WindowMode
             return 1;
         }
         // Made once: a replay watched in the window is a game of its own with the same sounds and pictures.
-        var assets = GameAssets.Create().ToList();
         var audio = new RaylibAudio(message => log.Warning(message.StartsWith("warning: ", StringComparison.Ordinal) ? message[9..] : message));
+        var assets = GameAssets.Create(audio.DeviceReady).ToList();
         var (world, scene) = GetawayGame.Create(new GameOptions
         {
             Seed = options.Seed,

@@ -20,6 +20,8 @@ public sealed class PhysicsWorld
     // Bounding spheres of every active collider, worked out once per step and shared by all movers.
     Vector3[] _centres = new Vector3[64];
     float[] _radii = new float[64];
+    // Slots of the colliders near enough to the movers to be tested this step.
+    int[] _near = new int[64];
 
     internal PhysicsWorld(World world) => _world = world;
 
@@ -77,13 +79,39 @@ public sealed class PhysicsWorld
                 _radii[j] = c.BoundsRadius;
             }
 
+        // Only what lies near the movers can touch them: one pass over every collider against a sphere around
+        // all the movers (they are the parts of one projectile, most of the time) keeps the few that may, and
+        // each mover is then tested against those alone, in the same order as against all of them.
+        int near = 0;
+        if (_movers.Count > 0)
+        {
+            if (_near.Length < n) Array.Resize(ref _near, n * 2);
+            var centre = Vector3.Zero;
+            for (int i = 0; i < _movers.Count; i++) centre += _centres[_movers[i].Slot];
+            centre /= _movers.Count;
+            float reach = 0;
+            for (int i = 0; i < _movers.Count; i++)
+            {
+                int slot = _movers[i].Slot;
+                reach = MathF.Max(reach, Vector3.Distance(centre, _centres[slot]) + _radii[slot]);
+            }
+            // A centimetre to spare, so rounding never drops a pair the exact test below would keep.
+            reach += 0.01f;
+            for (int j = 0; j < n; j++)
+            {
+                float r = reach + _radii[j];
+                if (Vector3.DistanceSquared(centre, _centres[j]) <= r * r) _near[near++] = j;
+            }
+        }
+
         for (int i = 0; i < _movers.Count; i++)
         {
             var m = _movers[i];
             var mc = _centres[m.Slot];
             float mr = _radii[m.Slot];
-            for (int j = 0; j < n; j++)
+            for (int q = 0; q < near; q++)
             {
+                int j = _near[q];
                 var o = _colliders[j];
                 if (o == m) continue;
                 // Parts of one body do not touch each other; two movers are tested once.

@@ -104,6 +104,9 @@ public sealed class ParticleSystem : Component
             }
             else if (!Loop && _alive == 0) IsPlaying = false;
         }
+        // Unseen, particles only age: their lives still free the pool as they would (so emitting draws the
+        // same random numbers), but nobody needs to know where they fly or how they fade.
+        bool drawn = World.Drawn;
         for (int i = 0; i < _alive; i++)
         {
             ref var p = ref _pool[i];
@@ -114,6 +117,7 @@ public sealed class ParticleSystem : Component
                 i--;
                 continue;
             }
+            if (!drawn) continue;
             p.Velocity.Y += Gravity * dt;
             p.Position += p.Velocity * dt;
             p.Color = Color.Lerp(StartColor, EndColor, p.Age / p.Life);

@@ -201,7 +201,11 @@ public sealed class SqliteStore : IPreferenceStore, IDisposable
     static void Setup(SqliteConnection db)
     {
         Exec(db, "PRAGMA journal_mode=WAL");
-        Exec(db, "PRAGMA synchronous=FULL");
+        // In WAL mode NORMAL commits into the log without waiting for the disk: a commit is in the system's
+        // file cache when it returns, so a game killed at any moment (even SIGKILL) loses nothing committed, and
+        // the file stays whole after a power cut too, only missing the last commits. FULL waited for the disk on
+        // every commit, which no crash of the game needs.
+        Exec(db, "PRAGMA synchronous=NORMAL");
         // The store is a few kilobytes: a log left to grow to SQLite's usual 4 MB before it is copied back would
         // need that much free disk to keep saving. Copied back every few commits and cut to size, it stays small.
         Exec(db, "PRAGMA wal_autocheckpoint=" + WalPages);

@@ -611,8 +611,13 @@ public sealed class LinePlanner
             float value = float.IsNaN(worth) ? (PickupFires ? PadValue : PickupValue) : worth;
             int k = (int)MathF.Round((s - s0) / StationStep);
             if (k < 1 || k > last) continue;
-            for (int j = 0; j < Lanes; j++)
-                if (MathF.Abs((j - HalfLanes) * LaneStep - u) <= (value < 0 ? 1.1f : 0.45f)) _reward[k, j] += value;
+            float reach = value < 0 ? 1.1f : 0.45f;
+            if (!(MathF.Abs(u) <= HalfLanes * LaneStep + reach + LaneStep)) continue;
+            // Only the lanes around it can be in reach: a lane either side to spare, the test itself exact.
+            int from = Math.Max(0, (int)MathF.Floor((u - reach) / LaneStep) + HalfLanes - 1);
+            int to = Math.Min(Lanes - 1, (int)MathF.Ceiling((u + reach) / LaneStep) + HalfLanes + 1);
+            for (int j = from; j <= to; j++)
+                if (MathF.Abs((j - HalfLanes) * LaneStep - u) <= reach) _reward[k, j] += value;
         }
     }
 

@@ -20,6 +20,8 @@ public sealed class StreetFigurePose : Component
 
     protected override void Update()
     {
+        // Limbs only: the figure's hit box is on its root, so an unseen world need not move them.
+        if (!World.Drawn) return;
         var animator = Animator!;
         if (animator.GetInteger(AnimatorNames.Animation) == 1)
         {

@@ -14,7 +14,7 @@ namespace Getaway.Game;
 public sealed class FirstFlightCoach : Component
 {
     /// <summary>Stored once the first flight has been taught (or skipped); never cleared.</summary>
-    public const string CoachingDoneKey = "COACHING_DONE";
+    public const string CoachingDoneKey = GameState.CoachingDoneKey;
 
     public const string ThiefLine = "Steer into the gap to catch him";
 
@@ -53,7 +53,7 @@ public sealed class FirstFlightCoach : Component
     int _direction, _flights;
 
     /// <summary>Whether the coaching still has something to teach on this store.</summary>
-    public bool Due => Offered && !PlayerPrefs.HasKey(CoachingDoneKey) && GameState.For(World).Level.Value == 1;
+    public bool Due => Offered && !GameState.For(World).CoachingDone.Exists && GameState.For(World).Level.Value == 1;
 
     /// <summary>Whether a lesson is slowing the game and waiting for the player's drag.</summary>
     public bool Waiting => _waiting;
@@ -61,8 +61,7 @@ public sealed class FirstFlightCoach : Component
     /// <summary>Ends the coaching for good (the SKIP button).</summary>
     public void Skip()
     {
-        PlayerPrefs.SetInt(CoachingDoneKey, 1);
-        PlayerPrefs.Save();
+        GameState.For(World).FinishCoaching();
         EndLesson(keepLine: false);
         _flight = null;
     }
@@ -103,8 +102,7 @@ public sealed class FirstFlightCoach : Component
         bool won = Road?.SpawnedEnemy is { IsDestroyed: false } thief && thief.GetComponent<Animator>()?.GetInteger(AnimatorNames.Animation) == 1;
         if (_thiefTaught || won || _flights >= MostFlights)
         {
-            PlayerPrefs.SetInt(CoachingDoneKey, 1);
-            PlayerPrefs.Save();
+            GameState.For(World).FinishCoaching();
         }
         _flight = null;
     }

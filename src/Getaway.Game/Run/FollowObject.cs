@@ -24,6 +24,7 @@ public sealed class FollowObject : Component
         var look = MathX.LookRotation(t.Position - me.Position, Vector3.UnitY);
         me.Rotation = MathX.Slerp(me.Rotation, look, speed * Time.DeltaTime);
         me.Position = t.Position - t.Forward * offset.Z - t.Up * offset.Y;
-        Guard?.Place(t);
+        // The guard only keeps walls out of the picture.
+        if (World.Drawn) Guard?.Place(t);
     }
 }

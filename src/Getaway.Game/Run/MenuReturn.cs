@@ -53,7 +53,7 @@ public sealed class MenuReturn : Component
         }
         Time.TimeScale = 1f;
         RunCoins?.ResetScore();
-        PlayerPrefs.SetInt(GlobalPlayerPrefs.Instance.ROCKET, 0);
+        GameState.For(World).Rocket.Set(0);
 
         if (gm.SpawnedBullet is { IsDestroyed: false } projectile) Destroy(projectile);
         gm.SpawnedBullet = null;

@@ -26,10 +26,9 @@ public sealed class CardBadge : Component
 
     protected override void LateUpdate()
     {
-        var keys = GlobalPlayerPrefs.Instance;
+        var game = GameState.For(World);
         var n = GameObject.Name;
-        bool owned = PlayerPrefs.GetInt(n + "CoinsCost") == 0 && PlayerPrefs.GetInt(n + "Video_Cost") == MyDetails.VideosToOwn;
-        int state = PlayerPrefs.GetString(keys.CURRENT_OBJECT) == n ? 2 : owned ? 1 : 0;
+        int state = game.CurrentObject.Value == n ? 2 : game.Item(n).Owned ? 1 : 0;
         if (state == _state) return;
         _state = state;
         Ribbon!.GameObject.SetActive(state != 0);

@@ -37,6 +37,8 @@ public sealed class GameState
         GiftItems = new StoredString(this, static k => k.GIFTITEMS);
         ReceiveInApp = new StoredString(this, static k => k.RECEIVEINAPP);
         ShowAds = new StoredString(this, static k => k.SHOWADS);
+        CoachingDone = new StoredInt(this, CoachingDoneKey, 0, 1);
+        _ints.Add(CoachingDone);
         Cash.Changed += _ => BalanceShownChanged?.Invoke(BalanceShown);
     }
 
@@ -85,6 +87,18 @@ public sealed class GameState
     public StoredString GiftItems { get; }
     public StoredString ReceiveInApp { get; }
     public StoredString ShowAds { get; }
+
+    // ---- keys of our own, beside the game's ----
+    /// <summary>The coaching first flight has been given (or skipped); kept so it never shows again.</summary>
+    public const string CoachingDoneKey = "COACHING_DONE";
+    public StoredInt CoachingDone { get; }
+
+    /// <summary>Marks the coaching as given and saves at once, so a restart never shows it again.</summary>
+    public void FinishCoaching()
+    {
+        CoachingDone.Set(1);
+        Store.Save();
+    }
 
     /// <summary>The best distance in whole metres.</summary>
     public int BestDistance => HighestScore.Value / 2;

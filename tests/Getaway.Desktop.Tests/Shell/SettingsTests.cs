@@ -97,20 +97,47 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal("loud", store.GetString(Settings.EffectsVolumeKey));
     }
 
-    [Theory]
-    [InlineData(0.010f, true)]
-    [InlineData(0.030f, false)]
-    public void A_first_start_picks_the_graphics_quality_from_the_measured_frame_time(float frameTime, bool high)
+    [Fact]
+    public void Slow_frames_in_play_step_the_quality_down_and_the_next_start_begins_there()
     {
         var store = new MemoryStore();
         var g = new ShellGame(store: store, measureQuality: true);
-        for (int i = 0; i < DesktopShell.WarmUpFrames + DesktopShell.MeasuredFrames + 5; i++) g.Shell.Frame(g.Input, ShellGame.FrameTime, frameTime);
-        Assert.Equal((high, high), g.Window.Graphics);
-        Assert.True(Settings.Load(store).QualityChosen);
+        Assert.Equal(QualityLadder.Levels[0], g.Window.Quality);
+        int frames = DesktopShell.WarmUpFrames + AdaptiveQuality.DownWindow * 2;
+        for (int i = 0; i < frames; i++) g.Shell.Frame(g.Input, ShellGame.FrameTime, 0.030f, 0.030f);
+        Assert.Equal(2, g.Shell.QualityLevel);
+        Assert.Equal(QualityLadder.Levels[2], g.Window.Quality);
+        Assert.StartsWith("Auto 3/", g.Shell.Screens.Note.Text);
+        Assert.Equal(2, Settings.Load(store).AutoQuality);
 
-        // Once chosen, later starts keep it whatever they measure.
+        // The next start begins at that step; the player's shadows switch caps every step.
         var again = new ShellGame(store: store, measureQuality: true);
-        for (int i = 0; i < DesktopShell.WarmUpFrames + DesktopShell.MeasuredFrames + 5; i++) again.Shell.Frame(again.Input, ShellGame.FrameTime, 0.001f);
-        Assert.Equal((high, high), again.Window.Graphics);
+        Assert.Equal(2, again.Shell.QualityLevel);
+        again.Shell.Screens.Controls.Single(c => c.Row == HostScreens.Row.Shadows).Button.Press();
+        Assert.False(again.Window.Quality!.Shadows);
+        Assert.Equal(QualityLadder.Levels[2].ShadowResolution, again.Window.Quality.ShadowResolution);
+    }
+
+    [Fact]
+    public void The_quality_row_pins_each_step_in_turn_and_then_lets_the_frames_choose_again()
+    {
+        var store = new MemoryStore();
+        var g = new ShellGame(store: store, measureQuality: true);
+        var row = g.Shell.Screens.Controls.Single(c => c.Row == HostScreens.Row.Quality);
+        Assert.Equal("AUTO", row.Value.Text);
+        for (int level = 0; level < QualityLadder.Levels.Count; level++)
+        {
+            row.Button.Press();
+            Assert.Equal((level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), row.Value.Text);
+            Assert.Equal(QualityLadder.Levels[level], g.Window.Quality);
+            Assert.StartsWith("Pinned", g.Shell.Screens.Note.Text);
+        }
+        // Pinned, slow frames change nothing.
+        for (int i = 0; i < DesktopShell.WarmUpFrames + AdaptiveQuality.UpWindow; i++) g.Shell.Frame(g.Input, ShellGame.FrameTime, 0.050f, 0.050f);
+        Assert.Equal(QualityLadder.Lowest, g.Shell.QualityLevel);
+        Assert.Equal(QualityLadder.Lowest, Settings.Load(store).Quality);
+        row.Button.Press();
+        Assert.Equal("AUTO", row.Value.Text);
+        Assert.Equal(Settings.Auto, Settings.Load(store).Quality);
     }
 }

@@ -14,6 +14,13 @@ public sealed class FakeWindow : IWindowControls
     public SoundMix Mix => Mixes[^1];
     public void ApplySound(SoundMix mix) => Mixes.Add(mix);
     public void ApplyGraphics(bool shadows, bool antiAliasing) => Graphics = (shadows, antiAliasing);
+    public GraphicsQuality? Quality { get; private set; }
+
+    public void ApplyQuality(GraphicsQuality quality)
+    {
+        Quality = quality;
+        ApplyGraphics(quality.Shadows, quality.AntiAliasing);
+    }
 }
 
 /// <summary>

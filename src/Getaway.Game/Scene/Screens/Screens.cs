@@ -61,6 +61,55 @@ public sealed class Screens
     /// <summary>"CAUGHT!", shown over the falling thief until the won screen comes up.</summary>
     public required GameObject Caught { get; init; }
 
+    /// <summary>
+    /// The character panel: it leaves the officer in view (its choice controls are the shop's), and the menu's
+    /// own figures and buttons step aside while the officer is chosen; the shop's button and the wanted poster
+    /// join them where they are built.
+    /// </summary>
+    static GameObject BuildCharacterPanel(Transform canvas, out Button close, params GameObject[] menuParts)
+    {
+        var charPanel = UiFill("ChooseCharacter", canvas);
+        var shade = charPanel.AddComponent<Image>();
+        shade.Color = new Color(0, 0, 0, 0.12f);
+        shade.RaycastTarget = true;
+        close = Button(CloseButtons.Close, charPanel.Transform, new(0.5f, 0), new(0, 150), new(480, 140), "DONE", 64, ActionBlue);
+        charPanel.SetActive(false);
+        charPanel.AddComponent<HideWhileShown>().Hidden.AddRange(menuParts);
+        return charPanel;
+    }
+
+    /// <summary>The level-one steering hint under the projectile: "Drag to steer" and the arrows.</summary>
+    static GameObject BuildSteerHint(Transform canvas)
+    {
+        var hint = UiFill("SteerHint", canvas);
+        var hintPill = Panel("Pill", hint.Transform, new(0.5f, 0), new(0, 300), new(760, 140), PanelGlass, 70);
+        Label("Text", hintPill.Transform, new(0.5f, 0.5f), Vector2.Zero, new(740, 120), "Drag to steer", 70, Color.White);
+        var arrows = Label("Arrows", hint.Transform, new(0.5f, 0), new(0, 440), new(700, 120), "<   >", 90, Soft.WithAlpha(0.8f));
+        Wide(hintPill.GameObject, new(0.5f, 0), new(0, 110));
+        Wide(arrows.GameObject, new(0.5f, 0), new(0, 235));
+        return hint;
+    }
+
+    /// <summary>The rocket bar under the cash: a rocket glyph, its name, and how many close passes it still needs.</summary>
+    static Slider BuildRocketBar(Transform hud, out GameObject icon)
+    {
+        var rocketPill = Panel("RocketPill", hud, new(0, 1), new(175, -215), new(300, 84), PanelGlass, 42);
+        icon = Ui("RocketImage", rocketPill.Transform, new(0, 0.5f), new(42, 0), new(56, 56));
+        RocketGlyph(icon.Transform);
+        Label("Caption", rocketPill.Transform, new(0.5f, 1), new(30, -20), new(200, 30), "ROCKET", 24, Soft.WithAlpha(0.85f), bold: false);
+        return Bar("RocketProgressSlider", rocketPill.Transform, new(0.5f, 0.5f), new(30, -12), new(190, 18), Danger, 2);
+    }
+
+    /// <summary>The bonus level's banner, under the top row and clear of the rocket bar, which ends 257 units down.</summary>
+    static GameObject BuildBonusBanner(Transform hud)
+    {
+        var bonus = Panel("BonusLevelBanner", hud, new(0.5f, 1), new(0, -315), new(560, 90), Gold.WithAlpha(0.92f), 45).GameObject;
+        var bonusText = Label("Text", bonus.Transform, new(0.5f, 0.5f), Vector2.Zero, new(540, 80), "BONUS LEVEL", 56, Color.Rgb(60, 30, 0));
+        bonusText.Outline = false;
+        bonus.SetActive(false);
+        return bonus;
+    }
+
     /// <summary>A small rocket in the HUD's colours: body, nose, fins and a flame.</summary>
     static void RocketGlyph(Transform icon)
     {
@@ -100,16 +149,7 @@ public sealed class Screens
         Wide(play.GameObject, new(1, 0.5f), new(-520, -80));
         Wide(character.GameObject, new(1, 0.5f), new(-750, -290));
 
-        // The character panel leaves the officer in view; its choice controls are the shop's (CharacterPanel).
-        var charPanel = UiFill("ChooseCharacter", canvas);
-        var shade = charPanel.AddComponent<Image>();
-        shade.Color = new Color(0, 0, 0, 0.12f);
-        shade.RaycastTarget = true;
-        var close = Button(CloseButtons.Close, charPanel.Transform, new(0.5f, 0), new(0, 150), new(480, 140), "DONE", 64, ActionBlue);
-        charPanel.SetActive(false);
-        // The menu's own figures and buttons step aside while the officer is chosen; the shop's button and the
-        // wanted poster join them where they are built.
-        charPanel.AddComponent<HideWhileShown>().Hidden.AddRange(new[] { stats.GameObject, play.GameObject, character.GameObject });
+        var charPanel = BuildCharacterPanel(canvas, out var close, stats.GameObject, play.GameObject, character.GameObject);
 
         // ---- run HUD: element 0 is the HUD itself, element 1 the level-one steering hint ----
         // The top row: the run's cash on the left, the distance to the thief in the middle, the distance
@@ -129,18 +169,8 @@ public sealed class Screens
         Label("Caption", flownPill.Transform, new(0.5f, 1), new(0, -22), new(280, 34), "STREAK", 26, Soft.WithAlpha(0.85f), bold: false);
         var session = Label("SessionDistance", flownPill.Transform, new(0.5f, 0.5f), new(0, -10), new(280, 64), "0m", 48, Soft);
 
-        // The rocket bar under the cash: a rocket glyph, its name, and how many close passes it still needs.
-        var rocketPill = Panel("RocketPill", hud.Transform, new(0, 1), new(175, -215), new(300, 84), PanelGlass, 42);
-        var rocketIcon = Ui("RocketImage", rocketPill.Transform, new(0, 0.5f), new(42, 0), new(56, 56));
-        RocketGlyph(rocketIcon.Transform);
-        Label("Caption", rocketPill.Transform, new(0.5f, 1), new(30, -20), new(200, 30), "ROCKET", 24, Soft.WithAlpha(0.85f), bold: false);
-        var rocketSlider = Bar("RocketProgressSlider", rocketPill.Transform, new(0.5f, 0.5f), new(30, -12), new(190, 18), Danger, 2);
-
-        // Under the top row and clear of the rocket bar, which ends 257 units down.
-        var bonus = Panel("BonusLevelBanner", hud.Transform, new(0.5f, 1), new(0, -315), new(560, 90), Gold.WithAlpha(0.92f), 45).GameObject;
-        var bonusText = Label("Text", bonus.Transform, new(0.5f, 0.5f), Vector2.Zero, new(540, 80), "BONUS LEVEL", 56, Color.Rgb(60, 30, 0));
-        bonusText.Outline = false;
-        bonus.SetActive(false);
+        var rocketSlider = BuildRocketBar(hud.Transform, out var rocketIcon);
+        var bonus = BuildBonusBanner(hud.Transform);
 
         var closeText = Label("CloseText", hud.Transform, new(0.5f, 0.62f), Vector2.Zero, new(900, 240), "\nCLOSE!", 110, Gold).GameObject;
         closeText.SetActive(false);
@@ -152,12 +182,7 @@ public sealed class Screens
         caught.SetActive(false);
         var variation = Label("VariationText", hud.Transform, new(0, 0), new(60, 40), new(100, 40), "", 20, Soft.WithAlpha(0), TextAnchor.LowerLeft);
 
-        var hint = UiFill("SteerHint", canvas);
-        var hintPill = Panel("Pill", hint.Transform, new(0.5f, 0), new(0, 300), new(760, 140), PanelGlass, 70);
-        Label("Text", hintPill.Transform, new(0.5f, 0.5f), Vector2.Zero, new(740, 120), "Drag to steer", 70, Color.White);
-        var arrows = Label("Arrows", hint.Transform, new(0.5f, 0), new(0, 440), new(700, 120), "<   >", 90, Soft.WithAlpha(0.8f));
-        Wide(hintPill.GameObject, new(0.5f, 0), new(0, 110));
-        Wide(arrows.GameObject, new(0.5f, 0), new(0, 235));
+        var hint = BuildSteerHint(canvas);
 
         var moments = canvasGo.AddComponent<RunMoments>();
         moments.CloseText = closeText;
