@@ -9,8 +9,12 @@ namespace Getaway.Game;
 /// until it comes into view (what it has once seen it remembers). It decides a few times a second, each
 /// decision reaches the finger a reaction time later, and the finger misses: the drag is off by a share of
 /// itself and by a few pixels, held a little too long or too short, and never wider than a thumb sweeps on a
-/// phone. It does not plan the whole street: it dodges what it sees coming and aims at the thief once he is
-/// in sight. Every draw comes from its own seeded source, so a seed replays the same flight.
+/// phone. It does not plan the whole street, nor search for the best line: at each decision it weighs a few
+/// intentions (hold its lane, ease or swerve hard to a side, make for the gap it sees, for the coins coming
+/// or for the thief once he is in sight) by a rough reading of what it sees, distances, gaps and speeds
+/// misjudged, and flies the first that looks clear. The street's frame (where along the road and across it a
+/// thing stands) is the bot's planner's; its line search is not used. Every draw comes from its own seeded
+/// source, so a seed replays the same flight.
 /// </summary>
 public sealed class HumanPilot : IPilot
 {
@@ -36,7 +40,9 @@ public sealed class HumanPilot : IPilot
     const float MaxDragShare = 1f / 3f;
     // - A drag under this is not worth making: a person lifts the finger to fly straight.
     const float LeastDrag = 8f;
-    // - A person keeps about a metre from what would end the run: the drift of a correction a reaction late.
+    // - A person means to pass about half a metre from what would end the run, on top of the projectile's own
+    //   half width: the drift of a correction a reaction late. With a metre, the road works' two half-closed
+    //   stretches 12 m apart looked shut to it, where a player sees a way through and takes it.
     const float Clearance = 0.5f;
     // - A person steers for a point about a second ahead, not the bot's third of a second: a hand that acts a
     //   quarter second late weaves from side to side when it chases a nearer point.
