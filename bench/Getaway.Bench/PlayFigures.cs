@@ -9,7 +9,7 @@ static class PlayFigures
 {
     public enum Hands { Bot, Flawless, Off, Human }
 
-    public readonly record struct Run(bool Won, int Coins, bool Ended, float Seconds = 0);
+    public readonly record struct Run(bool Won, int Coins, bool Ended, float Seconds = 0, string Cause = "");
 
     /// <summary>Plays the bonus level's road instead of the ordinary one (--play … bonus).</summary>
     public static bool Bonus { get; set; }
@@ -43,7 +43,8 @@ static class PlayFigures
         for (int frame = 0; frame < 60 * 120; frame++)
         {
             if (outcome.Won.ActiveInHierarchy || outcome.Lost.ActiveInHierarchy)
-                return new Run(outcome.Won.ActiveInHierarchy, scene.RunCoins.CoinsAmount, true, frame / 60f);
+                return new Run(outcome.Won.ActiveInHierarchy, scene.RunCoins.CoinsAmount, true, frame / 60f,
+                    outcome.Won.ActiveInHierarchy ? "" : CrashCause.Text(gm.MissedOn));
             bool flying = gm.SpawnedBullet is { IsDestroyed: false };
             if (pilot is not null)
             {

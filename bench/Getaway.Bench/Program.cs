@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Text.Json;
 using Getaway.Bench;
+using Getaway.Engine;
+using Getaway.Game;
 using Getaway.Desktop;
 
 // Figures for the performance goals, printed as one JSON object (see README, "Performance"):
@@ -42,6 +44,8 @@ using Getaway.Desktop;
 //                                      --human-runs N a level, 500); human_level1_first_try, _within_two_tries;
 //                                      human_coins_per_run and human_flight_seconds by level (`--human [N]` alone);
 //   coins_level1_bot, coins_level1_hands_off — the mean coins of 50 level-1 runs, steered by the bot and not at all.
+// `--play LEVEL RUNS HANDS` plays one level and lists what ended the lost runs; `--trace LEVEL SEED` prints one
+// human-pilot flight, its place, its intended lane and its drag every tenth of a second, and what ended it.
 // `--no-play` leaves the figures of play out (they take a few minutes).
 // Window figures need a display, or xvfb-run to make one; without either they are left out with a note.
 // `--no-window` leaves them out; `--repeats N` sets how many window processes each setting gets (3).
@@ -112,6 +116,25 @@ if (args.Length > 0 && args[0] == "--economy")
     Console.WriteLine(JsonSerializer.Serialize(economy));
     return 0;
 }
+if (args.Length > 0 && args[0] == "--trace")
+{
+    int lv = int.Parse(args[1], inv), seed = int.Parse(args[2], inv);
+    var (scene, host) = PlayFigures.Game(lv, seed);
+    var human = new HumanPilot(scene, host.Finger, new RandomSource(seed * 7919 + lv));
+    scene.Screens.Play.Press();
+    host.StepUntil(() => scene.GameManager.SpawnedBullet is { IsDestroyed: false }, 600);
+    human.BeginRun(lv);
+    for (int frame = 0; frame < 7200 && !scene.Outcome.Won.ActiveInHierarchy && !scene.Outcome.Lost.ActiveInHierarchy; frame++)
+    {
+        var b = scene.GameManager.SpawnedBullet;
+        if (b is { IsDestroyed: false }) { human.Steer(b); if (frame % 6 == 0) Console.WriteLine($"{frame} pos {b.Transform.Position.X:0.00},{b.Transform.Position.Z:0.00} intent {human.Intent:0.00} drag {(host.Finger.Down ? host.Finger.Position.X - host.ScreenWidth / 2f : 0):0}"); }
+        else human.Release();
+        host.Step();
+    }
+    var hit = scene.GameManager.MissedOn;
+    Console.WriteLine($"won {scene.Outcome.Won.ActiveInHierarchy} {CrashCause.Text(hit)} at {hit?.Transform.Position}");
+    return 0;
+}
 if (args.Length > 0 && args[0] == "--play")
 {
     // Quick look: --play LEVEL RUNS HANDS(bot|flawless|off|human) [bonus]
@@ -120,6 +143,9 @@ if (args.Length > 0 && args[0] == "--play")
     var hands = Enum.Parse<PlayFigures.Hands>(args[3], ignoreCase: true);
     var runs = PlayFigures.PlayMany(lv, n, hands);
     Console.WriteLine($"level {lv} {hands}: won {runs.Count(r => r.Won)}/{n}, ended {runs.Count(r => r.Ended)}, coins mean {runs.Average(r => r.Coins):0}");
+    // What ended the lost runs, most often first.
+    foreach (var g in runs.Where(r => r.Ended && !r.Won).GroupBy(r => r.Cause).OrderByDescending(g => g.Count()))
+        Console.WriteLine($"  {g.Count(),4}  {g.Key}");
     return 0;
 }
 bool withWindow = !args.Contains("--no-window");

@@ -9,8 +9,12 @@ namespace Getaway.Game;
 /// until it comes into view (what it has once seen it remembers). It decides a few times a second, each
 /// decision reaches the finger a reaction time later, and the finger misses: the drag is off by a share of
 /// itself and by a few pixels, held a little too long or too short, and never wider than a thumb sweeps on a
-/// phone. It does not plan the whole street: it dodges what it sees coming and aims at the thief once he is
-/// in sight. Every draw comes from its own seeded source, so a seed replays the same flight.
+/// phone. It does not plan the whole street, nor search for the best line: at each decision it weighs a few
+/// intentions (hold its lane, ease or swerve hard to a side, make for the gap it sees, for the coins coming
+/// or for the thief once he is in sight) by a rough reading of what it sees, distances, gaps and speeds
+/// misjudged, and flies the first that looks clear. The street's frame (where along the road and across it a
+/// thing stands) is the bot's planner's; its line search is not used. Every draw comes from its own seeded
+/// source, so a seed replays the same flight.
 /// </summary>
 public sealed class HumanPilot : IPilot
 {
@@ -36,11 +40,10 @@ public sealed class HumanPilot : IPilot
     const float MaxDragShare = 1f / 3f;
     // - A drag under this is not worth making: a person lifts the finger to fly straight.
     const float LeastDrag = 8f;
-    // - The line a person flies counts on turns of at most about four fifths of the widest drag's turn,
-    //   so that there is a little hand left to correct with.
-    const float TurnShare = 0.8f;
-    // - A person keeps about a metre from what would end the run: the drift of a correction a reaction late.
-    const float Clearance = 0.8f;
+    // - A person means to pass about half a metre from what would end the run, on top of the projectile's own
+    //   half width: the drift of a correction a reaction late. With a metre, the road works' two half-closed
+    //   stretches 12 m apart looked shut to it, where a player sees a way through and takes it.
+    const float Clearance = 0.5f;
     // - A person steers for a point about a second ahead, not the bot's third of a second: a hand that acts a
     //   quarter second late weaves from side to side when it chases a nearer point.
     const float LookAhead = 1.0f;
@@ -49,12 +52,45 @@ public sealed class HumanPilot : IPilot
     const float AttentionSeconds = 2f;
     // - Moving traffic is judged up to a fifth of a second early or late.
     const float TimingSpread = 0.2f;
+    // - Distances ahead and the gaps across the street are misread by up to 15 %, a fixed error per thing and
+    //   run: the eye judges depth on a flat screen from size and height in the picture, which a 15 % change
+    //   barely alters at 20–40 m, and a gap from the things' edges, which the street's clutter blurs.
+    const float DistanceError = 0.15f, GapError = 0.15f;
+    // - How fast a moving thing goes is misread by up to 30 %, a fixed error per thing and run: the eye
+    //   reads speed from how fast a thing crosses the picture, and a car coming across the street at 20 m
+    //   crosses it slowly; people judge crossing traffic far worse than distance.
+    const float SpeedError = 0.3f;
+    // - The intentions: ease over by about a car's half width, swerve hard by about a lane. A person thinks
+    //   of "a bit" and "a lot" to a side, not of a metre to the tenth.
+    const float Ease = 1.2f, Hard = 2.6f;
+    // - It reckons to be over in its new lane in about a second of flight; it does not work out the curve.
+    const float ShiftSeconds = 1.0f;
+    // - Into the gap at the thief it keeps only a hand's breadth from the vans beside him.
+    const float GapClearance = 0.1f;
+    // - A coin is worth going for once it is at least half a second on: a nearer one is already won or lost.
+    const float CoinReachSeconds = 0.5f;
+    // - What stands within this many metres of the first thing in the way counts as the same row of trouble.
+    const float RowDepth = 4f;
+    // - It keeps within the roadway, a little inside the kerbs (the lane is 3.5 m each side of the middle).
+    const float StreetReach = Street.LaneHalfWidth - 0.5f;
+    // - Into a bend it keeps the road's heading from where it is for the last 0.4 s of its look ahead: a
+    //   person reads a bend once it is well on screen and starts the turn late, then catches up.
+    const float BendLate = 0.4f;
 
     readonly GameScene _scene;
     readonly Finger _finger;
     readonly RandomSource _random;
     readonly LinePlanner _planner;
     readonly HashSet<int> _seen = new();
+    // What is ahead as the pilot reads it: how far on it starts and ends, and where across the road.
+    readonly List<(float Lo, float Hi, float ULo, float UHi)> _ahead = new(256);
+    // Where each moving thing was at its last look, to see which way it goes.
+    readonly Dictionary<int, (Vector3 At, int Frame)> _lastSeen = new(256);
+    readonly float[] _candidates = new float[8];
+    // The lane (across the road) the pilot means to fly in; NaN before it has made up its mind.
+    float _intent = float.NaN;
+    float _timing;
+    uint _salt;
     readonly List<(Vector3 Centre, Vector3 Ax, Vector3 Az, Vector2 Half)> _occluders = new(256);
     // Decisions on their way to the finger: the frame they arrive and the drag (NaN lifts the finger).
     readonly Queue<(int Frame, float Drag)> _pending = new();
@@ -71,7 +107,7 @@ public sealed class HumanPilot : IPilot
         _scene = scene;
         _finger = finger;
         _random = random;
-        _planner = new LinePlanner(Minds) { Clearance = Clearance };
+        _planner = new LinePlanner();
     }
 
     /// <summary>Forgets the last run's street and draws this run's misjudgement of traffic; a person's limits are the same at every level.</summary>
@@ -82,10 +118,15 @@ public sealed class HumanPilot : IPilot
         _frame = _lastArrival = 0;
         _nextDecision = Frames(ReactionMin);
         _thiefSeen = false;
+        _lastSeen.Clear();
+        _intent = float.NaN;
         _planner.BuildFrame(_scene.Road);
-        _planner.TimingError = _random.Range(-TimingSpread, TimingSpread);
-        _planner.ThiefAimOffset = 0;
+        _timing = _random.Range(-TimingSpread, TimingSpread);
+        _salt = _random.NextUInt();
     }
+
+    /// <summary>The lane across the road the pilot means to fly in now (NaN before its first decision).</summary>
+    public float Intent => _intent;
 
     /// <summary>Lifts the finger at once (between runs).</summary>
     public void Release()
@@ -115,6 +156,9 @@ public sealed class HumanPilot : IPilot
     static int Frames(float seconds) => Math.Max(1, (int)MathF.Round(seconds / FrameSeconds));
 
     // The drag wanted from what the camera shows now, the hand's error included; NaN to fly straight.
+    // A person does not search for the best line: it picks one of a few intentions (hold its place, ease
+    // or swerve hard to one side, make for the gap it sees or for the thief) by a rough reading of what
+    // is coming, and steers for it until that intention looks blocked.
     float? Decide(GameObject projectile)
     {
         var fly = projectile.GetComponent<Fly>();
@@ -127,25 +171,72 @@ public sealed class HumanPilot : IPilot
         float speed = fly.FlowVector.Length() * fly.thrust;
         (_at, _speed) = (p, speed);
         float maxDrag = MathF.Floor(_finger.Frame.ScreenWidth * MaxDragShare);
+        if (!_planner.Locate(p, out float s, out float u)) return float.NaN;
 
         LookThroughCamera();
-        _planner.Survey(_scene.World, projectile, t.Position.Y);
+        bool rocket = _scene.Rocket.RocketAttached;
+        float margin = (rocket ? LinePlanner.RocketHalfWidth : LinePlanner.BulletHalfWidth) + Clearance;
+        ReadStreet(projectile, s, u, speed, rocket, t.Position.Y);
+
+        // The thief, once seen: where across the street he seems to be, and how far on.
+        float thiefDs = float.PositiveInfinity, thiefU = 0;
         var thief = _scene.Road.SpawnedEnemy;
-        Transform? thiefAt = null;
         if (thief is { IsDestroyed: false })
         {
             if (!_thiefSeen && thief.GetComponentInChildren<Collider>() is { } body && Sees(body)) _thiefSeen = true;
-            if (_thiefSeen) thiefAt = thief.Transform;
+            if (_thiefSeen && _planner.Locate(LinePlanner.Flat(thief.Transform.Position), out float ts, out float tu) && ts > s)
+            {
+                thiefDs = (ts - s) * (1f + DistanceError * Jitter(thief.Id, 0));
+                thiefU = u + (tu - u) * (1f + GapError * Jitter(thief.Id, 1));
+            }
         }
-        bool rocket = _scene.Rocket.RocketAttached;
-        _planner.Smashes = rocket;
-        _planner.PickupFires = false;
-        _planner.BodyHalf = rocket ? LinePlanner.RocketHalfWidth : LinePlanner.BulletHalfWidth;
-        _planner.TurnRate = maxDrag / PixelsPerDegreeStep / 0.02f * TurnShare;
-        _planner.Plan(p, forward, speed, thiefAt);
-        if (_planner.LineLength < 2) return float.NaN;
 
-        var target = _planner.LookAt(p, Math.Max(8f, speed * LookAhead));
+        // Which way across the road it is heading now: a new drag takes a reaction to tell.
+        var roadAhead = _planner.Point(s + 1f, u) - _planner.Point(s, u);
+        float slope = 0;
+        if (roadAhead.LengthSquared() > 1e-6f)
+        {
+            roadAhead = Vector3.Normalize(roadAhead);
+            // Across is the road's right: (forward · right) over (forward · along).
+            float onward = Vector3.Dot(forward, roadAhead);
+            slope = Math.Clamp((forward.X * roadAhead.Z - forward.Z * roadAhead.X) / MathF.Max(onward, 0.2f), -1f, 1f);
+        }
+
+        // The intentions a person weighs, the one it holds first: keeping to it is no new decision.
+        float shift = speed * ShiftSeconds;
+        int count = 0;
+        // Once the thief is in sight, making for him comes first, and the gap beside him is judged by the
+        // projectile's own width: a person aiming into a gap does not keep a metre from its sides.
+        if (!float.IsPositiveInfinity(thiefDs)) _candidates[count++] = thiefU;
+        // Then the coins it sees coming, if the way to them looks clear: a player goes for them.
+        if (float.IsPositiveInfinity(thiefDs) && CoinAhead(projectile, s, u, speed, t.Position.Y) is { } coin) _candidates[count++] = coin;
+        if (!float.IsNaN(_intent)) _candidates[count++] = _intent;
+        _candidates[count++] = u;
+        if (GapAhead(u, margin) is { } gap) _candidates[count++] = gap;
+        _candidates[count++] = u - Ease;
+        _candidates[count++] = u + Ease;
+        _candidates[count++] = u - Hard;
+        _candidates[count++] = u + Hard;
+        float best = float.NaN, bestClear = -1;
+        for (int i = 0; i < count; i++)
+        {
+            float c = Math.Clamp(_candidates[i], -StreetReach, StreetReach);
+            bool forThief = i == 0 && !float.IsPositiveInfinity(thiefDs);
+            float clear = ClearFor(u, slope, c, forThief ? margin - Clearance + GapClearance : margin, shift, thiefDs);
+            // The first intention whose way looks clear wins; otherwise the one that meets trouble latest,
+            // and a metre or two of difference is more than a person's reading tells apart.
+            if (clear > bestClear + 2f) (best, bestClear) = (c, clear);
+            if (float.IsPositiveInfinity(clear)) break;
+        }
+        _intent = best;
+
+        // It steers for its lane a second ahead, along the road as it reads it a little late into a bend:
+        // the road's heading where it is now, not where the bend will take it.
+        float ahead = Math.Max(8f, speed * LookAhead);
+        float late = Math.Min(ahead, speed * BendLate);
+        var from = _planner.Point(s + ahead - late, best);
+        var along = _planner.Point(s + ahead - late + 1f, best) - from;
+        var target = from + (along.LengthSquared() > 1e-6f ? Vector3.Normalize(along) * late : Vector3.Zero);
         var d = target - p;
         float distance = d.Length();
         if (distance < 0.1f) return float.NaN;
@@ -155,6 +246,133 @@ public sealed class HumanPilot : IPilot
         if (MathF.Abs(wanted) < LeastDrag) return float.NaN;
         float drag = wanted * (1f + _random.Range(-GainError, GainError)) + _random.Range(-PixelError, PixelError);
         return Math.Clamp(MathF.Round(drag), -maxDrag, maxDrag);
+    }
+
+    // What the pilot makes of the street ahead: each thing it minds, as a stretch across the road at a distance
+    // on, both misjudged, and a moving thing where it seems to be heading by the time the pilot gets there.
+    void ReadStreet(GameObject projectile, float s, float u, float speed, bool rocket, float height)
+    {
+        _ahead.Clear();
+        var colliders = _scene.World.Physics.ActiveColliders;
+        for (int n = 0; n < colliders.Count; n++)
+        {
+            var c = colliders[n];
+            if (!c.IsActiveAndEnabled) continue;
+            var go = c.GameObject;
+            string tag = go.Tag;
+            if (tag is not (Tags.Obstacle or Tags.Crates or Tags.Pedestrian or Tags.ThiefMiss)) continue;
+            if (rocket && tag is Tags.Crates or Tags.Pedestrian) continue;
+            if (!LinePlanner.Spans(c, height) || !Minds(c)) continue;
+            LinePlanner.Footprint(c, out var centre, out var ax, out var az, out var half);
+            // A moving thing is seen moving: its drift since the last look, carried on to when the pilot arrives.
+            var drift = Vector3.Zero;
+            if (_lastSeen.TryGetValue(go.Id, out var was) && _frame > was.Frame)
+            {
+                var velocity = (centre - was.At) / ((_frame - was.Frame) * FrameSeconds);
+                if (velocity.LengthSquared() > 0.01f)
+                {
+                    float eta = Vector3.Distance(centre, _at) / Math.Max(speed, 1f) + _timing;
+                    drift = velocity * (Math.Max(0, eta) * (1f + SpeedError * Jitter(go.Id, 2)));
+                }
+            }
+            _lastSeen[go.Id] = (centre, _frame);
+            float sLo = float.MaxValue, sHi = float.MinValue, uLo = float.MaxValue, uHi = float.MinValue;
+            for (int k = 0; k < 4; k++)
+            {
+                var q = centre + drift + ax * ((k & 1) == 0 ? -half.X : half.X) + az * ((k & 2) == 0 ? -half.Y : half.Y);
+                if (!_planner.Locate(q, out float qs, out float qu)) continue;
+                sLo = MathF.Min(sLo, qs); sHi = MathF.Max(sHi, qs);
+                uLo = MathF.Min(uLo, qu); uHi = MathF.Max(uHi, qu);
+            }
+            if (sHi < s || sLo > sHi) continue;
+            float far = 1f + DistanceError * Jitter(go.Id, 0), wide = 1f + GapError * Jitter(go.Id, 1);
+            _ahead.Add((Math.Max(0, sLo - s) * far, Math.Max(0, sHi - s) * far, u + (uLo - u) * wide, u + (uHi - u) * wide));
+        }
+    }
+
+    // Where across the road the nearest coin seems to lie that is far enough on to get over to (null if none in sight).
+    float? CoinAhead(GameObject projectile, float s, float u, float speed, float height)
+    {
+        float nearest = float.PositiveInfinity;
+        float? lane = null;
+        var root = projectile.Transform;
+        var colliders = _scene.World.Physics.ActiveColliders;
+        for (int n = 0; n < colliders.Count; n++)
+        {
+            var c = colliders[n];
+            if (!c.IsActiveAndEnabled || c.GameObject.Tag != Tags.Coin || !LinePlanner.Spans(c, height)) continue;
+            if (IsUnder(c.Transform, root) || !Minds(c)) continue;
+            if (!_planner.Locate(c.Transform.Position, out float cs, out float cu)) continue;
+            float ds = (cs - s) * (1f + DistanceError * Jitter(c.GameObject.Id, 0));
+            if (ds < speed * CoinReachSeconds || ds >= nearest) continue;
+            nearest = ds;
+            lane = u + (cu - u) * (1f + GapError * Jitter(c.GameObject.Id, 1));
+        }
+        return lane;
+    }
+
+    static bool IsUnder(Transform t, Transform root)
+    {
+        for (var p = t; p is not null; p = p.Parent)
+            if (p == root) return true;
+        return false;
+    }
+
+    // How far on the way to lane c first looks blocked (infinity when it looks clear): the pilot reckons to
+    // slide over to it in about `shift` metres, and stops caring past the thief it is making for.
+    float ClearFor(float u, float slope, float c, float margin, float shift, float thiefDs)
+    {
+        float first = float.PositiveInfinity;
+        float carried = _speed * ReactionMax;
+        foreach (var (lo, hi, uLo, uHi) in _ahead)
+        {
+            if (lo > thiefDs || lo >= first) continue;
+            float a = Across(u, slope, c, lo, carried, shift), b = Across(u, slope, c, hi, carried, shift);
+            if (MathF.Max(a, b) > uLo - margin && MathF.Min(a, b) < uHi + margin) first = lo;
+        }
+        return first;
+    }
+
+    // Where across the road the pilot reckons to be `ds` on, making for lane c: on its present heading for
+    // the stretch a reaction takes to act, then sliding over to c in about `shift` metres.
+    static float Across(float u, float slope, float c, float ds, float carried, float shift)
+    {
+        float drift = slope * Math.Min(ds, carried);
+        float from = u + drift;
+        return from + (c - from) * Math.Clamp((ds - carried) / shift, 0f, 1f);
+    }
+
+    // The middle of the opening nearest the pilot's lane in the first row of trouble ahead of it, if one is wide enough.
+    float? GapAhead(float u, float margin)
+    {
+        float row = float.PositiveInfinity;
+        foreach (var (lo, _, uLo, uHi) in _ahead)
+            if (lo < row && u > uLo - margin && u < uHi + margin) row = lo;
+        if (float.IsPositiveInfinity(row)) return null;
+        float? best = null;
+        // Openings: try the sides of each thing in that row, and keep the nearest spot that is clear of all of them.
+        foreach (var (lo, hi, uLo, uHi) in _ahead)
+        {
+            if (lo > row + RowDepth || hi < row) continue;
+            for (int side = 0; side < 2; side++)
+            {
+                float c = side == 0 ? uLo - margin - 0.1f : uHi + margin + 0.1f;
+                if (MathF.Abs(c) > StreetReach) continue;
+                bool free = true;
+                foreach (var (lo2, hi2, uLo2, uHi2) in _ahead)
+                    if (lo2 <= row + RowDepth && hi2 >= row && c > uLo2 - margin && c < uHi2 + margin) { free = false; break; }
+                if (free && (best is null || MathF.Abs(c - u) < MathF.Abs(best.Value - u))) best = c;
+            }
+        }
+        return best;
+    }
+
+    // A fixed misjudgement in [-1, 1] of one thing, for this run: the same thing is misread the same way each look.
+    float Jitter(int id, uint which)
+    {
+        uint h = _salt ^ (uint)id * 0x9E3779B1u ^ which * 0x85EBCA77u;
+        h ^= h >> 16; h *= 0x7FEB352Du; h ^= h >> 15; h *= 0x846CA68Bu; h ^= h >> 16;
+        return h / (float)uint.MaxValue * 2f - 1f;
     }
 
     void Apply(float drag)

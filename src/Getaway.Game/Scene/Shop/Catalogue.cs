@@ -19,20 +19,20 @@ public static class Catalogue
 {
     /// <summary>
     /// Coin prices, the one table to retune the economy with, set from what a person earns (the bench's
-    /// HumanPilot careers: about 190 coins a run at level 1, some 150 a run over two hours of play, 20 s a
+    /// HumanPilot careers: about 200 coins a run at level 1, some 100 a run over two hours of play, 20 s a
     /// run). On top of the 1000 a new player starts with, the first throwable is about three level-1 runs
-    /// away; each next one costs about 1.32 times the one before, a steady step, so something new is always
+    /// away; each next one costs about 1.3 times the one before, a steady step, so something new is always
     /// a few runs further; the dearest legendary takes about two hours of play. Rewards and gifts are given,
     /// but until then they are priced among the shop's items of their page. The bench prints runs_to_afford
     /// for the human pilot and the bot.
     /// </summary>
     static readonly Dictionary<string, int> Prices = new()
     {
-        ["Brick"] = 1_500, ["Donut"] = 2_000, ["Banana"] = 2_600, ["SodaCan"] = 3_450, ["Sneaker"] = 4_550, ["RubberDuck"] = 6_000,
-        ["Pizza"] = 8_000, ["BowlingPin"] = 10_500, ["Teapot"] = 14_000, ["Pineapple"] = 18_500,
-        ["GoldBar"] = 24_500, ["Trophy"] = 32_000, ["Crown"] = 42_500, ["Diamond"] = 56_000,
-        ["Apple"] = 2_100, ["Cupcake"] = 2_900, ["CoffeeCup"] = 3_900, ["Watermelon"] = 9_750, ["Cactus"] = 15_500, ["Lantern"] = 35_500,
-        ["TeddyBear"] = 5_000, ["Cheese"] = 7_000, ["Snowman"] = 11_750, ["Anvil"] = 17_000, ["Guitar"] = 28_000, ["Ufo"] = 49_500,
+        ["Brick"] = 1_500, ["Donut"] = 1_950, ["Banana"] = 2_550, ["SodaCan"] = 3_300, ["Sneaker"] = 4_300, ["RubberDuck"] = 5_550,
+        ["Pizza"] = 7_200, ["BowlingPin"] = 9_350, ["Teapot"] = 12_150, ["Pineapple"] = 15_800,
+        ["GoldBar"] = 20_500, ["Trophy"] = 26_700, ["Crown"] = 34_700, ["Diamond"] = 45_000,
+        ["Apple"] = 2_200, ["Cupcake"] = 2_900, ["CoffeeCup"] = 3_800, ["Watermelon"] = 8_500, ["Cactus"] = 13_500, ["Lantern"] = 29_000,
+        ["TeddyBear"] = 4_900, ["Cheese"] = 6_400, ["Snowman"] = 10_700, ["Anvil"] = 14_600, ["Guitar"] = 23_400, ["Ufo"] = 39_800,
     };
 
     static CatalogueItem Item(string name, string display, Category category, ItemSource source, Action<Transform> model) =>

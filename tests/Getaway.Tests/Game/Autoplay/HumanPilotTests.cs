@@ -40,11 +40,18 @@ public sealed class HumanPilotTests
     public void Its_hand_comes_a_reaction_late_and_never_drags_wider_than_a_third_of_the_window(int seed, int width)
     {
         var flight = Fly(seed, width);
-        Assert.True(flight.Won, "a person wins level 1");
         Assert.Contains(flight.Drags, d => !float.IsNaN(d) && d != 0);
         Assert.All(flight.Drags.Where(d => !float.IsNaN(d)), d => Assert.InRange(MathF.Abs(d), 0, width / 3f));
         // Its first look comes a reaction after the launch, and what it decides reaches the finger a reaction later.
         Assert.True(flight.FirstDragFrame >= 2 * 12, "first drag at frame " + flight.FirstDragFrame);
+    }
+
+    [Fact]
+    public void It_wins_most_level_1_flights()
+    {
+        // A person wins the first level mostly, but not always: it goes for coins and misjudges the cars.
+        int won = Enumerable.Range(1, 12).Count(seed => Fly(seed).Won);
+        Assert.InRange(won, 8, 12);
     }
 
     [Fact]
