@@ -93,7 +93,8 @@ static class Launcher
         var times = new List<double>();
         try
         {
-            // The apphost beside the dll is what a player starts; dotnet with the dll where there is none.
+            // The apphost beside the dll is what a player starts; dotnet with the dll where there is none. A
+            // published release is its executable alone.
             var apphost = Path.ChangeExtension(gameDll, OperatingSystem.IsWindows() ? ".exe" : null);
             bool direct = File.Exists(apphost);
             for (int i = 0; i < launches; i++)
@@ -125,6 +126,23 @@ static class Launcher
             dir.Delete(true);
         }
         return times;
+    }
+
+    /// <summary>
+    /// The release as players get it (`dotnet publish -c Release -r RID`: one self-contained ReadyToRun
+    /// executable), published into a fresh folder; its executable's path, or null with <paramref name="why"/>.
+    /// </summary>
+    public static string? PublishRelease(out string why)
+    {
+        why = "";
+        var rid = System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier;
+        var dir = Path.Combine(Path.GetTempPath(), "getaway-bench-release");
+        var project = Path.Combine(RepoRoot(), "src", "Getaway.Desktop");
+        var text = Run(null, "dotnet", ["publish", project, "-c", "Release", "-r", rid, "-o", dir, "--nologo"], null, out int code);
+        var exe = Path.Combine(dir, OperatingSystem.IsWindows() ? "Getaway.exe" : "Getaway");
+        if (code == 0 && File.Exists(exe)) return exe;
+        why = $"the release could not be published for {rid} (startup_ms_release skipped): " + text.Split('\n').LastOrDefault(l => l.Contains("error", StringComparison.Ordinal));
+        return null;
     }
 
     static bool OnPath(string name) =>

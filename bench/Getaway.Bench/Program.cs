@@ -17,6 +17,8 @@ using Getaway.Desktop;
 //   autoplay_200_ms                  — the built game doing the same from its command line, start-up included,
 //                                      as shipped and with other runtime tiering settings (one process each);
 //   startup_ms                       — process start to the first menu frame on screen (median of 5 launches);
+//   startup_ms_release               — the same for the release players run: published (dotnet publish -c Release
+//                                      -r RID) into a temporary folder, one self-contained ReadyToRun executable;
 //   frame_ms, baseline_frame_ms      — by level (1 and 12), a real flight's frames at the default window size and
 //                                      quality: p50/p95/p99, mean, and the frames over 16.7 and 33 ms; the baseline
 //                                      is a bare raylib replay of each frame's picture (its draws, sky and UI; see
@@ -250,6 +252,17 @@ if (display is not null)
         var startup = Launcher.Self(display, "--startup", dll, "5").GetProperty("ms").EnumerateArray().Select(e => e.GetDouble()).ToList();
         result["startup_ms"] = R(Stats.Median(startup), 0);
         result["startup_ms_each"] = startup.Select(v => R(v, 0)).ToArray();
+    }
+    // What players start: the published ReadyToRun executable.
+    if (Launcher.PublishRelease(out string unpublished) is { } release)
+    {
+        var startup = Launcher.Self(display, "--startup", release, "5").GetProperty("ms").EnumerateArray().Select(e => e.GetDouble()).ToList();
+        result["startup_ms_release"] = R(Stats.Median(startup), 0);
+        result["startup_ms_release_each"] = startup.Select(v => R(v, 0)).ToArray();
+    }
+    else
+    {
+        notes.Add(unpublished);
     }
     try
     {

@@ -13,7 +13,9 @@ public static class Program
     {
         ArgumentNullException.ThrowIfNull(stdout);
         ArgumentNullException.ThrowIfNull(stderr);
+        StartupTrace.Mark("main");
         var (options, error) = CommandLine.Parse(args);
+        StartupTrace.Mark("options parsed");
         if (options is null)
         {
             stderr.WriteLine("getaway: " + error);
@@ -54,15 +56,18 @@ public static class Program
             stderr.WriteLine($"getaway: the data folder {dataDir} is in use by another copy of the game; close that one first, or use --data-dir");
             return FolderInUse;
         }
+        StartupTrace.Mark("folder locked");
         using var log = new FileLog(dataDir);
         log.Info(StartLine(options, args, dataDir));
         // The store never throws for trouble with its file: it plays on in memory and says why (StoreNote).
         // Without the folder's lock another copy may be saving into it, so this one reads and never writes.
         using var store = folder.Problem is { } unlocked ? SqliteStore.InMemory(storePath, log, unlocked) : new SqliteStore(storePath, log);
+        StartupTrace.Mark("log and store opened");
         IClock clock = options.Now is { } now ? new FixedClock(now, System.Globalization.CultureInfo.CurrentCulture)
             : options.Headless ? new FixedClock(DateTime.Now, System.Globalization.CultureInfo.CurrentCulture)
             : new SystemClock();
         var services = ServiceSettings.Load(dataDir, Environment.GetEnvironmentVariable, log);
+        StartupTrace.Mark("services read");
         return options.Headless ? RunHeadless(options, store, log, clock, services, stdout, new ReplayFolder(dataDir, log)) : WindowMode.Run(options, store, log, clock, services, dataDir);
     }
 

@@ -4,6 +4,7 @@ using Rl = Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
 using RlFont = Raylib_cs.Font;
 using RlRect = Raylib_cs.Rectangle;
+using GlyphInfo = Raylib_cs.GlyphInfo;
 using EColor = Getaway.Engine.Color;
 
 namespace Getaway.Desktop;
@@ -90,6 +91,92 @@ public sealed unsafe class FontSet : IDisposable
     /// <summary>The font files in use, or "built-in" when no TrueType face was found.</summary>
     public string Source { get; }
 
+    // ---- atlases rasterised ahead -------------------------------------------------------------------
+
+    // Rasterising a size's glyphs and packing its atlas is work for the processor alone; only the upload needs
+    // the window. Started before the window opens, it runs beside the window's start and the game's building,
+    // so the first frame uploads its atlases instead of making them (a tenth of a second on this kind of machine).
+    sealed class Prepared
+    {
+        public GlyphInfo* Glyphs;
+        public RlRect* Recs;
+        public Raylib_cs.Image Atlas;
+        public int Count;
+    }
+
+    // Raylib's own padding around each glyph in an atlas of a TrueType face.
+    const int AtlasPadding = 4;
+
+    static readonly Dictionary<(string Path, int Size), Task<Prepared?>> Ahead = new();
+
+    /// <summary>
+    /// Starts rasterising, off the main thread, the atlases the menu's first frame draws (then the rest), so a
+    /// window opened afterwards finds them made. Call once, before the window opens; without it each size is
+    /// made on the main thread the first time it is drawn.
+    /// </summary>
+    public static void PrepareAhead()
+    {
+        lock (Ahead)
+        {
+            if (Ahead.Count > 0) return;
+            string? regular = FirstExisting(RegularCandidates);
+            string? bold = FirstExisting(BoldCandidates) ?? regular;
+            regular ??= bold;
+            if (regular is null || bold is null) return;
+            var codepoints = Codepoints();
+            // The menu's sizes first: its title, its buttons and its small print.
+            (string, int)[] order = [(bold, 96), (regular, 24), (bold, 48), (bold, 24), (regular, 48), (regular, 96), (bold, 160), (regular, 160)];
+            foreach (var key in order)
+                if (!Ahead.ContainsKey(key)) Ahead[key] = Task.Run(() => Rasterise(key.Item1, key.Item2, codepoints));
+        }
+    }
+
+    static Prepared? Rasterise(string path, int size, int[] codepoints)
+    {
+        var bytes = File.ReadAllBytes(path);
+        var made = new Prepared { Count = codepoints.Length };
+        fixed (byte* data = bytes)
+        fixed (int* cps = codepoints)
+            made.Glyphs = Rl.LoadFontData(data, bytes.Length, size, cps, codepoints.Length, Raylib_cs.FontType.Default);
+        if (made.Glyphs is null) return null;
+        RlRect* recs = null;
+        made.Atlas = Rl.GenImageFontAtlas(made.Glyphs, &recs, made.Count, size, AtlasPadding, 0);
+        made.Recs = recs;
+        // Its mipmaps too: made by the driver they would cost the first frame most of what was saved (a
+        // software renderer takes 70 ms over the title's 2048 × 1024 atlas).
+        Rl.ImageMipmaps(ref made.Atlas);
+        return made;
+    }
+
+    // The atlas made ahead for this face, uploaded: as raylib's own loading would have made it; null when none was.
+    static RlFont? TakeAhead(string path, int size)
+    {
+        Task<Prepared?>? task;
+        lock (Ahead)
+            if (!Ahead.Remove((path, size), out task)) return null;
+        Prepared? made;
+        try
+        {
+            made = task.GetAwaiter().GetResult();
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+        if (made is null) return null;
+        var texture = Rl.LoadTextureFromImage(made.Atlas);
+        Rl.UnloadImage(made.Atlas);
+        return new RlFont
+        {
+            BaseSize = size,
+            GlyphCount = made.Count,
+            GlyphPadding = AtlasPadding,
+            Texture = texture,
+            Recs = made.Recs,
+            Glyphs = made.Glyphs,
+        };
+    }
+
     /// <summary>Needs an open window (a GL context).</summary>
     public FontSet()
     {
@@ -149,8 +236,8 @@ public sealed unsafe class FontSet : IDisposable
 
     static Face LoadFace(string path, int size, int[] codepoints)
     {
-        var font = Rl.LoadFontEx(path, size, codepoints, codepoints.Length);
-        Rl.GenTextureMipmaps(ref font.Texture);
+        var font = TakeAhead(path, size) ?? Rl.LoadFontEx(path, size, codepoints, codepoints.Length);
+        if (font.Texture.Mipmaps <= 1) Rl.GenTextureMipmaps(ref font.Texture);
         Rl.SetTextureFilter(font.Texture, Raylib_cs.TextureFilter.Trilinear);
         return Wrap(font, owned: true);
     }

@@ -210,6 +210,13 @@ public sealed unsafe class UiRenderer : IDisposable
     static Rect Shrink(Rect r, float k) =>
         new(r.X + r.Width * (1 - k) / 2, r.Y + r.Height * (1 - k) / 2, r.Width * k, r.Height * k);
 
+    /// <summary>
+    /// Whether pictures the host renders itself wait for a later frame: the window's first frame shows the menu
+    /// without the wanted poster's photograph (a tenth of a second of its own on a machine without a GPU), and
+    /// the next frame draws it.
+    /// </summary>
+    internal bool HoldHostPictures { get; set; }
+
     /// <summary>The texture of a sprite, made from its pixels on first use; null while it has none.</summary>
     RlTexture? TextureFor(Sprite sprite)
     {
@@ -217,6 +224,7 @@ public sealed unsafe class UiRenderer : IDisposable
         if (h >= 0 && h < SpriteOwners.Count && ReferenceEquals(SpriteOwners[h], sprite)) return SpriteTextures[h];
         if (sprite.Pixels is null && sprite.RenderOnHost is { } render)
         {
+            if (HoldHostPictures) return null;
             // Icons drawn by the game's own host code fill the pixels on first use, unclipped by any mask.
             sprite.RenderOnHost = null;
             Raylib_cs.Rlgl.DrawRenderBatchActive();

@@ -69,6 +69,7 @@ public sealed class GameWindow : IDisposable, IWindowControls
         bool given = options.Width > 0 && options.Height > 0;
         var saved = given ? null : settings.Window;
 
+        StartupTrace.Mark("settings read");
         Rl.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         // Hidden until it has its real size and place, so the first frame is drawn at that size.
         // High-DPI screens: the window system library makes the process DPI-aware on Windows, so the window has
@@ -84,6 +85,7 @@ public sealed class GameWindow : IDisposable, IWindowControls
         Rl.SetConfigFlags(flags);
         int w = given ? options.Width : saved?.Width ?? 540, h = given ? options.Height : saved?.Height ?? 960;
         Rl.InitWindow(w, h, options.Title);
+        StartupTrace.Mark("window opened");
         // The window holds its own connection now, so the probe's can go without the server resetting.
         DisplayProbe.Release();
         if (!Rl.IsWindowReady())
@@ -104,12 +106,15 @@ public sealed class GameWindow : IDisposable, IWindowControls
             int m = Rl.GetCurrentMonitor();
             (w, h) = (Rl.GetMonitorWidth(m), Rl.GetMonitorHeight(m));
         }
+        StartupTrace.Mark("window placed");
         WaitForSize(w, h);
+        StartupTrace.Mark("window sized");
         // Drivers give the window's buffers their new size at a swap: one blank frame, so the first real one is whole.
         Rl.BeginDrawing();
         Rl.ClearBackground(RlColor.Black);
         Rl.EndDrawing();
 
+        StartupTrace.Mark("blank frame shown");
         // A stall (a dragged or restored window) must not jump the game; waits in real time still see it whole.
         world.Time.MaxDeltaTime = RaylibHost.MaxFrameTime;
         var window = new GameWindow(world, options, quality.AntiAliasing) { _fps = RaylibHost.TargetFps(world) };
@@ -120,6 +125,7 @@ public sealed class GameWindow : IDisposable, IWindowControls
         options.ShellMade?.Invoke(window._shell);
         // The shell applies the player's settings; a quality in the options (the benchmark's) goes before them.
         if (options.Quality is not null) window.Quality = quality;
+        StartupTrace.Mark("shell made");
         window.RememberPlacement();
         world.Services.Get<ILog>().Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"window: {Width}x{Height} pixels on monitor {Rl.GetCurrentMonitor()} of {Rl.GetMonitorCount()}{(settings.Fullscreen ? ", full screen" : "")}; shadows {(settings.Shadows ? "on" : "off")}, anti-aliasing {(settings.AntiAliasing ? "on" : "off")}"));
@@ -237,13 +243,18 @@ public sealed class GameWindow : IDisposable, IWindowControls
         if (Export is { } export) PumpExport(export, viewer);
         _audio?.Pump();
         _probe?.PhaseEnded(FramePhase.Logic);
+        if (_frames == 0) StartupTrace.Mark("first frame stepped");
 
         Rl.BeginDrawing();
         Rl.ClearBackground(RlColor.Black);
         _probe?.PhaseEnded(FramePhase.Clear);
         viewer?.BeforeDraw();
         DrawScene(shown, w, h);
+        if (_frames == 0) StartupTrace.Mark("first scene drawn");
+        // The first frame comes sooner without the pictures rendered from models; a screenshot has them all.
+        _ui.HoldHostPictures = _frames == 0 && _options.ScreenshotPath is null;
         _ui.DrawCanvases(shown, w, h);
+        if (_frames == 0) StartupTrace.Mark("first canvases drawn");
         viewer?.AfterDraw();
         if (viewer is not null) _ui.DrawCanvases(viewer.Controls, w, h);
         else if (shell.Focus.Shown && shell.Focus.DefaultRect is { } ring) UiRenderer.DrawFocus(ring, h);
@@ -266,11 +277,16 @@ public sealed class GameWindow : IDisposable, IWindowControls
         }
         Rl.EndDrawing();
         _probe?.PhaseEnded(FramePhase.Present);
+        if (_frames == 1)
+        {
+            // Shown as the buffers swap; what follows (warming up, waiting for the beat) is the next frame's.
+            StartupTrace.Mark("first frame shown");
+            _options.FirstFrameShown?.Invoke();
+        }
         _work = (float)System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds;
         if (!shell.Paused) _recent[_recentCount++ % _recent.Length] = took * 1000f;
         WarmUp(shell);
         Pace();
-        if (_frames == 1) _options.FirstFrameShown?.Invoke();
         RememberPlacement();
         if (viewer is { Closed: true })
         {

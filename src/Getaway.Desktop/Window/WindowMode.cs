@@ -20,9 +20,13 @@ public static class WindowMode
             Console.Error.WriteLine(noDisplay);
             return 1;
         }
+        StartupTrace.Mark("display probed");
+        FontSet.PrepareAhead();
         // Made once: a replay watched in the window is a game of its own with the same sounds and pictures.
         var audio = new RaylibAudio(message => log.Warning(message.StartsWith("warning: ", StringComparison.Ordinal) ? message[9..] : message));
+        StartupTrace.Mark("audio opened");
         var assets = GameAssets.Create(audio.DeviceReady).ToList();
+        StartupTrace.Mark("assets listed");
         var (world, scene) = GetawayGame.Create(new GameOptions
         {
             Seed = options.Seed,
@@ -31,6 +35,7 @@ public static class WindowMode
             // A person plays at a window: a fresh store's first flight teaches (the bot turns it off for its runs).
             Coaching = true,
         });
+        StartupTrace.Mark("game built");
         OutcomeLog.Attach(scene);
         var desktop = new DesktopOptions
         {

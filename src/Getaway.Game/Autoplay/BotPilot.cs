@@ -45,10 +45,14 @@ public sealed class BotPilot : IPilot
     public int ReactionFrames { get; set; } = 3;
 
     /// <summary>
-    /// The longest a plan is flown before the look down the street is taken again, in frames. Traffic keeps the
-    /// timing the plan gave it, so a plan that is still being flown stays good this long.
+    /// The longest a plan is flown before the look down the street is taken again, in frames, when nothing on it
+    /// changed. A plan is timed for its whole length (traffic's windows, the reach of walkers over the time to its
+    /// far end), so it stays good while it is flown: a new one comes at once when the street changes (a collider
+    /// switched, a rocket or pad changes the speed, the projectile strays, the thief comes in reach), and after
+    /// this long only to time the loosely timed far end closer. 0.6 s is an eighth of a plan's length at a
+    /// bullet's speed; twice as often would buy no wins and costs the bot most of its time.
     /// </summary>
-    public int ReplanFrames { get; set; } = 12;
+    public int ReplanFrames { get; set; } = 36;
 
     /// <summary>How far across the road the projectile may drift from its line before it is planned anew, in metres.</summary>
     public float StrayLimit { get; set; } = 0.3f;
