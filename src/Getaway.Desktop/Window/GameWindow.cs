@@ -275,6 +275,20 @@ public sealed class GameWindow : IDisposable, IWindowControls
             Raylib_cs.Rlgl.DrawRenderBatchActive();
             RaylibHost.Screenshot(shot);
         }
+        // The picture is finished before the wait and shown on the beat, so the swaps (what the player sees) come
+        // an even period apart however long this frame's drawing took; waiting after the swap instead evens out
+        // the frames' starts and leaves every change in the drawing's length in the gap between two pictures.
+        bool paced = !_options.NoFrameCap && _fps > 0;
+        if (paced)
+        {
+            Raylib_cs.Rlgl.DrawRenderBatchActive();
+            NativeGl.Finish();
+        }
+        double drawn = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds;
+        // What is warmed up behind the menu spends the frame's spare time, before the wait.
+        WarmUp(shell);
+        Pace();
+        long swap = System.Diagnostics.Stopwatch.GetTimestamp();
         Rl.EndDrawing();
         _probe?.PhaseEnded(FramePhase.Present);
         if (_frames == 1)
@@ -283,10 +297,9 @@ public sealed class GameWindow : IDisposable, IWindowControls
             StartupTrace.Mark("first frame shown");
             _options.FirstFrameShown?.Invoke();
         }
-        _work = (float)System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds;
+        // The work is the frame less its wait: the drawing before it and the swap after it.
+        _work = (float)(drawn + System.Diagnostics.Stopwatch.GetElapsedTime(swap).TotalSeconds);
         if (!shell.Paused) _recent[_recentCount++ % _recent.Length] = took * 1000f;
-        WarmUp(shell);
-        Pace();
         RememberPlacement();
         if (viewer is { Closed: true })
         {
