@@ -159,7 +159,7 @@ public static class GameIcon
         Buffer.BlockCopy(data, 0, body, 4, data.Length);
         s.Write(body);
         var crc = new byte[4];
-        BigEndian(crc, 0, (int)Crc32(body));
+        BigEndian(crc, 0, (int)Getaway.Game.Crc32.Of(body));
         s.Write(crc);
     }
 
@@ -169,16 +169,5 @@ public static class GameIcon
         b[at + 1] = (byte)(v >> 16);
         b[at + 2] = (byte)(v >> 8);
         b[at + 3] = (byte)v;
-    }
-
-    static uint Crc32(byte[] data)
-    {
-        uint c = 0xFFFFFFFF;
-        foreach (byte b in data)
-        {
-            c ^= b;
-            for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320 ^ (c >> 1) : c >> 1;
-        }
-        return ~c;
     }
 }

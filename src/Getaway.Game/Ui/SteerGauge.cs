@@ -12,6 +12,8 @@ namespace Getaway.Game;
 public sealed class SteerGauge : Component
 {
     public GameManager? Game;
+    /// <summary>The canvas the gauge is drawn on, whose scale turns the finger's pixels into its units.</summary>
+    public Canvas? Canvas;
     public RectTransform? Anchor;
     public RectTransform? Bar;
     public Image? BarImage;
@@ -27,6 +29,8 @@ public sealed class SteerGauge : Component
 
     static readonly string[] Right = { ">", ">>", ">>>" }, Left = { "<", "<<", "<<<" };
 
+    RectTransform? _arrowsRect;
+
     protected override void LateUpdate()
     {
         var bullet = Game?.SpawnedBullet;
@@ -36,8 +40,9 @@ public sealed class SteerGauge : Component
         if (Anchor.GameObject.ActiveSelf != held) Anchor.GameObject.SetActive(held);
         if (!held) return;
 
-        // Canvas units from pixels: the canvas is scaled to fit the screen, origin bottom-left.
-        float s = MathF.Min(Input.ScreenWidth / 1080f, Input.ScreenHeight / 1920f);
+        // Canvas units from pixels, at the canvas's own scale (a wide window's canvas is lower), origin bottom-left.
+        if (Canvas is null) return;
+        float s = Canvas.ScaleFor(Input.ScreenWidth, Input.ScreenHeight);
         if (s <= 0) return;
         var at = fly!.fingerUp;
         Anchor.AnchoredPosition = new Vector2(at.X / s, (Input.ScreenHeight - at.Y) / s);
@@ -59,7 +64,8 @@ public sealed class SteerGauge : Component
             bool turning = strength > 0.01f;
             Arrows.Text = !turning ? "" : (side > 0 ? Right : Left)[strength >= Hard ? 2 : strength >= Firm ? 1 : 0];
             Arrows.Color = colour;
-            Arrows.GameObject.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(side * length, 70);
+            _arrowsRect ??= Arrows.GameObject.GetComponent<RectTransform>()!;
+            _arrowsRect.AnchoredPosition = new Vector2(side * length, 70);
         }
     }
 

@@ -34,6 +34,7 @@ public sealed class CoachingScreen
         anchor.SetActive(false);
         var gauge = gaugeRoot.AddComponent<SteerGauge>();
         gauge.Game = game;
+        gauge.Canvas = screens.Canvas.GetComponent<Canvas>();
         gauge.Anchor = anchor.GetComponent<RectTransform>();
         gauge.Bar = track.GameObject.GetComponent<RectTransform>();
         gauge.BarImage = track;
