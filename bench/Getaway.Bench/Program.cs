@@ -65,6 +65,18 @@ if (args.Length > 0 && args[0] == "--window")
     Console.WriteLine(JsonSerializer.Serialize(WindowFigures.Run(aa, full, reps)));
     return 0;
 }
+if (args.Length > 0 && args[0] is "--parts" or "--paced")
+{
+    // --parts WxH STEP: where a frame goes at that step of the ladder (1 first); --paced WxH [FRAMES]: two paced
+    // flights as players get them, the ladder choosing. 0x0 is the default window.
+    var size = args[1].Split('x');
+    int width = int.Parse(size[0], inv), height = int.Parse(size[1], inv);
+    var figures = args[0] == "--parts"
+        ? FramePartsFigures.Parts(width, height, int.Parse(args[2], inv) - 1)
+        : FramePartsFigures.Paced(width, height, args.Length > 2 ? int.Parse(args[2], inv) : 1800);
+    Console.WriteLine(JsonSerializer.Serialize(figures));
+    return 0;
+}
 if (args.Length > 0 && args[0] == "--hitches")
 {
     Console.WriteLine(JsonSerializer.Serialize(HitchFigures.Run()));

@@ -13,9 +13,9 @@ public sealed class AdaptiveQualityTests
     }
 
     [Theory]
-    // The work over budget at the 95th percentile: one step down per window, never past the lowest.
+    // The work over budget at the 95th percentile: one step down per window, never past the lowest (-1).
     [InlineData(0, 30.0, AdaptiveQuality.DownWindow * 3, 3)]
-    [InlineData(4, 30.0, AdaptiveQuality.DownWindow * 10, 5)]
+    [InlineData(4, 30.0, AdaptiveQuality.DownWindow * 10, -1)]
     // Close to the budget, so a few more frames would miss their beat: steps down too.
     [InlineData(0, 15.0, AdaptiveQuality.DownWindow, 1)]
     // Inside the budget but without room to spare: stays.
@@ -27,7 +27,7 @@ public sealed class AdaptiveQualityTests
     {
         var q = new AdaptiveQuality(start);
         Feed(q, frames, workMs);
-        Assert.Equal(expected, q.Level);
+        Assert.Equal(expected < 0 ? QualityLadder.Lowest : expected, q.Level);
     }
 
     [Fact]

@@ -107,10 +107,14 @@ static unsafe class NativeGl
     }
 
     /// <summary>Copies the bound read framebuffer's colour into the bound draw framebuffer, same size (resolving samples).</summary>
-    public static void BlitColor(int width, int height)
+    public static void BlitColor(int width, int height) => BlitColor(width, height, width, height, false);
+
+    /// <summary>Copies the bound read framebuffer's colour into the bound draw framebuffer, stretched to its size, smoothly or not.</summary>
+    public static void BlitColor(int width, int height, int toWidth, int toHeight, bool smooth)
     {
+        LoadRenderbuffers();
         if (_blitFramebuffer == null) return;
-        _blitFramebuffer(0, 0, width, height, 0, 0, width, height, ColorBufferBit, Nearest);
+        _blitFramebuffer(0, 0, width, height, 0, 0, toWidth, toHeight, ColorBufferBit, smooth ? Linear : Nearest);
     }
 
     public static void DeleteRenderbuffer(uint id)

@@ -252,10 +252,11 @@ public sealed class GameWindow : IDisposable, IWindowControls
         if (_frames == 0) StartupTrace.Mark("first frame stepped");
 
         Rl.BeginDrawing();
-        Rl.ClearBackground(RlColor.Black);
+        // Where the scene is drawn off the window, its picture covers the whole window: nothing to clear.
+        if (DrawsIntoWindow) Rl.ClearBackground(RlColor.Black);
         _probe?.PhaseEnded(FramePhase.Clear);
         viewer?.BeforeDraw();
-        DrawScene(shown, w, h);
+        bool uiScaled = DrawScene(shown, w, h);
         if (_frames == 0) StartupTrace.Mark("first scene drawn");
         // The first frame comes sooner without the pictures rendered from models; a screenshot has them all.
         _ui.HoldHostPictures = _frames == 0 && _options.ScreenshotPath is null;
@@ -271,6 +272,7 @@ public sealed class GameWindow : IDisposable, IWindowControls
             Raylib_cs.Rlgl.DrawRenderBatchActive();
             _probe.PhaseEnded(FramePhase.Ui);
         }
+        if (uiScaled) StretchOverWindow(w, h, true);
 
         _frames++;
         bool last = closing || shell.QuitRequested || (QuitWhenViewerCloses && viewer is { Closed: true }) || (_options.Frames is int limit && _frames >= limit) || _options.EndWhen?.Invoke() == true;
@@ -321,9 +323,11 @@ public sealed class GameWindow : IDisposable, IWindowControls
     }
 
     // The scene at the quality's share of the window: straight into the window at full size, otherwise into a
-    // smaller picture stretched over it with a smooth filter (the canvases are then drawn over it at full size).
-    // Anti-aliased, it is drawn into a multisampled picture of the same size first and resolved into either.
-    void DrawScene(World world, int w, int h)
+    // smaller picture stretched over it with a smooth filter (the canvases are then drawn over it at full size, or
+    // at the lowest step into the smaller picture too, before it is stretched). Anti-aliased, it is drawn into a
+    // multisampled picture of the same size first and resolved into either. True when the frame is left drawing
+    // into the smaller picture, for its canvases, and StretchOverWindow is still to come.
+    bool DrawScene(World world, int w, int h)
     {
         float scale = _quality.Scale;
         bool full = scale >= 0.999f;
@@ -335,11 +339,12 @@ public sealed class GameWindow : IDisposable, IWindowControls
             _multisampled = false;
             aa = false;
             NativeGl.SetMultisample(false);
+            if (full) Rl.ClearBackground(RlColor.Black);
         }
         if (full && !aa)
         {
             _scene.Render(world, w, h);
-            return;
+            return false;
         }
         uint into = 0;
         if (!full)
@@ -347,31 +352,68 @@ public sealed class GameWindow : IDisposable, IWindowControls
             if (_scaled is not { } target || target.Texture.Width != sw || target.Texture.Height != sh)
             {
                 if (_scaled is { } old) Rl.UnloadRenderTexture(old);
-                var made = Rl.LoadRenderTexture(sw, sh);
-                Rl.SetTextureFilter(made.Texture, Raylib_cs.TextureFilter.Bilinear);
-                _scaled = made;
+                _scaled = Rl.LoadRenderTexture(sw, sh);
             }
             into = _scaled.Value.Id;
         }
+        bool uiScaled = !full && _quality.UiAtRenderScale;
         if (aa)
         {
             _msaa.Begin();
             Rl.ClearBackground(RlColor.Black);
             _scene.Render(world, sw, sh);
             _msaa.ResolveInto(into);
+            if (uiScaled) Rl.BeginTextureMode(_scaled!.Value);
         }
         else
         {
             Rl.BeginTextureMode(_scaled!.Value);
             Rl.ClearBackground(RlColor.Black);
             _scene.Render(world, sw, sh);
+            if (!uiScaled) Rl.EndTextureMode();
+        }
+        if (uiScaled)
+        {
+            // The canvases keep their layout in the window's pixels (the pointer's too); only their drawing shrinks:
+            // the window's coordinates are mapped over the whole smaller picture.
+            Raylib_cs.Rlgl.DrawRenderBatchActive();
+            Raylib_cs.Rlgl.MatrixMode(Raylib_cs.MatrixMode.Projection);
+            Raylib_cs.Rlgl.LoadIdentity();
+            Raylib_cs.Rlgl.Ortho(0, w, h, 0, 0, 1);
+            Raylib_cs.Rlgl.MatrixMode(Raylib_cs.MatrixMode.ModelView);
+            Raylib_cs.Rlgl.LoadIdentity();
+            _ui.DrawScale = new System.Numerics.Vector2(sw / (float)w, sh / (float)h);
+            return true;
+        }
+        if (!full) StretchOverWindow(w, h, false);
+        else if (_probe is not null) _probe.PhaseEnded(FramePhase.Stretch);
+        return false;
+    }
+
+    // The smaller picture over the whole window, smoothly: a blit, which on a software renderer costs less than
+    // drawing it as a textured quad (no shader, no blending). Ends the drawing into it first where the canvases
+    // went into it too.
+    void StretchOverWindow(int w, int h, bool fromUi)
+    {
+        var rt = _scaled!.Value;
+        if (fromUi)
+        {
+            _ui.DrawScale = System.Numerics.Vector2.One;
+            // Back to the window, its viewport and projection.
             Rl.EndTextureMode();
         }
-        if (full) return;
-        var rt = _scaled!.Value;
-        // Render textures are stored upside down.
-        Rl.DrawTexturePro(rt.Texture, new Raylib_cs.Rectangle(0, 0, sw, -sh), new Raylib_cs.Rectangle(0, 0, w, h), System.Numerics.Vector2.Zero, 0, RlColor.White);
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Rlgl.BindFramebuffer(ReadFramebuffer, rt.Id);
+        Raylib_cs.Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        NativeGl.BlitColor(rt.Texture.Width, rt.Texture.Height, w, h, smooth: true);
+        Raylib_cs.Rlgl.BindFramebuffer(Framebuffer, 0);
+        _probe?.PhaseEnded(FramePhase.Stretch);
     }
+
+    const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40;
+
+    // Whether this frame's scene is drawn straight into the window (full size, no anti-aliasing).
+    bool DrawsIntoWindow => _quality.Scale >= 0.999f && !(_quality.AntiAliasing && _multisampled);
 
     bool _warm;
 
