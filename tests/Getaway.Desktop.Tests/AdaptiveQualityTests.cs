@@ -16,6 +16,8 @@ public sealed class AdaptiveQualityTests
     // The work over budget at the 95th percentile: one step down per window, never past the lowest (-1).
     [InlineData(0, 30.0, AdaptiveQuality.DownWindow * 3, 3)]
     [InlineData(4, 30.0, AdaptiveQuality.DownWindow * 10, -1)]
+    // Far over it (a large window's first frames): a step down per short window.
+    [InlineData(0, 40.0, AdaptiveQuality.FarOverWindow * 4, 4)]
     // Close to the budget, so a few more frames would miss their beat: steps down too.
     [InlineData(0, 15.0, AdaptiveQuality.DownWindow, 1)]
     // Inside the budget but without room to spare: stays.
@@ -36,7 +38,7 @@ public sealed class AdaptiveQualityTests
         var q = new AdaptiveQuality();
         for (int i = 0; i < AdaptiveQuality.UpWindow; i++) q.Observe(i % 45 == 0 ? 40 : 12);
         Assert.Equal(0, q.Level);
-        for (int i = 0; i < AdaptiveQuality.DownWindow; i++) q.Observe(i % 10 == 0 ? 40 : 12);
+        for (int i = 0; i < AdaptiveQuality.DownWindow; i++) q.Observe(i % 10 == 0 ? 25 : 12);
         Assert.Equal(1, q.Level);
     }
 

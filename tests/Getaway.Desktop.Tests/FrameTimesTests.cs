@@ -15,7 +15,7 @@ public sealed class FrameTimesTests
         times.Add(50, 34, 2);
         string line = times.Summary(1000.0 / 60);
         Assert.Equal(
-            "the last 100 in play were shown 16.7 ms apart at the median, 16.7 at the 95th percentile, 33.3 at the 99th, 5 over 17.5 ms and 1 over 34.1; "
+            "the last 100 in play were shown 16.67 ms apart at the median, 16.67 at the 95th percentile, 33.33 at the 99th, 5 over 17.5 ms and 1 over 34.1; "
             + "their work (logic, drawing and swap, no wait) took 8.0 ms at the median, 8.0 at the 95th percentile, 17.5 at the 99th, 5 over 16.7 ms, "
             + "the swap within it 0.4 ms at the median and 0.4 at the 95th percentile",
             line);

@@ -7,7 +7,7 @@ namespace Getaway.Desktop;
 /// work because the shown interval says nothing of the room left (a paced frame is shown a period after the
 /// last however early it was ready), and a frame shown late because the system woke the game late (a busy
 /// machine) is not helped by drawing less. It steps down as soon as a window of frames has its 95th percentile
-/// over <see cref="DownShare"/> of the budget, and back up only after a longer window has it well inside
+/// over <see cref="DownShare"/> of the budget (sooner when far over it), and back up only after a longer window has it well inside
 /// (<see cref="UpShare"/>); a step it left for being slow is tried again only after a long while, so it does not
 /// swing back and forth. A pinned step stays.
 /// </summary>
@@ -18,6 +18,15 @@ public sealed class AdaptiveQuality
 
     /// <summary>Frames looked at before stepping down, and before stepping up.</summary>
     public const int DownWindow = 90, UpWindow = 300;
+
+    /// <summary>
+    /// Frames enough for a step down when the work is far over the budget (<see cref="FarOver"/> times it at the
+    /// 95th percentile): a large window on a software renderer starts at several times the budget, and a whole
+    /// window of such frames on each step on the way down would be seconds of stutter.
+    /// </summary>
+    public const int FarOverWindow = 30;
+
+    public const double FarOver = 2.0;
 
     /// <summary>The work must have this share of the budget to spare at the 95th percentile before a step up.</summary>
     public const double UpShare = 0.6;
@@ -66,9 +75,10 @@ public sealed class AdaptiveQuality
         if (Pinned is not null) return false;
         _work[_count] = workMs;
         _count++;
-        if (_count % DownWindow == 0)
+        bool far = _count % FarOverWindow == 0 && P95(_count - FarOverWindow, FarOverWindow) > BudgetMs * FarOver;
+        if (_count % DownWindow == 0 || far)
         {
-            double p95 = P95(_count - DownWindow, DownWindow);
+            double p95 = far ? P95(_count - FarOverWindow, FarOverWindow) : P95(_count - DownWindow, DownWindow);
             LastP95Ms = p95;
             if (p95 > BudgetMs * DownShare && Level < QualityLadder.Lowest)
             {

@@ -70,7 +70,7 @@ public sealed class FrameTimes
         var c = CultureInfo.InvariantCulture;
         double late = periodMs + ToleranceMs, twice = 2 * periodMs + ToleranceMs;
         return string.Create(c,
-            $"the last {Count} in play were shown {Percentile(shown, 0.5):0.0} ms apart at the median, {Percentile(shown, 0.95):0.0} at the 95th percentile, {Percentile(shown, 0.99):0.0} at the 99th, {Over(shown, late)} over {late:0.0} ms and {Over(shown, twice)} over {twice:0.0}; "
+            $"the last {Count} in play were shown {Percentile(shown, 0.5):0.00} ms apart at the median, {Percentile(shown, 0.95):0.00} at the 95th percentile, {Percentile(shown, 0.99):0.00} at the 99th, {Over(shown, late)} over {late:0.0} ms and {Over(shown, twice)} over {twice:0.0}; "
             + $"their work (logic, drawing and swap, no wait) took {Percentile(work, 0.5):0.0} ms at the median, {Percentile(work, 0.95):0.0} at the 95th percentile, {Percentile(work, 0.99):0.0} at the 99th, {Over(work, periodMs)} over {periodMs:0.0} ms, "
             + $"the swap within it {Percentile(Swap, 0.5):0.0} ms at the median and {Percentile(Swap, 0.95):0.0} at the 95th percentile");
     }
