@@ -13,6 +13,18 @@ static class FramePartsFigures
 {
     const int Level = 12, WarmFrames = 60, Frames = 300;
 
+    // The shown intervals: late is past a period and the tolerance (the log's 17.5 ms), and past two.
+    static Dictionary<string, object> Shown(List<double> ms)
+    {
+        double late = FrameStats.Budget + FrameTimes.ToleranceMs, twice = 2 * FrameStats.Budget + FrameTimes.ToleranceMs;
+        var figures = FrameStats.Of(ms);
+        figures.Remove("over_16_7");
+        figures.Remove("over_33");
+        figures["over_17_5"] = ms.Count(t => t > late);
+        figures["over_34_1"] = ms.Count(t => t > twice);
+        return figures;
+    }
+
     static GameWindow Open(GameScene game, DesktopOptions options) =>
         GameWindow.Open(game, options) ?? throw new InvalidOperationException("no window");
 
@@ -73,8 +85,8 @@ static class FramePartsFigures
     /// <summary>
     /// Two paced flights of <paramref name="frames"/> frames one after the other in one window, as a player
     /// gets them: the frame rate's beat, real frame times, the ladder choosing its step from the first (the first
-    /// flight includes its way down). Per flight: the shown intervals, the work and the swap (see
-    /// <see cref="FrameTimes"/>), the beats missed and the step it ended on.
+    /// flight includes its way down; the second starts on the step the first ended on). Per flight: the shown
+    /// intervals, the work and the swap (see <see cref="FrameTimes"/>), the beats missed and the step it ended on.
     /// </summary>
     public static Dictionary<string, object> Paced(int width, int height, int frames)
     {
@@ -82,12 +94,14 @@ static class FramePartsFigures
         var output = new Dictionary<string, object>();
         for (int pass = 1; pass <= 2; pass++)
         {
+            // The second flight starts on the step the first ended on, as the game's next start does.
+            int chosen = window?.Shell.QualityLevel ?? 0;
             var flight = Flight.Start(Level, WarmFrames, game =>
             {
                 if (window is null) window = Open(game, new DesktopOptions { PauseOnFocusLoss = false, Title = "Getaway bench", Width = width, Height = height });
                 else window.Attach(game);
                 return frame => window!.Frame(frame);
-            });
+            }, store => store.SetInt(Settings.AutoQualityKey, chosen));
             int before = window!.Times.Count;
             long missed = window.MissedBeats;
             int n = 0;
@@ -98,7 +112,7 @@ static class FramePartsFigures
             var swap = window.Times.Swap[^kept..].ToArray().Select(v => (double)v).ToList();
             output["flight_" + pass.ToString(System.Globalization.CultureInfo.InvariantCulture)] = new Dictionary<string, object>
             {
-                ["shown_ms"] = FrameStats.Of(shown),
+                ["shown_ms"] = Shown(shown),
                 ["work_ms"] = FrameStats.Of(work),
                 ["swap_ms"] = FrameStats.Of(swap),
                 ["missed_beats"] = window.MissedBeats - missed,
