@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Getaway.Engine;
 
 namespace Getaway.Game;
@@ -189,6 +190,10 @@ public sealed class LinePlanner
     /// <summary>Distance along the road and offset across it (right positive) of a point near the road.</summary>
     public bool Locate(Vector3 p, out float s, out float u) => Locate(p, ref _hint, out s, out u);
 
+    // Locate, Occupancy and Search are the planner's hot loops, run tens of thousands of times in a few seconds of
+    // headless play: they are compiled optimized at their first call, since the runtime's tiers would otherwise
+    // run them unoptimized (and then half-optimized mid-loop) for a good part of a short session.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool Locate(Vector3 p, ref int hint, out float s, out float u)
     {
         s = u = 0;
@@ -552,6 +557,7 @@ public sealed class LinePlanner
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Occupancy(float s0, float speed, float fastest, float slowest, int last)
     {
         float inflate = BodyHalf + Clearance * _margin;
@@ -621,6 +627,7 @@ public sealed class LinePlanner
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Search(int j0, int m0, int last, bool toThief, float uThief, int turnEvery)
     {
         int plane = Slopes * Width;
