@@ -10,10 +10,14 @@ public abstract class Collider : Component
 {
     internal int Slot = -1;
     internal int ContactId;
-    // The world bounding sphere as of transform version BoundsVersion; still things keep theirs.
-    internal int BoundsVersion = int.MinValue;
+    // The world shape (the bounding sphere and, for a box or a mesh, the box) as of transform version
+    // ShapeVersion and the local shape ShapeCentre/ShapeSize: still things keep theirs, and a collider whose
+    // size, centre or mesh is changed is measured again though its object did not move.
+    internal int ShapeVersion = int.MinValue;
+    Vector3 _shapeCentre, _shapeSize;
     internal Vector3 BoundsCentre;
     internal float BoundsRadius;
+    internal Vector3 BoxCentre, BoxX, BoxY, BoxZ, BoxHalf;
 
     /// <summary>Centre in the object's own space.</summary>
     public Vector3 Center;
@@ -39,9 +43,56 @@ public abstract class Collider : Component
         Slot = -1;
         ContactId = 0;
         AttachedBody = null;
-        BoundsVersion = int.MinValue;
+        ShapeVersion = int.MinValue;
+    }
+
+    /// <summary>The volume in the object's own space: its centre and its size (a sphere's radius in X).</summary>
+    internal abstract void LocalShape(out Vector3 centre, out Vector3 size);
+
+    /// <summary>Brings the world shape up to date when the object or the local shape changed since it was last measured.</summary>
+    internal void Measure()
+    {
+        var t = Transform;
+        int version = t.Version;
+        LocalShape(out var centre, out var size);
+        if (version == ShapeVersion && centre == _shapeCentre && size == _shapeSize) return;
+        MeasureWorld(centre, size);
+        (ShapeVersion, _shapeCentre, _shapeSize) = (version, centre, size);
+    }
+
+    /// <summary>
+    /// Works out the world shape from the transform as it is now: the world box of the local box (centre, size)
+    /// and the sphere around it, unless the volume is shaped otherwise.
+    /// </summary>
+    internal virtual void MeasureWorld(Vector3 localCentre, Vector3 size)
+    {
+        var m = Transform.LocalToWorld;
+        var center = Vector3.Transform(localCentre, m);
+        var sx = new Vector3(m.M11, m.M12, m.M13);
+        var sy = new Vector3(m.M21, m.M22, m.M23);
+        var sz = new Vector3(m.M31, m.M32, m.M33);
+        float lx = sx.Length(), ly = sy.Length(), lz = sz.Length();
+        BoxCentre = center;
+        BoxX = lx > 1e-9f ? sx / lx : Vector3.UnitX;
+        BoxY = ly > 1e-9f ? sy / ly : Vector3.UnitY;
+        BoxZ = lz > 1e-9f ? sz / lz : Vector3.UnitZ;
+        BoxHalf = new Vector3(size.X * lx, size.Y * ly, size.Z * lz) * 0.5f;
+        BoundsCentre = center;
+        BoundsRadius = BoxHalf.Length();
+    }
+
+    /// <summary>The world box of a box or a mesh volume: centre, its three axes and its half sizes along them.</summary>
+    internal void WorldBox(out Vector3 center, out Vector3 ax, out Vector3 ay, out Vector3 az, out Vector3 half)
+    {
+        Measure();
+        (center, ax, ay, az, half) = (BoxCentre, BoxX, BoxY, BoxZ, BoxHalf);
     }
 
     /// <summary>World-space bounding sphere, for the cheap first test.</summary>
-    internal abstract void WorldBounds(out Vector3 center, out float radius);
+    internal void WorldBounds(out Vector3 center, out float radius)
+    {
+        Measure();
+        center = BoundsCentre;
+        radius = BoundsRadius;
+    }
 }

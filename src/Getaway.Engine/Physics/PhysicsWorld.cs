@@ -37,7 +37,7 @@ public sealed class PhysicsWorld
     {
         if (c.Slot >= 0) return;
         if (c.ContactId == 0) c.ContactId = _world.NextId();
-        c.BoundsVersion = int.MinValue;
+        c.ShapeVersion = int.MinValue;
         c.Slot = _colliders.Count;
         _colliders.Add(c);
         if (c.AttachedBody is { IsKinematic: false }) _movers.Add(c);
@@ -70,11 +70,7 @@ public sealed class PhysicsWorld
             for (int j = 0; j < n; j++)
             {
                 var c = _colliders[j];
-                if (c.BoundsVersion != c.Transform.Version)
-                {
-                    c.WorldBounds(out c.BoundsCentre, out c.BoundsRadius);
-                    c.BoundsVersion = c.Transform.Version;
-                }
+                c.Measure();
                 _centres[j] = c.BoundsCentre;
                 _radii[j] = c.BoundsRadius;
             }
@@ -182,11 +178,8 @@ public sealed class PhysicsWorld
         return BoxBox(c1, x1, y1, z1, h1, c2, x2, y2, z2, h2);
     }
 
-    static void Box(Collider c, out Vector3 center, out Vector3 ax, out Vector3 ay, out Vector3 az, out Vector3 half)
-    {
-        if (c is BoxCollider b) b.WorldBox(out center, out ax, out ay, out az, out half);
-        else ((MeshCollider)c).WorldBox(out center, out ax, out ay, out az, out half);
-    }
+    static void Box(Collider c, out Vector3 center, out Vector3 ax, out Vector3 ay, out Vector3 az, out Vector3 half) =>
+        c.WorldBox(out center, out ax, out ay, out az, out half);
 
     static bool SphereBox(Vector3 s, float r, Vector3 c, Vector3 ax, Vector3 ay, Vector3 az, Vector3 h)
     {

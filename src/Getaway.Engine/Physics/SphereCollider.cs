@@ -7,11 +7,13 @@ public sealed class SphereCollider : Collider
 {
     public float Radius = 0.5f;
 
-    internal override void WorldBounds(out Vector3 center, out float radius)
+    internal override void LocalShape(out Vector3 centre, out Vector3 size) => (centre, size) = (Center, new Vector3(Radius, 0, 0));
+
+    internal override void MeasureWorld(Vector3 localCentre, Vector3 size)
     {
         var m = Transform.LocalToWorld;
-        center = Vector3.Transform(Center, m);
+        BoundsCentre = Vector3.Transform(localCentre, m);
         var s = Transform.LossyScale;
-        radius = Radius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+        BoundsRadius = size.X * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
     }
 }

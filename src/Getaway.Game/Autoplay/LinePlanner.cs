@@ -100,6 +100,7 @@ public sealed class LinePlanner
     readonly List<int> _near = new();
     // The reach of what does not walk, worked out once a road: a still thing stays put and a car keeps to its way.
     readonly Dictionary<Collider, (float SLo, float SHi, float ULo, float UHi)> _reach = new(2048);
+    readonly Dictionary<Collider, (ChooseRandomCharacter? Walker, StreetTraffic? Traffic)> _movedBy = new(2048);
 
     /// <param name="notices">Whether the planner sees a hazard at all; a lapse leaves it out of every plan.</param>
     public LinePlanner(Func<Collider, bool>? notices = null)
@@ -163,6 +164,7 @@ public sealed class LinePlanner
         _segmentStart.Clear();
         _reach.Clear();
         _placed.Clear();
+        _movedBy.Clear();
         _hint = 0;
         foreach (var seg in road.GeneratedRoads)
         {
@@ -272,13 +274,20 @@ public sealed class LinePlanner
                 continue;
             }
             int kind = Array.IndexOf(HazardTags, tag);
-            if (kind < 0 || !Spans(c, height)) continue;
+            if (kind < 0) continue;
+            ColliderBox.Of(c, out var middle, out var right, out _, out var forward, out var box);
+            if (!Spans(middle, box, height)) continue;
             var h = _spare.Count > 0 ? _spare.Pop() : new Hazard();
             h.Collider = c;
-            Footprint(c, out h.Centre, out h.Ax, out h.Az, out h.Half);
+            Footprint(middle, right, forward, box, out h.Centre, out h.Ax, out h.Az, out h.Half);
             h.Radius = h.Half.Length();
-            h.Walker = go.GetComponent<ChooseRandomCharacter>();
-            h.Traffic = FindTraffic(go);
+            // What walks or drives it is part of its object for as long as it exists: looked up once a road.
+            if (!_movedBy.TryGetValue(c, out var by))
+            {
+                by = (go.GetComponent<ChooseRandomCharacter>(), FindTraffic(go));
+                _movedBy[c] = by;
+            }
+            (h.Walker, h.Traffic) = by;
             h.Motion = h.Walker is { killed: false } ? Motion.Walker : h.Traffic is not null ? Motion.Traffic : Motion.Still;
             h.Seen = _notices?.Invoke(c) ?? true;
             h.Kind = (Kind)kind;
@@ -751,14 +760,21 @@ public sealed class LinePlanner
     // bridge lies across the street seen from above, but the flight passes under it.
     public static bool Spans(Collider c, float height)
     {
-        ColliderBox.Of(c, out var centre, out _, out _, out _, out var half);
-        return MathF.Abs(height - centre.Y) <= half.Y + HeightMargin;
+        ColliderBox.Extent(c, out var centre, out var half);
+        return Spans(centre, half, height);
     }
+
+    static bool Spans(Vector3 centre, Vector3 half, float height) => MathF.Abs(height - centre.Y) <= half.Y + HeightMargin;
 
     // The collider's box seen from above: centre, its two horizontal axes and half extents along them.
     public static void Footprint(Collider c, out Vector3 centre, out Vector3 ax, out Vector3 az, out Vector2 half)
     {
         ColliderBox.Of(c, out var middle, out var right, out _, out var forward, out var box);
+        Footprint(middle, right, forward, box, out centre, out ax, out az, out half);
+    }
+
+    static void Footprint(Vector3 middle, Vector3 right, Vector3 forward, Vector3 box, out Vector3 centre, out Vector3 ax, out Vector3 az, out Vector2 half)
+    {
         centre = Flat(middle);
         ax = Flat(right);
         az = Flat(forward);
