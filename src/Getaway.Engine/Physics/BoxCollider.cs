@@ -5,7 +5,13 @@ namespace Getaway.Engine;
 /// <summary>A box volume of <see cref="Size"/> around <see cref="Collider.Center"/>, turned and scaled with its object.</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 Size = Vector3.One;
+    Vector3 _size = Vector3.One;
 
-    internal override void LocalShape(out Vector3 centre, out Vector3 size) => (centre, size) = (Center, Size);
+    public Vector3 Size
+    {
+        get => _size;
+        set { _size = value; ShapeChanged(); }
+    }
+
+    private protected override void MeasureWorld() => MeasureBox(Center, _size);
 }

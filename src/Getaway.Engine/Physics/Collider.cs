@@ -11,16 +11,19 @@ public abstract class Collider : Component
     internal int Slot = -1;
     internal int ContactId;
     // The world shape (the bounding sphere and, for a box or a mesh, the box) as of transform version
-    // ShapeVersion and the local shape ShapeCentre/ShapeSize: still things keep theirs, and a collider whose
-    // size, centre or mesh is changed is measured again though its object did not move.
+    // ShapeVersion: still things keep theirs. A change of the volume's own shape forgets it.
     internal int ShapeVersion = int.MinValue;
-    Vector3 _shapeCentre, _shapeSize;
+    Vector3 _center;
     internal Vector3 BoundsCentre;
     internal float BoundsRadius;
     internal Vector3 BoxCentre, BoxX, BoxY, BoxZ, BoxHalf;
 
     /// <summary>Centre in the object's own space.</summary>
-    public Vector3 Center;
+    public Vector3 Center
+    {
+        get => _center;
+        set { _center = value; ShapeChanged(); }
+    }
 
     /// <summary>What a player would call the thing this volume stands for ("a taxi"); empty when it needs no name.</summary>
     public string Kind = "";
@@ -46,25 +49,27 @@ public abstract class Collider : Component
         ShapeVersion = int.MinValue;
     }
 
-    /// <summary>The volume in the object's own space: its centre and its size (a sphere's radius in X).</summary>
-    internal abstract void LocalShape(out Vector3 centre, out Vector3 size);
-
-    /// <summary>Brings the world shape up to date when the object or the local shape changed since it was last measured.</summary>
-    internal void Measure()
+    /// <summary>The volume's own shape changed (its size, centre or mesh): it is measured again before its next test.</summary>
+    private protected void ShapeChanged()
     {
-        var t = Transform;
-        int version = t.Version;
-        LocalShape(out var centre, out var size);
-        if (version == ShapeVersion && centre == _shapeCentre && size == _shapeSize) return;
-        MeasureWorld(centre, size);
-        (ShapeVersion, _shapeCentre, _shapeSize) = (version, centre, size);
+        ShapeVersion = int.MinValue;
+        if (Slot >= 0) World.Physics.Moved(Transform);
     }
 
-    /// <summary>
-    /// Works out the world shape from the transform as it is now: the world box of the local box (centre, size)
-    /// and the sphere around it, unless the volume is shaped otherwise.
-    /// </summary>
-    internal virtual void MeasureWorld(Vector3 localCentre, Vector3 size)
+    /// <summary>Brings the world shape up to date when the object moved or the shape changed since it was last measured.</summary>
+    internal void Measure()
+    {
+        int version = Transform.Version;
+        if (version == ShapeVersion) return;
+        MeasureWorld();
+        ShapeVersion = version;
+    }
+
+    /// <summary>Works out the world shape from the transform as it is now.</summary>
+    private protected abstract void MeasureWorld();
+
+    /// <summary>The world box of a local box (centre, size) on this object, and the sphere around it.</summary>
+    private protected void MeasureBox(Vector3 localCentre, Vector3 size)
     {
         var m = Transform.LocalToWorld;
         var center = Vector3.Transform(localCentre, m);

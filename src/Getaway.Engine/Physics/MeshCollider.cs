@@ -8,11 +8,17 @@ namespace Getaway.Engine;
 /// </summary>
 public sealed class MeshCollider : Collider
 {
-    public Mesh? SharedMesh;
+    Mesh? _sharedMesh;
 
-    internal override void LocalShape(out Vector3 centre, out Vector3 size)
+    public Mesh? SharedMesh
     {
-        var b = SharedMesh?.Bounds ?? new Bounds(Vector3.Zero, Vector3.One);
-        (centre, size) = (b.Center + Center, b.Size);
+        get => _sharedMesh;
+        set { _sharedMesh = value; ShapeChanged(); }
+    }
+
+    private protected override void MeasureWorld()
+    {
+        var b = _sharedMesh?.Bounds ?? new Bounds(Vector3.Zero, Vector3.One);
+        MeasureBox(b.Center + Center, b.Size);
     }
 }

@@ -5,15 +5,19 @@ namespace Getaway.Engine;
 /// <summary>A sphere volume; the radius scales with the largest axis of its object.</summary>
 public sealed class SphereCollider : Collider
 {
-    public float Radius = 0.5f;
+    float _radius = 0.5f;
 
-    internal override void LocalShape(out Vector3 centre, out Vector3 size) => (centre, size) = (Center, new Vector3(Radius, 0, 0));
+    public float Radius
+    {
+        get => _radius;
+        set { _radius = value; ShapeChanged(); }
+    }
 
-    internal override void MeasureWorld(Vector3 localCentre, Vector3 size)
+    private protected override void MeasureWorld()
     {
         var m = Transform.LocalToWorld;
-        BoundsCentre = Vector3.Transform(localCentre, m);
+        BoundsCentre = Vector3.Transform(Center, m);
         var s = Transform.LossyScale;
-        BoundsRadius = size.X * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+        BoundsRadius = _radius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
     }
 }

@@ -159,13 +159,14 @@ public class PhysicsTests
         Assert.Equal(expected, pb.Contacts.Count);
     }
 
-    // The ball rests 2.5 units from a still wall whose shape is changed in place: the wall has not moved, but the
-    // contact is the new shape's.
+    // The ball rests 2.5 units from a wall that has no body of its own: its shape is changed in place (the wall
+    // has not moved), or the object it hangs under is moved; either way the contact is the new one's.
     [Theory]
     [InlineData("size")]
     [InlineData("centre")]
     [InlineData("mesh")]
-    public void A_still_collider_whose_shape_changes_touches_with_its_new_shape(string change)
+    [InlineData("parent")]
+    public void A_collider_without_a_body_touches_where_its_shape_now_is(string change)
     {
         var t = new TestWorld(frameTime: Frame);
         var ball = t.Create("Ball");
@@ -173,7 +174,8 @@ public class PhysicsTests
         ball.AddComponent<Rigidbody>();
         ball.AddComponent<SphereCollider>().Radius = 0.5f;
         var probe = ball.AddComponent<Probe>();
-        var wall = t.Create("Wall");
+        var stand = t.Create("Stand");
+        var wall = t.Create("Wall", stand.Transform);
         var box = change == "mesh" ? null : wall.AddComponent<BoxCollider>();
         var mesh = change == "mesh" ? wall.AddComponent<MeshCollider>() : null;
         if (mesh is not null) mesh.SharedMesh = Primitives.Cube;
@@ -184,6 +186,7 @@ public class PhysicsTests
         {
             case "size": box!.Size = new Vector3(5, 1, 1); break;
             case "centre": box!.Center = new Vector3(2, 0, 0); break;
+            case "parent": stand.Transform.Position = new Vector3(2, 0, 0); break;
             default: mesh!.SharedMesh = Long(); break;
         }
         t.Step();
