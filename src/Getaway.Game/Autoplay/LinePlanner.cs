@@ -1,5 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using Getaway.Engine;
 
 namespace Getaway.Game;
@@ -66,6 +68,8 @@ public sealed class LinePlanner
 
     // The centre line of the whole road, sampled every half metre, with its right-hand vectors.
     readonly List<Vector3> _centre = new();
+    // The same samples' X and Z apart, for the walk along the line eight samples at a time.
+    readonly List<float> _centreX = new(), _centreZ = new();
     readonly List<Vector3> _right = new();
     // Where each segment starts along the line, for the cars that wait for the projectile to enter it.
     readonly Dictionary<GameObject, float> _segmentStart = new();
@@ -160,6 +164,8 @@ public sealed class LinePlanner
     public void BuildFrame(GenerateRoad road)
     {
         _centre.Clear();
+        _centreX.Clear();
+        _centreZ.Clear();
         _right.Clear();
         _segmentStart.Clear();
         _reach.Clear();
@@ -183,7 +189,10 @@ public sealed class LinePlanner
             for (int i = 0; i < n; i++)
             {
                 float s = i * FrameStep;
-                _centre.Add(Flat(t.TransformPoint(path.Centre(s))));
+                var c = Flat(t.TransformPoint(path.Centre(s)));
+                _centre.Add(c);
+                _centreX.Add(c.X);
+                _centreZ.Add(c.Z);
                 _right.Add(Vector3.Normalize(Flat(t.TransformDirection(path.Right(s)))));
             }
         }
@@ -199,23 +208,21 @@ public sealed class LinePlanner
     bool Locate(Vector3 p, ref int hint, out float s, out float u)
     {
         s = u = 0;
-        if (_centre.Count == 0) return false;
+        int n = _centre.Count;
+        if (n == 0) return false;
         p = Flat(p);
-        int best = Math.Clamp(hint, 0, _centre.Count - 1);
-        float bestD = Vector3.DistanceSquared(_centre[best], p);
-        // Walk both ways from the hint while it gets closer; a search from the start when the hint is far off.
-        for (int dir = -1; dir <= 1; dir += 2)
-            for (int i = best + dir; i >= 0 && i < _centre.Count; i += dir)
-            {
-                float d = Vector3.DistanceSquared(_centre[i], p);
-                if (d >= bestD) break;
-                bestD = d;
-                best = i;
-            }
+        var xs = CollectionsMarshal.AsSpan(_centreX);
+        var zs = CollectionsMarshal.AsSpan(_centreZ);
+        // Walk both ways from the hint while it gets closer: back first, then on from wherever that ended.
+        int best = Math.Clamp(hint, 0, n - 1);
+        best = WalkBack(xs, zs, p.X, p.Z, best);
+        best = WalkOn(xs, zs, p.X, p.Z, best);
+        float bestD = Distance2(xs, zs, p.X, p.Z, best);
+        // A search from the start when the hint is far off.
         if (bestD > 100f)
-            for (int i = 0; i < _centre.Count; i++)
+            for (int i = 0; i < n; i++)
             {
-                float d = Vector3.DistanceSquared(_centre[i], p);
+                float d = Distance2(xs, zs, p.X, p.Z, i);
                 if (d < bestD) { bestD = d; best = i; }
             }
         hint = best;
@@ -225,6 +232,62 @@ public sealed class LinePlanner
         s = best * FrameStep + Vector3.Dot(d3, fwd);
         u = Vector3.Dot(d3, r);
         return true;
+    }
+
+    // The squared distance across the ground from a sample of the centre line to a point: the line and the point
+    // are flat, so this is the three-dimensional distance's own sum, term for term.
+    static float Distance2(ReadOnlySpan<float> xs, ReadOnlySpan<float> zs, float x, float z, int i)
+    {
+        float dx = xs[i] - x, dz = zs[i] - z;
+        return dx * dx + dz * dz;
+    }
+
+    // Eight samples' squared distances at once, from sample i on.
+    static Vector256<float> Distance2(ReadOnlySpan<float> xs, ReadOnlySpan<float> zs, Vector256<float> x, Vector256<float> z, int i)
+    {
+        var dx = Vector256.Create(xs.Slice(i, 8)) - x;
+        var dz = Vector256.Create(zs.Slice(i, 8)) - z;
+        return dx * dx + dz * dz;
+    }
+
+    // From sample `from` on along the line while each next sample is closer than the one before; the last of them.
+    static int WalkOn(ReadOnlySpan<float> xs, ReadOnlySpan<float> zs, float x, float z, int from)
+    {
+        int n = xs.Length, i = from + 1;
+        if (Vector256.IsHardwareAccelerated)
+        {
+            var vx = Vector256.Create(x);
+            var vz = Vector256.Create(z);
+            for (; i + 8 <= n; i += 8)
+            {
+                // A sample no closer than the one before it ends the walk there.
+                uint stop = Vector256.GreaterThanOrEqual(Distance2(xs, zs, vx, vz, i), Distance2(xs, zs, vx, vz, i - 1)).ExtractMostSignificantBits();
+                if (stop != 0) return i + BitOperations.TrailingZeroCount(stop) - 1;
+            }
+        }
+        for (; i < n; i++)
+            if (Distance2(xs, zs, x, z, i) >= Distance2(xs, zs, x, z, i - 1)) return i - 1;
+        return n - 1;
+    }
+
+    // The same walk back towards the start of the line.
+    static int WalkBack(ReadOnlySpan<float> xs, ReadOnlySpan<float> zs, float x, float z, int from)
+    {
+        int i = from - 1;
+        if (Vector256.IsHardwareAccelerated)
+        {
+            var vx = Vector256.Create(x);
+            var vz = Vector256.Create(z);
+            // Samples i − 7 … i, each against the one after it.
+            for (; i - 7 >= 0; i -= 8)
+            {
+                uint stop = Vector256.GreaterThanOrEqual(Distance2(xs, zs, vx, vz, i - 7), Distance2(xs, zs, vx, vz, i - 6)).ExtractMostSignificantBits();
+                if (stop != 0) return i - 7 + (31 - BitOperations.LeadingZeroCount(stop)) + 1;
+            }
+        }
+        for (; i >= 0; i--)
+            if (Distance2(xs, zs, x, z, i) >= Distance2(xs, zs, x, z, i + 1)) return i + 1;
+        return 0;
     }
 
     public Vector3 Point(float s, float u)
