@@ -116,6 +116,7 @@ public sealed class LinePlanner
         _rewards.Capacity = room;
         _near.Capacity = room;
         for (int i = 0; i < room; i++) _spare.Push(new Hazard());
+        Array.Fill(_score, float.NegativeInfinity);
     }
 
     /// <summary>The fastest turn a line may ask for, in degrees a second: what the hands behind the plan can give.</summary>
@@ -703,7 +704,9 @@ public sealed class LinePlanner
     void Search(int j0, int m0, int last, bool toThief, float uThief, int turnEvery)
     {
         int plane = Slopes * Width;
-        _score.AsSpan(0, (last + 1) * plane).Fill(float.NegativeInfinity);
+        // Only the first station's states start afresh: every later row is written station by station below, all
+        // but its left margin, which nothing ever writes and stays out of reach from the constructor on.
+        _score.AsSpan(0, plane).Fill(float.NegativeInfinity);
         _score[(m0 + MaxSlope) * Width + Pad + j0] = 0;
         var turnCost = new Vector<float>(0.15f);
         var left = new Vector<float>(1f);
