@@ -202,7 +202,7 @@ public sealed class LinePlanner
     /// <summary>Distance along the road and offset across it (right positive) of a point near the road.</summary>
     public bool Locate(Vector3 p, out float s, out float u) => Locate(p, ref _hint, out s, out u);
 
-    // Locate, Occupancy and Search are the planner's hot loops, run tens of thousands of times in a few seconds of
+    // Locate (with its walks), Occupancy and Search are the planner's hot loops, run tens of thousands of times in a few seconds of
     // headless play: they are compiled optimized at their first call, since the runtime's tiers would otherwise
     // run them unoptimized (and then half-optimized mid-loop) for a good part of a short session.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -252,6 +252,7 @@ public sealed class LinePlanner
     }
 
     // From sample `from` on along the line while each next sample is closer than the one before; the last of them.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static int WalkOn(ReadOnlySpan<float> xs, ReadOnlySpan<float> zs, float x, float z, int from)
     {
         int n = xs.Length, i = from + 1;
@@ -272,6 +273,7 @@ public sealed class LinePlanner
     }
 
     // The same walk back towards the start of the line.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static int WalkBack(ReadOnlySpan<float> xs, ReadOnlySpan<float> zs, float x, float z, int from)
     {
         int i = from - 1;
