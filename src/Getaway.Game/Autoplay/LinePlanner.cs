@@ -202,9 +202,9 @@ public sealed class LinePlanner
     /// <summary>Distance along the road and offset across it (right positive) of a point near the road.</summary>
     public bool Locate(Vector3 p, out float s, out float u) => Locate(p, ref _hint, out s, out u);
 
-    // Locate (with its walks), Occupancy and Search are the planner's hot loops, run tens of thousands of times in a few seconds of
-    // headless play: they are compiled optimized at their first call, since the runtime's tiers would otherwise
-    // run them unoptimized (and then half-optimized mid-loop) for a good part of a short session.
+    // Locate (with its walks), Occupancy and Search are the planner's hot loops, run tens of thousands of times in
+    // a few seconds of headless play: they are compiled optimized at their first call, since the runtime's tiers
+    // would otherwise run them unoptimized (and then half-optimized mid-loop) for a good part of a short session.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool Locate(Vector3 p, ref int hint, out float s, out float u)
     {
