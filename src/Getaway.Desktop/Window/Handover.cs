@@ -9,24 +9,18 @@ namespace Getaway.Desktop;
 /// used (the store, the log, the world). An exception the work threw is thrown again from Join with its own
 /// stack, as if the work had run on the caller's thread.
 /// </summary>
-sealed class Handover<T>
+public sealed class Handover<T>
 {
     readonly Thread _thread;
     T? _result;
     ExceptionDispatchInfo? _error;
 
-    Handover(string name, Func<T> work)
-    {
-        _thread = new Thread(() => Run(work)) { IsBackground = true, Name = name };
-    }
-
     /// <summary>Starts <paramref name="work"/> on a new thread (not the pool's, which the font atlases keep busy).</summary>
-    public static Handover<T> Start(string name, Func<T> work)
+    public Handover(string name, Func<T> work)
     {
         ArgumentNullException.ThrowIfNull(work);
-        var handover = new Handover<T>(name, work);
-        handover._thread.Start();
-        return handover;
+        _thread = new Thread(() => Run(work)) { IsBackground = true, Name = name };
+        _thread.Start();
     }
 
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1031:Do not catch general exception types",

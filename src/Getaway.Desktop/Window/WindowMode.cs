@@ -42,7 +42,7 @@ public static class WindowMode
         // The game is built on a thread of its own while this one opens the window (the window and every GL call
         // must stay here; building makes nothing for the GPU). Until the window joins it, the store, the log and
         // the world are the builder's alone: this thread touches none of them.
-        var building = Handover<(GameScene Scene, List<(string Name, object Asset)> Assets)>.Start("game builder", () =>
+        var building = new Handover<(GameScene Scene, List<(string Name, object Asset)> Assets)>("game builder", () =>
         {
             var assets = GameAssets.Create(audio.DeviceReady).ToList();
             var (_, scene) = GetawayGame.Create(new GameOptions
