@@ -94,6 +94,7 @@ public sealed class GameWindow : IDisposable, IWindowControls
         if (quality.AntiAliasing) flags |= ConfigFlags.Msaa4xHint;
         Rl.SetConfigFlags(flags);
         int w = given ? options.Width : saved?.Width ?? 540, h = given ? options.Height : saved?.Height ?? 960;
+        var opened = (w, h);
         Rl.InitWindow(w, h, options.Title);
         StartupTrace.Mark("window opened");
         // The window holds its own connection now, so the probe's can go without the server resetting.
@@ -122,11 +123,16 @@ public sealed class GameWindow : IDisposable, IWindowControls
             StartupTrace.Mark("window placed");
             WaitForSize(w, h);
             StartupTrace.Mark("window sized");
-            // Drivers give the window's buffers their new size at a swap: one blank frame, so the first real one is whole.
-            Rl.BeginDrawing();
-            Rl.ClearBackground(RlColor.Black);
-            Rl.EndDrawing();
-            StartupTrace.Mark("blank frame shown");
+            // Drivers give the window's buffers their new size at a swap: after a resize, one blank frame, so the
+            // first real one is whole. A window that opened at its size (one given, or where it last closed) has
+            // its buffers at that size already.
+            if ((w, h) != opened || settings.Fullscreen)
+            {
+                Rl.BeginDrawing();
+                Rl.ClearBackground(RlColor.Black);
+                Rl.EndDrawing();
+                StartupTrace.Mark("blank frame shown");
+            }
             game = join();
         }
         catch
