@@ -40,8 +40,9 @@ public static class WindowMode
         var settings = Settings.Load(store);
         StartupTrace.Mark("settings read");
         // The game is built on a thread of its own while this one opens the window (the window and every GL call
-        // must stay here; building makes nothing for the GPU). Until the window joins it, the store, the log and
-        // the world are the builder's alone: this thread touches none of them.
+        // must stay here; building makes nothing for the GPU). Until the window joins it, the store, the world and
+        // the sound device's voices (a street's ambience starts as it loads) are the builder's alone: this thread
+        // touches none of them. The log takes lines from either.
         var building = new Handover<(GameScene Scene, List<(string Name, object Asset)> Assets)>("game builder", () =>
         {
             var assets = GameAssets.Create(audio.DeviceReady).ToList();
