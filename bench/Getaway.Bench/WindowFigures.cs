@@ -70,10 +70,10 @@ static class WindowFigures
                     oursCpu += CpuClock.NowMs() - c0;
                     if (baseline && capture.Frames.Count > 0)
                     {
-                        replay ??= new BaselineReplay(capture, w.Renderer);
+                        replay ??= new BaselineReplay(capture, w.Renderer, w.Picture);
                         c0 = CpuClock.NowMs();
                         t0 = Stopwatch.GetTimestamp();
-                        replay.Draw(capture.Frames.Count - 1, DrawUi);
+                        replay.Draw(capture.Frames.Count - 1, GameWindow.Width, GameWindow.Height, DrawUi);
                         double again = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                         replayed += again;
                         result.BaselineFrames.Add(again);
