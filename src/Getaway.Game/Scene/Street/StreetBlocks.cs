@@ -209,6 +209,28 @@ public static class StreetBlocks
         Car(car, shape == CarShape.Taxi ? P.TaxiYellow : dice.Pick(P.CarPaints), shape);
     }
 
+    /// <summary>
+    /// A car parked at the curb that pulls out into the lane ahead once the projectile enters its segment
+    /// (<paramref name="segment"/>): it is seen standing, then it moves, and the line past it has to change
+    /// while it does.
+    /// </summary>
+    public static void PullOutCar(Transform root, GameObject segment, StreetPath path, float s, int side, StreetDice dice)
+    {
+        var from = path.At(s, side * Street.ParkedCarOffset);
+        var to = path.At(s + Street.PullOutRun, side * Street.PullOutLane);
+        var way = to - from;
+        var car = Car(root, "PullingOut", dice.Pick(P.CarPaints), CarShape.Sedan);
+        car.Transform.LocalRotation = MathX.Euler(0, MathF.Atan2(way.X, way.Z) * MathX.Rad2Deg, 0);
+        var drive = car.AddComponent<StreetTraffic>();
+        drive.From = from;
+        drive.To = to;
+        drive.Speed = Street.PullOutSpeed;
+        drive.Loop = false;
+        drive.Segment = segment;
+        car.Transform.LocalPosition = from;
+        StreetBaker.Bake(car, ontoRoot: true);
+    }
+
     public enum CarShape { Sedan, Taxi, Van, Police, PoliceVan }
 
     /// <summary>A low-poly car, its parent the one object a close pass counts; the hull volume reaches the roof.</summary>

@@ -167,7 +167,7 @@ public static class StreetSegments
         StreetBlocks.Lamp(t, path, 32, outside);
         StreetBlocks.Tree(t, path, 12, -outside, dice);
         StreetBlocks.Tree(t, path, 30, -outside, dice);
-        StreetBlocks.StaticCar(t, path, 21, -outside, dice);
+        StreetBlocks.PullOutCar(t, root, path, Street.PullOutAt, -outside, dice);
         StreetBlocks.Prop(t, path, 26, outside, kit.PropShapes);
         return root;
     }
