@@ -43,6 +43,11 @@ public static class Street
     public const float BridgeLength = 38f;
     /// <summary>Under the deck the near-miss box (its top at 2.78 m) grazes it, the bullet (1.63 m) does not.</summary>
     public const float BridgeClearance = 2.6f;
+    // The road works either side of the footbridge stand this far apart: the line weaves left of the first and
+    // right of the second. At 12 m (0.8 s at 15 m/s) the swing across had to start before the first stack was
+    // passed, which a hand a reaction late could not do (most people crashed on the bridge's street the first
+    // time they met it); 20 m leaves a second and a third to swing across, and the flawless bot never minded.
+    public const float WorksSpacing = 20f;
     public const float AvenueLength = 44f;
     public const float JunctionAt = 22f;
     public const float CrossStreetWidth = 8f;

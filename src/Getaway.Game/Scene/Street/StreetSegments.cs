@@ -228,7 +228,8 @@ public static class StreetSegments
     {
         var path = new StreetPath(Street.BridgeLength, 0);
         float bridgeAt = path.Length / 2;
-        var weave = new (float, float)[] { (0, 0), (7, 0), (13, -1.7f), (bridgeAt, 0), (25, 1.7f), (31, 0), (path.Length, 0) };
+        float worksA = bridgeAt - Street.WorksSpacing / 2, worksB = bridgeAt + Street.WorksSpacing / 2;
+        var weave = new (float, float)[] { (0, 0), (worksA - 6, 0), (worksA, -1.7f), (bridgeAt, 0), (worksB, 1.7f), (worksB + 3, 0), (path.Length, 0) };
         var (root, _) = Frame(templates, kit, "Bridge", path, weave, new Marker[] { new(33, -1.6f) });
         var t = root.Transform;
         var dice = new StreetDice(4);
@@ -252,8 +253,8 @@ public static class StreetSegments
             SolidBox("Column", pier.Transform, P.BridgeSteel, new(0, deck / 2, 0), new(0.5f, deck, 0.5f), Tags.Obstacle, kind: "a bridge pillar");
         }
 
-        RoadWorks(t, path, 13, 1, "WorksA");
-        RoadWorks(t, path, 25, -1, "WorksB");
+        RoadWorks(t, path, worksA, 1, "WorksA");
+        RoadWorks(t, path, worksB, -1, "WorksB");
         StreetBlocks.Lamp(t, path, 5, -1);
         StreetBlocks.Lamp(t, path, 33, 1);
         StreetBlocks.Tree(t, path, 8, 1, dice);
