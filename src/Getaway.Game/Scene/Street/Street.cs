@@ -40,6 +40,8 @@ public static class Street
     public const float TunnelLength = 44f;
     public const float TunnelHalfWidth = 4.0f;
     public const float TunnelCeiling = 4.2f;
+    // The tunnel's oncoming van: 6 m/s, a town's pace; with the projectile's 15 m/s they close at 21 m/s.
+    public const float OncomingSpeed = 6f;
     public const float BridgeLength = 38f;
     /// <summary>Under the deck the near-miss box (its top at 2.78 m) grazes it, the bullet (1.63 m) does not.</summary>
     public const float BridgeClearance = 2.6f;
@@ -63,7 +65,7 @@ public static class Street
     public const float LaneCarOffset = 1.9f;
     // A car parked at the inside curb of a bend pulls out when the projectile enters the bend: from the curb
     // (ParkedCarOffset) towards the lane (PullOutLane) over PullOutRun metres of road at PullOutSpeed.
-    public const float PullOutAt = 18f;
+    public const float PullOutAt = 25f;
     public const float PullOutRun = 12f;
     public const float PullOutLane = 1.8f;
     public const float PullOutSpeed = 5f;

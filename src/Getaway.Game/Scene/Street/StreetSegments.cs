@@ -215,6 +215,20 @@ public static class StreetSegments
             SolidBox("Concrete", walls.Transform, P.TunnelConcrete, new(side * (inner + 0.2f + (Front + 1 - inner) / 2), Street.TunnelCeiling / 2 + 0.25f, mid),
                 new(Front + 1 - inner, Street.TunnelCeiling + 0.5f, len), Tags.Obstacle, kind: "the tunnel wall");
         }
+        // Oncoming traffic: a van waits at the far mouth in the left lane and drives down the tunnel towards
+        // the shooter once the projectile is in. It meets the projectile about three quarters of the way in,
+        // beside the second item: the way past it is always on the right, but a flight after the first item's
+        // coins is in its lane and has to read how fast it is coming.
+        var oncoming = StreetBlocks.Car(t, "Oncoming", dice.Pick(P.CarPaints), StreetBlocks.CarShape.Van);
+        oncoming.Transform.LocalRotation = MathX.Euler(0, 180, 0);
+        var drive = oncoming.AddComponent<StreetTraffic>();
+        drive.From = path.At(path.Length, -Street.LaneCarOffset);
+        drive.To = path.At(0, -Street.LaneCarOffset);
+        drive.Speed = Street.OncomingSpeed;
+        drive.Loop = false;
+        drive.Segment = root;
+        oncoming.Transform.LocalPosition = drive.From;
+        StreetBaker.Bake(oncoming, ontoRoot: true);
         return root;
     }
 
