@@ -65,13 +65,13 @@ public static class Street
     public const float LaneCarOffset = 1.9f;
     // A car parked at the inside curb of a bend pulls out when the projectile enters the bend: from the curb
     // (ParkedCarOffset) towards the lane (PullOutLane) over PullOutRun metres of road at PullOutSpeed.
-    public const float PullOutAt = 25f;
+    public const float PullOutAt = 18f;
     public const float PullOutRun = 12f;
     public const float PullOutLane = 1.8f;
     public const float PullOutSpeed = 5f;
     public const float CrossingsLength = 40f;
     public static readonly float[] CrossingsAt = { 12f, 28f };
-    public const int PedestriansPerCrossing = 2;
+    public const int PedestriansPerCrossing = 1;
 
     // The strung chevrons: five waypoints a segment and one chevron between each pair, one every 10 m.
     public const float WayItemsPerStretch = 1f;
