@@ -66,6 +66,8 @@ public static class Street
     // A car parked at the inside curb of a bend pulls out when the projectile enters the bend: from the curb
     // (ParkedCarOffset) towards the lane (PullOutLane) over PullOutRun metres of road at PullOutSpeed.
     public const float PullOutAt = 18f;
+    public const float PullOutOutsideAt = 23f;
+    public const float PullOutOutsideLane = 1.3f;
     public const float PullOutRun = 12f;
     public const float PullOutLane = 1.8f;
     public const float PullOutSpeed = 5f;

@@ -214,10 +214,10 @@ public static class StreetBlocks
     /// (<paramref name="segment"/>): it is seen standing, then it moves, and the line past it has to change
     /// while it does.
     /// </summary>
-    public static void PullOutCar(Transform root, GameObject segment, StreetPath path, float s, int side, StreetDice dice)
+    public static void PullOutCar(Transform root, GameObject segment, StreetPath path, float s, int side, StreetDice dice, float lane = Street.PullOutLane)
     {
         var from = path.At(s, side * Street.ParkedCarOffset);
-        var to = path.At(s + Street.PullOutRun, side * Street.PullOutLane);
+        var to = path.At(s + Street.PullOutRun, side * lane);
         var way = to - from;
         var car = Car(root, "PullingOut", dice.Pick(P.CarPaints), CarShape.Sedan);
         car.Transform.LocalRotation = MathX.Euler(0, MathF.Atan2(way.X, way.Z) * MathX.Rad2Deg, 0);

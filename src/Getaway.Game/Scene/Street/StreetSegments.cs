@@ -139,7 +139,7 @@ public static class StreetSegments
         StreetBlocks.Tree(t, path, 4, 1, dice);
         StreetBlocks.Tree(t, path, 23, 1, dice);
         StreetBlocks.ParkedCar(t, path, 10, -1, dice);
-        StreetBlocks.StaticCar(t, path, 18.5f, 1, dice);
+        StreetBlocks.StaticCar(t, path, 18.5f, -1, dice);
         StreetBlocks.Prop(t, path, 18, -1, kit.PropShapes);
         StreetBlocks.Prop(t, path, 9, 1, kit.PropShapes);
         return root;
@@ -167,7 +167,12 @@ public static class StreetSegments
         StreetBlocks.Lamp(t, path, 32, outside);
         StreetBlocks.Tree(t, path, 12, -outside, dice);
         StreetBlocks.Tree(t, path, 30, -outside, dice);
-        StreetBlocks.PullOutCar(t, root, path, Street.PullOutAt, -outside, dice);
+        if (yaw < 0)
+        {
+            StreetBlocks.StaticCar(t, path, 21, -outside, dice);
+            StreetBlocks.PullOutCar(t, root, path, Street.PullOutOutsideAt, outside, dice, Street.PullOutOutsideLane);
+        }
+        else StreetBlocks.PullOutCar(t, root, path, Street.PullOutAt, -outside, dice);
         StreetBlocks.Prop(t, path, 26, outside, kit.PropShapes);
         return root;
     }
