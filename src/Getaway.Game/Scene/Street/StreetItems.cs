@@ -92,7 +92,11 @@ public static class StreetItems
         return pickup;
     }
 
-    /// <summary>Three crates stacked on the road: a crash for the bullet, splinters for a rocket.</summary>
+    /// <summary>
+    /// Two crates stacked on the road: a crash for the bullet, splinters for a rocket. A stack two crates wide
+    /// (2.2 m) dropped at a random spot of a lane, often beside a car or a walker, left no way round for a hand
+    /// that moves a reaction late; one crate wide it still has to be seen and dodged.
+    /// </summary>
     static GameObject Crates(Transform templates)
     {
         var stack = Empty("CrateStack", templates);
@@ -100,11 +104,10 @@ public static class StreetItems
         return stack;
     }
 
-    /// <summary>Two crates side by side and one on top, standing on the ground at <paramref name="foot"/>.</summary>
+    /// <summary>One crate on another, standing on the ground at <paramref name="foot"/>.</summary>
     public static void CrateStack(Transform parent, Vector3 foot)
     {
-        Crate(parent, foot + new Vector3(-0.56f, 0.5f, 0), 0);
-        Crate(parent, foot + new Vector3(0.56f, 0.5f, 0.1f), 7);
+        Crate(parent, foot + new Vector3(0, 0.5f, 0), 0);
         Crate(parent, foot + new Vector3(0.05f, 1.5f, 0.05f), -10);
     }
 

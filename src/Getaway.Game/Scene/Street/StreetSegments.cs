@@ -281,14 +281,15 @@ public static class StreetSegments
         return root;
     }
 
-    /// <summary>Crates closing one half of the road at <paramref name="s"/>, reaching just past the centre line, ringed by cones.</summary>
+    /// <summary>Crates closing one half of the road at <paramref name="s"/>, reaching almost to the centre line, ringed by cones.</summary>
     static void RoadWorks(Transform t, StreetPath path, float s, int side, string name)
     {
-        var works = path.Mount(name, t, s, side * 1.0f);
+        float u = Street.WorksOffset;
+        var works = path.Mount(name, t, s, side * u);
         StreetItems.CrateWall(works.Transform, Vector3.Zero);
-        StreetBlocks.Cone(t, path, s - 2.2f, side * 0.4f);
-        StreetBlocks.Cone(t, path, s - 2.2f, side * 2.0f);
-        StreetBlocks.Cone(t, path, s + 1.8f, side * 1.2f);
+        StreetBlocks.Cone(t, path, s - 2.2f, side * (u - 0.6f));
+        StreetBlocks.Cone(t, path, s - 2.2f, side * (u + 1.0f));
+        StreetBlocks.Cone(t, path, s + 1.8f, side * (u + 0.2f));
     }
 
     // ---- 5: the avenue with traffic -------------------------------------------------------------------
@@ -358,10 +359,10 @@ public static class StreetSegments
             SignalLamp.Fit(red, cross!, go: false, P.SignalRed, P.SignalRedOff);
             SignalLamp.Fit(green, cross!, go: true, P.SignalGreen, P.SignalGreenOff);
         }
-        // Lane traffic, waiting for the projectile.
-        // One is overtaken before the junction, the other waits past it: neither narrows the road while the
-        // cross traffic goes by.
-        foreach (var (s, side, shape) in new[] { (28f, 1, StreetBlocks.CarShape.Van), (4f, -1, StreetBlocks.CarShape.Taxi) })
+        // Lane traffic, waiting for the projectile: a van past the junction, which does not narrow the road
+        // while the cross traffic goes by. A taxi pulling away at the segment's start as well made the avenue
+        // three moving things to time in 40 m, more than a person reads at once.
+        foreach (var (s, side, shape) in new[] { (28f, 1, StreetBlocks.CarShape.Van) })
         {
             var car = StreetBlocks.Car(t, "LaneCar", shape == StreetBlocks.CarShape.Taxi ? P.TaxiYellow : dice.Pick(P.CarPaints), shape);
             var drive = car.AddComponent<StreetTraffic>();
