@@ -42,7 +42,9 @@ public static class Street
     public const float TunnelCeiling = 4.2f;
     // The tunnel's oncoming van: 6 m/s, a town's pace; with the projectile's 15 m/s they close at 21 m/s.
     public const float OncomingSpeed = 6f;
-    public const float BridgeLength = 38f;
+    // The bridge's street is long enough that two of them in a row leave as much road from the second stack of
+    // one to the first of the next (26 m) as the stacks of one leave between them (20 m) and more.
+    public const float BridgeLength = 46f;
     /// <summary>Under the deck the near-miss box (its top at 2.78 m) grazes it, the bullet (1.63 m) does not.</summary>
     public const float BridgeClearance = 2.6f;
     // The road works either side of the footbridge stand this far apart: the line weaves left of the first and

@@ -249,7 +249,8 @@ public static class StreetSegments
         float bridgeAt = path.Length / 2;
         float worksA = bridgeAt - Street.WorksSpacing / 2, worksB = bridgeAt + Street.WorksSpacing / 2;
         var weave = new (float, float)[] { (0, 0), (worksA - 6, 0), (worksA, -1.7f), (bridgeAt, 0), (worksB, 1.7f), (worksB + 3, 0), (path.Length, 0) };
-        var (root, _) = Frame(templates, kit, "Bridge", path, weave, new Marker[] { new(33, -1.6f) });
+        // The item stands 7 m past the second stack, on its side of the road, as it stood before the stacks moved apart.
+        var (root, _) = Frame(templates, kit, "Bridge", path, weave, new Marker[] { new(worksB + 7, -1.6f) });
         var t = root.Transform;
         var dice = new StreetDice(4);
         StreetBlocks.Ground(t, path, 0, path.Length);
