@@ -31,6 +31,7 @@ public static class Street
     public const float FrontOffset = 5.5f;
     public const float CurbHeight = 0.17f;
     public const float ParkedCarOffset = 3.9f;
+    public const float CurbParkedOffset = 4.4f;
 
     // Segment lengths (metres) and the bends. A 24° bend over 40 m turns at 9°/s at 15 m/s: a steady
     // drag of about 75 px, a third of what the steering allows, so a bend is read and followed, not fought.

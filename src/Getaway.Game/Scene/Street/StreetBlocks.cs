@@ -203,9 +203,9 @@ public static class StreetBlocks
     }
 
     /// <summary>A car that is always parked here: its look folds into the street, its hull stays solid.</summary>
-    public static void StaticCar(Transform root, StreetPath path, float s, int side, StreetDice dice, CarShape shape = CarShape.Sedan)
+    public static void StaticCar(Transform root, StreetPath path, float s, int side, StreetDice dice, CarShape shape = CarShape.Sedan, float offset = Street.ParkedCarOffset)
     {
-        var car = path.Mount("ParkedCar", root, s, side * Street.ParkedCarOffset, 0, dice.Chance(0.5f) ? 0 : 180);
+        var car = path.Mount("ParkedCar", root, s, side * offset, 0, dice.Chance(0.5f) ? 0 : 180);
         Car(car, shape == CarShape.Taxi ? P.TaxiYellow : dice.Pick(P.CarPaints), shape);
     }
 

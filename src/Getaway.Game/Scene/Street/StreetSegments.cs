@@ -139,7 +139,9 @@ public static class StreetSegments
         StreetBlocks.Tree(t, path, 4, 1, dice);
         StreetBlocks.Tree(t, path, 23, 1, dice);
         StreetBlocks.ParkedCar(t, path, 10, -1, dice);
-        StreetBlocks.StaticCar(t, path, 18.5f, -1, dice);
+        // Past the first coin row, on its side, a car parked with two wheels up on the curb: a row taken at a
+        // rocket's speed swings out past it, where one parked in the lane ended most of the lost first tries.
+        StreetBlocks.StaticCar(t, path, 18.5f, 1, dice, offset: Street.CurbParkedOffset);
         StreetBlocks.Prop(t, path, 18, -1, kit.PropShapes);
         StreetBlocks.Prop(t, path, 9, 1, kit.PropShapes);
         return root;
