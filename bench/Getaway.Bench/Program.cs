@@ -227,11 +227,13 @@ if (dll is null)
 }
 else
 {
-    // As shipped (dynamic PGO off), and with the other settings worth trying; one process each.
+    // As shipped (dynamic PGO off, a 10 ms tiering delay), and with the other settings worth trying; one process
+    // each. The runtime reads its variables in hexadecimal: 64 is the default delay of 100 ms.
     var settings = new Dictionary<string, Dictionary<string, string>>
     {
         ["as_shipped"] = new(),
         ["tiered_pgo_on"] = new() { ["DOTNET_TieredPGO"] = "1" },
+        ["tiering_delay_100ms"] = new() { ["DOTNET_TC_CallCountingDelayMs"] = "64" },
         ["tiered_compilation_off"] = new() { ["DOTNET_TieredCompilation"] = "0" },
     };
     var byName = new Dictionary<string, double>();

@@ -7,13 +7,16 @@ namespace Getaway.Engine;
 /// tested against every other active collider (a bounding-sphere test first, then the exact shapes).
 /// A contact is reported once, when the overlap begins, to the enabled components of both objects; it is
 /// forgotten when the overlap ends or either side goes inactive. Only active colliders are listed, so
-/// the cost follows what is switched on, not how much of the road exists.
+/// the cost follows what is switched on, not how much of the road exists; and a collider's world shape is
+/// measured again only when its object moved or its shape changed, so what stands still costs a step nothing.
 /// </summary>
 public sealed class PhysicsWorld
 {
     readonly World _world;
     readonly List<Collider> _colliders = new();
     readonly List<Collider> _movers = new();
+    // Objects with colliders that moved (or whose colliders changed shape) since the last step.
+    readonly List<Transform> _moved = new();
     HashSet<long> _touching = new(), _next = new();
     readonly List<(Collider a, Collider b)> _begun = new();
     readonly List<Component> _scratch = new();
@@ -37,10 +40,17 @@ public sealed class PhysicsWorld
     {
         if (c.Slot >= 0) return;
         if (c.ContactId == 0) c.ContactId = _world.NextId();
-        c.BoundsVersion = int.MinValue;
         c.Slot = _colliders.Count;
         _colliders.Add(c);
         if (c.AttachedBody is { IsKinematic: false }) _movers.Add(c);
+        c.Transform.ColliderCount++;
+        if (_centres.Length < _colliders.Count)
+        {
+            Array.Resize(ref _centres, _colliders.Count * 2);
+            Array.Resize(ref _radii, _colliders.Count * 2);
+        }
+        c.ShapeVersion = int.MinValue;
+        Sphere(c);
     }
 
     internal void Remove(Collider c)
@@ -49,10 +59,29 @@ public sealed class PhysicsWorld
         int last = _colliders.Count - 1;
         var moved = _colliders[last];
         _colliders[c.Slot] = moved;
+        _centres[c.Slot] = _centres[last];
+        _radii[c.Slot] = _radii[last];
         moved.Slot = c.Slot;
         _colliders.RemoveAt(last);
         c.Slot = -1;
+        c.Transform.ColliderCount--;
         _movers.Remove(c);
+    }
+
+    /// <summary>An object with colliders moved (or one of its colliders changed shape): they are measured again before the next contacts.</summary>
+    internal void Moved(Transform t)
+    {
+        if (t.MoveHeard) return;
+        t.MoveHeard = true;
+        _moved.Add(t);
+    }
+
+    // The collider's bounding sphere into its slot, measured again if its object moved.
+    void Sphere(Collider c)
+    {
+        c.Measure();
+        _centres[c.Slot] = c.BoundsCentre;
+        _radii[c.Slot] = c.BoundsRadius;
     }
 
     /// <summary>Trigger detection after a physics step: reports the overlaps that began since the last one.</summary>
@@ -61,23 +90,16 @@ public sealed class PhysicsWorld
         _next.Clear();
         _begun.Clear();
         int n = _colliders.Count;
-        if (_centres.Length < n)
+        // Only what moved is measured again; every other collider's sphere stands in its slot as it was.
+        for (int i = 0; i < _moved.Count; i++)
         {
-            Array.Resize(ref _centres, n * 2);
-            Array.Resize(ref _radii, n * 2);
+            var t = _moved[i];
+            t.MoveHeard = false;
+            var parts = t.GameObject.ComponentList;
+            for (int k = 0; k < parts.Count; k++)
+                if (parts[k] is Collider { Slot: >= 0 } c) Sphere(c);
         }
-        if (_movers.Count > 0)
-            for (int j = 0; j < n; j++)
-            {
-                var c = _colliders[j];
-                if (c.BoundsVersion != c.Transform.Version)
-                {
-                    c.WorldBounds(out c.BoundsCentre, out c.BoundsRadius);
-                    c.BoundsVersion = c.Transform.Version;
-                }
-                _centres[j] = c.BoundsCentre;
-                _radii[j] = c.BoundsRadius;
-            }
+        _moved.Clear();
 
         // Only what lies near the movers can touch them: one pass over every collider against a sphere around
         // all the movers (they are the parts of one projectile, most of the time) keeps the few that may, and
@@ -182,11 +204,8 @@ public sealed class PhysicsWorld
         return BoxBox(c1, x1, y1, z1, h1, c2, x2, y2, z2, h2);
     }
 
-    static void Box(Collider c, out Vector3 center, out Vector3 ax, out Vector3 ay, out Vector3 az, out Vector3 half)
-    {
-        if (c is BoxCollider b) b.WorldBox(out center, out ax, out ay, out az, out half);
-        else ((MeshCollider)c).WorldBox(out center, out ax, out ay, out az, out half);
-    }
+    static void Box(Collider c, out Vector3 center, out Vector3 ax, out Vector3 ay, out Vector3 az, out Vector3 half) =>
+        c.WorldBox(out center, out ax, out ay, out az, out half);
 
     static bool SphereBox(Vector3 s, float r, Vector3 c, Vector3 ax, Vector3 ay, Vector3 az, Vector3 h)
     {

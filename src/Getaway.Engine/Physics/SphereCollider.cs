@@ -5,13 +5,19 @@ namespace Getaway.Engine;
 /// <summary>A sphere volume; the radius scales with the largest axis of its object.</summary>
 public sealed class SphereCollider : Collider
 {
-    public float Radius = 0.5f;
+    float _radius = 0.5f;
 
-    internal override void WorldBounds(out Vector3 center, out float radius)
+    public float Radius
+    {
+        get => _radius;
+        set { _radius = value; ShapeChanged(); }
+    }
+
+    private protected override void MeasureWorld()
     {
         var m = Transform.LocalToWorld;
-        center = Vector3.Transform(Center, m);
+        BoundsCentre = Vector3.Transform(Center, m);
         var s = Transform.LossyScale;
-        radius = Radius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+        BoundsRadius = _radius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
     }
 }

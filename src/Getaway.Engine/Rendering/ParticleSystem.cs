@@ -78,6 +78,17 @@ public sealed class ParticleSystem : Component
     {
         if (_pool is null || _alive >= _pool.Length) return;
         var rnd = World.Random;
+        if (!World.Drawn)
+        {
+            // Unseen, a particle only needs its life (see Update); the draws are made all the same, in the same
+            // order, so the world's dice fall as they would with a window.
+            rnd.InsideUnitSphere();
+            rnd.Range(0.5f, 1f);
+            float life = Lifetime * rnd.Range(0.7f, 1f);
+            rnd.Range(0.6f, 1.2f);
+            _pool[_alive++] = new Particle { Life = life, Color = StartColor };
+            return;
+        }
         var dir = Vector3.Normalize(Vector3.Lerp(Transform.TransformDirection(Direction), rnd.InsideUnitSphere(), Spread) + new Vector3(0, 1e-4f, 0));
         _pool[_alive++] = new Particle
         {

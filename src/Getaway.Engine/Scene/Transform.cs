@@ -186,11 +186,17 @@ public sealed class Transform
     /// <summary>Changes whenever the world pose may have changed (caches of derived values compare it).</summary>
     internal int Version { get; private set; }
 
+    // Colliders of this object now taking part in contacts, and whether the physics has heard that it moved
+    // since it last measured them: a still collider costs a contact step nothing.
+    internal int ColliderCount;
+    internal bool MoveHeard;
+
     internal void MarkDirty()
     {
         if (_dirty) return;
         _dirty = true;
         Version++;
+        if (ColliderCount > 0) GameObject.World.Physics.Moved(this);
         for (int i = 0; i < ChildList.Count; i++) ChildList[i].MarkDirty();
     }
 

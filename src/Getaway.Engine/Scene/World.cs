@@ -71,9 +71,9 @@ public sealed class World
     /// <summary>
     /// Whether anyone sees this world drawn (true unless the host says otherwise). A headless game sets it false,
     /// and work that only changes how the world looks (particles' flight, decorative spin and limbs, the chase
-    /// camera's guard) is then skipped. Such work never draws from <see cref="Random"/> or moves a collider, so
-    /// a seed plays the same run either way; whatever looks through the camera (a pilot with a person's sight)
-    /// needs it left true, since the guard moves the camera.
+    /// camera's following, aim and guard) is then skipped. Such work never draws from <see cref="Random"/> or
+    /// moves a collider, so a seed plays the same run either way; whatever looks through the camera (a pilot with
+    /// a person's sight) needs it left true, since only then does the camera move.
     /// </summary>
     public bool Drawn { get; set; } = true;
 

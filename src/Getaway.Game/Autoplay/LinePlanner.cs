@@ -1,4 +1,7 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using Getaway.Engine;
 
 namespace Getaway.Game;
@@ -65,6 +68,8 @@ public sealed class LinePlanner
 
     // The centre line of the whole road, sampled every half metre, with its right-hand vectors.
     readonly List<Vector3> _centre = new();
+    // The same samples' X and Z apart, for the walk along the line eight samples at a time.
+    readonly List<float> _centreX = new(), _centreZ = new();
     readonly List<Vector3> _right = new();
     // Where each segment starts along the line, for the cars that wait for the projectile to enter it.
     readonly Dictionary<GameObject, float> _segmentStart = new();
@@ -99,6 +104,7 @@ public sealed class LinePlanner
     readonly List<int> _near = new();
     // The reach of what does not walk, worked out once a road: a still thing stays put and a car keeps to its way.
     readonly Dictionary<Collider, (float SLo, float SHi, float ULo, float UHi)> _reach = new(2048);
+    readonly Dictionary<Collider, (ChooseRandomCharacter? Walker, StreetTraffic? Traffic)> _movedBy = new(2048);
 
     /// <param name="notices">Whether the planner sees a hazard at all; a lapse leaves it out of every plan.</param>
     public LinePlanner(Func<Collider, bool>? notices = null)
@@ -110,6 +116,7 @@ public sealed class LinePlanner
         _rewards.Capacity = room;
         _near.Capacity = room;
         for (int i = 0; i < room; i++) _spare.Push(new Hazard());
+        Array.Fill(_score, float.NegativeInfinity);
     }
 
     /// <summary>The fastest turn a line may ask for, in degrees a second: what the hands behind the plan can give.</summary>
@@ -158,10 +165,13 @@ public sealed class LinePlanner
     public void BuildFrame(GenerateRoad road)
     {
         _centre.Clear();
+        _centreX.Clear();
+        _centreZ.Clear();
         _right.Clear();
         _segmentStart.Clear();
         _reach.Clear();
         _placed.Clear();
+        _movedBy.Clear();
         _hint = 0;
         foreach (var seg in road.GeneratedRoads)
         {
@@ -180,7 +190,10 @@ public sealed class LinePlanner
             for (int i = 0; i < n; i++)
             {
                 float s = i * FrameStep;
-                _centre.Add(Flat(t.TransformPoint(path.Centre(s))));
+                var c = Flat(t.TransformPoint(path.Centre(s)));
+                _centre.Add(c);
+                _centreX.Add(c.X);
+                _centreZ.Add(c.Z);
                 _right.Add(Vector3.Normalize(Flat(t.TransformDirection(path.Right(s)))));
             }
         }
@@ -189,26 +202,28 @@ public sealed class LinePlanner
     /// <summary>Distance along the road and offset across it (right positive) of a point near the road.</summary>
     public bool Locate(Vector3 p, out float s, out float u) => Locate(p, ref _hint, out s, out u);
 
+    // Locate (with its walks), Occupancy and Search are the planner's hot loops, run tens of thousands of times in
+    // a few seconds of headless play: they are compiled optimized at their first call, since the runtime's tiers
+    // would otherwise run them unoptimized (and then half-optimized mid-loop) for a good part of a short session.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool Locate(Vector3 p, ref int hint, out float s, out float u)
     {
         s = u = 0;
-        if (_centre.Count == 0) return false;
+        int n = _centre.Count;
+        if (n == 0) return false;
         p = Flat(p);
-        int best = Math.Clamp(hint, 0, _centre.Count - 1);
-        float bestD = Vector3.DistanceSquared(_centre[best], p);
-        // Walk both ways from the hint while it gets closer; a search from the start when the hint is far off.
-        for (int dir = -1; dir <= 1; dir += 2)
-            for (int i = best + dir; i >= 0 && i < _centre.Count; i += dir)
-            {
-                float d = Vector3.DistanceSquared(_centre[i], p);
-                if (d >= bestD) break;
-                bestD = d;
-                best = i;
-            }
+        var xs = CollectionsMarshal.AsSpan(_centreX);
+        var zs = CollectionsMarshal.AsSpan(_centreZ);
+        // Walk both ways from the hint while it gets closer: back first, then on from wherever that ended.
+        int best = Math.Clamp(hint, 0, n - 1);
+        best = WalkBack(xs, zs, p.X, p.Z, best);
+        best = WalkOn(xs, zs, p.X, p.Z, best);
+        float bestD = Distance2(xs, zs, p.X, p.Z, best);
+        // A search from the start when the hint is far off.
         if (bestD > 100f)
-            for (int i = 0; i < _centre.Count; i++)
+            for (int i = 0; i < n; i++)
             {
-                float d = Vector3.DistanceSquared(_centre[i], p);
+                float d = Distance2(xs, zs, p.X, p.Z, i);
                 if (d < bestD) { bestD = d; best = i; }
             }
         hint = best;
@@ -218,6 +233,64 @@ public sealed class LinePlanner
         s = best * FrameStep + Vector3.Dot(d3, fwd);
         u = Vector3.Dot(d3, r);
         return true;
+    }
+
+    // The squared distance across the ground from a sample of the centre line to a point: the line and the point
+    // are flat, so this is the three-dimensional distance's own sum, term for term.
+    static float Distance2(ReadOnlySpan<float> xs, ReadOnlySpan<float> zs, float x, float z, int i)
+    {
+        float dx = xs[i] - x, dz = zs[i] - z;
+        return dx * dx + dz * dz;
+    }
+
+    // Eight samples' squared distances at once, from sample i on.
+    static Vector256<float> Distance2(ReadOnlySpan<float> xs, ReadOnlySpan<float> zs, Vector256<float> x, Vector256<float> z, int i)
+    {
+        var dx = Vector256.Create(xs.Slice(i, 8)) - x;
+        var dz = Vector256.Create(zs.Slice(i, 8)) - z;
+        return dx * dx + dz * dz;
+    }
+
+    // From sample `from` on along the line while each next sample is closer than the one before; the last of them.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static int WalkOn(ReadOnlySpan<float> xs, ReadOnlySpan<float> zs, float x, float z, int from)
+    {
+        int n = xs.Length, i = from + 1;
+        if (Vector256.IsHardwareAccelerated)
+        {
+            var vx = Vector256.Create(x);
+            var vz = Vector256.Create(z);
+            for (; i + 8 <= n; i += 8)
+            {
+                // A sample no closer than the one before it ends the walk there.
+                uint stop = Vector256.GreaterThanOrEqual(Distance2(xs, zs, vx, vz, i), Distance2(xs, zs, vx, vz, i - 1)).ExtractMostSignificantBits();
+                if (stop != 0) return i + BitOperations.TrailingZeroCount(stop) - 1;
+            }
+        }
+        for (; i < n; i++)
+            if (Distance2(xs, zs, x, z, i) >= Distance2(xs, zs, x, z, i - 1)) return i - 1;
+        return n - 1;
+    }
+
+    // The same walk back towards the start of the line.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static int WalkBack(ReadOnlySpan<float> xs, ReadOnlySpan<float> zs, float x, float z, int from)
+    {
+        int i = from - 1;
+        if (Vector256.IsHardwareAccelerated)
+        {
+            var vx = Vector256.Create(x);
+            var vz = Vector256.Create(z);
+            // Samples i − 7 … i, each against the one after it.
+            for (; i - 7 >= 0; i -= 8)
+            {
+                uint stop = Vector256.GreaterThanOrEqual(Distance2(xs, zs, vx, vz, i - 7), Distance2(xs, zs, vx, vz, i - 6)).ExtractMostSignificantBits();
+                if (stop != 0) return i - 7 + (31 - BitOperations.LeadingZeroCount(stop)) + 1;
+            }
+        }
+        for (; i >= 0; i--)
+            if (Distance2(xs, zs, x, z, i) >= Distance2(xs, zs, x, z, i + 1)) return i + 1;
+        return 0;
     }
 
     public Vector3 Point(float s, float u)
@@ -267,13 +340,20 @@ public sealed class LinePlanner
                 continue;
             }
             int kind = Array.IndexOf(HazardTags, tag);
-            if (kind < 0 || !Spans(c, height)) continue;
+            if (kind < 0) continue;
+            ColliderBox.Of(c, out var middle, out var right, out _, out var forward, out var box);
+            if (!Spans(middle, box, height)) continue;
             var h = _spare.Count > 0 ? _spare.Pop() : new Hazard();
             h.Collider = c;
-            Footprint(c, out h.Centre, out h.Ax, out h.Az, out h.Half);
+            Footprint(middle, right, forward, box, out h.Centre, out h.Ax, out h.Az, out h.Half);
             h.Radius = h.Half.Length();
-            h.Walker = go.GetComponent<ChooseRandomCharacter>();
-            h.Traffic = FindTraffic(go);
+            // What walks or drives it is part of its object for as long as it exists: looked up once a road.
+            if (!_movedBy.TryGetValue(c, out var by))
+            {
+                by = (go.GetComponent<ChooseRandomCharacter>(), FindTraffic(go));
+                _movedBy[c] = by;
+            }
+            (h.Walker, h.Traffic) = by;
             h.Motion = h.Walker is { killed: false } ? Motion.Walker : h.Traffic is not null ? Motion.Traffic : Motion.Still;
             h.Seen = _notices?.Invoke(c) ?? true;
             h.Kind = (Kind)kind;
@@ -552,6 +632,7 @@ public sealed class LinePlanner
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Occupancy(float s0, float speed, float fastest, float slowest, int last)
     {
         float inflate = BodyHalf + Clearance * _margin;
@@ -621,10 +702,13 @@ public sealed class LinePlanner
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Search(int j0, int m0, int last, bool toThief, float uThief, int turnEvery)
     {
         int plane = Slopes * Width;
-        _score.AsSpan(0, (last + 1) * plane).Fill(float.NegativeInfinity);
+        // Only the first station's states start afresh: every later row is written station by station below, all
+        // but its left margin, which nothing ever writes and stays out of reach from the constructor on.
+        _score.AsSpan(0, plane).Fill(float.NegativeInfinity);
         _score[(m0 + MaxSlope) * Width + Pad + j0] = 0;
         var turnCost = new Vector<float>(0.15f);
         var left = new Vector<float>(1f);
@@ -744,14 +828,21 @@ public sealed class LinePlanner
     // bridge lies across the street seen from above, but the flight passes under it.
     public static bool Spans(Collider c, float height)
     {
-        ColliderBox.Of(c, out var centre, out _, out _, out _, out var half);
-        return MathF.Abs(height - centre.Y) <= half.Y + HeightMargin;
+        ColliderBox.Extent(c, out var centre, out var half);
+        return Spans(centre, half, height);
     }
+
+    static bool Spans(Vector3 centre, Vector3 half, float height) => MathF.Abs(height - centre.Y) <= half.Y + HeightMargin;
 
     // The collider's box seen from above: centre, its two horizontal axes and half extents along them.
     public static void Footprint(Collider c, out Vector3 centre, out Vector3 ax, out Vector3 az, out Vector2 half)
     {
         ColliderBox.Of(c, out var middle, out var right, out _, out var forward, out var box);
+        Footprint(middle, right, forward, box, out centre, out ax, out az, out half);
+    }
+
+    static void Footprint(Vector3 middle, Vector3 right, Vector3 forward, Vector3 box, out Vector3 centre, out Vector3 ax, out Vector3 az, out Vector2 half)
+    {
         centre = Flat(middle);
         ax = Flat(right);
         az = Flat(forward);

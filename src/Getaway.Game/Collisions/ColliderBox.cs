@@ -12,6 +12,16 @@ public static class ColliderBox
     /// <summary>The box's centre, its three axes (the object's right, up and forward) and its half sizes along them.</summary>
     public static void Of(Collider c, out Vector3 centre, out Vector3 ax, out Vector3 ay, out Vector3 az, out Vector3 half)
     {
+        Extent(c, out centre, out half);
+        var t = c.Transform;
+        ax = t.Right;
+        ay = t.Up;
+        az = t.Forward;
+    }
+
+    /// <summary>The box's centre and half sizes alone, for a look that needs no axes (how high it reaches).</summary>
+    public static void Extent(Collider c, out Vector3 centre, out Vector3 half)
+    {
         var t = c.Transform;
         var scale = t.LossyScale;
         Vector3 size = c switch
@@ -23,9 +33,6 @@ public static class ColliderBox
         };
         var offset = c is MeshCollider { SharedMesh: { } m } ? c.Center + m.Bounds.Center : c.Center;
         centre = t.TransformPoint(offset);
-        ax = t.Right;
-        ay = t.Up;
-        az = t.Forward;
         half = new Vector3(MathF.Abs(size.X * scale.X), MathF.Abs(size.Y * scale.Y), MathF.Abs(size.Z * scale.Z)) * 0.5f;
     }
 }

@@ -18,13 +18,14 @@ public sealed class FollowObject : Component
 
     protected override void LateUpdate()
     {
-        if (target is null || target.IsDestroyed) return;
+        // Nobody sees a headless game's view: the rig stays where it was put, and nothing it carries plays a part.
+        if (target is null || target.IsDestroyed || !World.Drawn) return;
         var t = target.Transform;
         var me = Transform;
         var look = MathX.LookRotation(t.Position - me.Position, Vector3.UnitY);
         me.Rotation = MathX.Slerp(me.Rotation, look, speed * Time.DeltaTime);
         me.Position = t.Position - t.Forward * offset.Z - t.Up * offset.Y;
         // The guard only keeps walls out of the picture.
-        if (World.Drawn) Guard?.Place(t);
+        Guard?.Place(t);
     }
 }

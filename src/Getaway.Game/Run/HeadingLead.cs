@@ -28,7 +28,8 @@ public sealed class HeadingLead : Component
     {
         var follow = Follow;
         var rig = Transform.Parent;
-        if (follow is null || rig is null) return;
+        // Only the view turns: a headless game has none.
+        if (follow is null || rig is null || !World.Drawn) return;
         var want = Quaternion.Identity;
         var target = follow.target;
         if (follow.Enabled && rig.Parent is null && target is { IsDestroyed: false })

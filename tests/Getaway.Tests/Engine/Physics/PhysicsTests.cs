@@ -159,6 +159,45 @@ public class PhysicsTests
         Assert.Equal(expected, pb.Contacts.Count);
     }
 
+    // The ball rests 2.5 units from a wall that has no body of its own: its shape is changed in place (the wall
+    // has not moved), or the object it hangs under is moved; either way the contact is the new one's.
+    [Theory]
+    [InlineData("size")]
+    [InlineData("centre")]
+    [InlineData("mesh")]
+    [InlineData("parent")]
+    public void A_collider_without_a_body_touches_where_its_shape_now_is(string change)
+    {
+        var t = new TestWorld(frameTime: Frame);
+        var ball = t.Create("Ball");
+        ball.Transform.Position = new Vector3(2.5f, 0, 0);
+        ball.AddComponent<Rigidbody>();
+        ball.AddComponent<SphereCollider>().Radius = 0.5f;
+        var probe = ball.AddComponent<Probe>();
+        var stand = t.Create("Stand");
+        var wall = t.Create("Wall", stand.Transform);
+        var box = change == "mesh" ? null : wall.AddComponent<BoxCollider>();
+        var mesh = change == "mesh" ? wall.AddComponent<MeshCollider>() : null;
+        if (mesh is not null) mesh.SharedMesh = Primitives.Cube;
+        t.Step(3);
+        Assert.Empty(probe.Contacts);
+
+        switch (change)
+        {
+            case "size": box!.Size = new Vector3(5, 1, 1); break;
+            case "centre": box!.Center = new Vector3(2, 0, 0); break;
+            case "parent": stand.Transform.Position = new Vector3(2, 0, 0); break;
+            default: mesh!.SharedMesh = Long(); break;
+        }
+        t.Step();
+
+        Assert.Single(probe.Contacts);
+
+        // A mesh five units long across X.
+        static Mesh Long() => new("long", [new(-2.5f, -0.5f, -0.5f), new(2.5f, 0.5f, 0.5f), new(2.5f, -0.5f, 0.5f)],
+            [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY], [0, 1, 2]);
+    }
+
     [Fact]
     public void Parts_of_one_body_do_not_touch_each_other()
     {

@@ -6,6 +6,8 @@ namespace Getaway.Tests;
 /// <summary>
 /// Allocation is counted per thread, but the runtime's cast cache is shared: while other tests fill it, it is
 /// replaced by a larger table on whichever thread misses next, which may be a measured frame. These tests run alone.
+/// The runtime's own first-time work (types loaded, statics made, caches grown) is paid once, by flights nobody
+/// measures, before any frame is counted: a steady frame must allocate nothing, not merely after other tests.
 /// </summary>
 [CollectionDefinition(nameof(AllocationCounting), DisableParallelization = true)]
 public sealed class AllocationCounting;
@@ -13,6 +15,32 @@ public sealed class AllocationCounting;
 [Collection(nameof(AllocationCounting))]
 public sealed class SteadyFlightTests
 {
+    static readonly object WarmLock = new();
+    static bool _warm;
+
+    /// <summary>Flies each measured kind of flight once, unmeasured, so the runtime's first-time work is done.</summary>
+    static void WarmUp()
+    {
+        lock (WarmLock)
+        {
+            if (_warm) return;
+            foreach (int level in new[] { 1, 12 })
+                foreach (bool recorded in new[] { false, true })
+                {
+                    var game = new TestGame(seed: 7, before: s => s.SetInt(nameof(GlobalPlayerPrefs.LEVEL), level));
+                    if (recorded) _ = new ReplayRecorder(game.Scene, "test", 7);
+                    FlyDownTheStreet(game, level);
+                }
+            var graph = new TestGame();
+            graph.Scene.Scores.IncomingScore(120);
+            graph.Scene.Outcome.Lost.SetActive(true);
+            graph.Host.StepSeconds(2f);
+            _warm = true;
+        }
+    }
+
+    public SteadyFlightTests() => WarmUp();
+
     static long AllocatedOver(HeadlessHost host, int frames)
     {
         long before = GC.GetAllocatedBytesForCurrentThread();
