@@ -53,11 +53,9 @@ public static class Street
     // passed, which a hand a reaction late could not do (most people crashed on the bridge's street the first
     // time they met it); 20 m leaves a second and a third to swing across, and the flawless bot never minded.
     public const float WorksSpacing = 20f;
-    // Each stack of the road works is centred this far off the middle, so its inner edge stops 0.2 m short of it.
-    // Reaching just past the middle, the weave was a full lane's swing that a person, easing over to the gap a
-    // second ahead as a hand does, made too late about a run in three; now the chevrons' weave is a shallow
-    // one for a person and a straight flight down the middle only just scrapes through.
-    public const float WorksOffset = 1.3f;
+    // Each stack of the road works is centred this far off the middle, so its inner edge reaches just past it:
+    // a flight straight down the middle meets one of them, and the weave the chevrons trace is the way through.
+    public const float WorksOffset = 1.0f;
     public const float AvenueLength = 44f;
     public const float JunctionAt = 22f;
     public const float CrossStreetWidth = 8f;
