@@ -41,7 +41,9 @@ public static class Street
     public const float TunnelLength = 44f;
     public const float TunnelHalfWidth = 4.0f;
     public const float TunnelCeiling = 4.2f;
-    // The tunnel's oncoming van: 6 m/s, a town's pace; with the projectile's 15 m/s they close at 21 m/s.
+    // The tunnel's oncoming van: 6 m/s, a town's pace; with the projectile's 15 m/s they close at 21 m/s and meet
+    // about 30 m in, by the second item. The tunnel was the easiest street for a person (level 5, whose roads show
+    // it off, was won more often than level 4); the van took level 5 from about 0.68 to 0.59 and the bot not at all.
     public const float OncomingSpeed = 6f;
     // The bridge's street is long enough that two of them in a row leave as much road from the second stack of
     // one to the first of the next (26 m) as the stacks of one leave between them (20 m) and more.
@@ -69,13 +71,22 @@ public static class Street
     public const float CrossCarStopGap = 3.9f;
     public const float LaneTrafficSpeed = 4f;
     public const float LaneCarOffset = 1.9f;
-    // A car parked at the inside curb of a bend pulls out when the projectile enters the bend: from the curb
-    // (ParkedCarOffset) towards the lane (PullOutLane) over PullOutRun metres of road at PullOutSpeed.
+    // Cars pulling out in the bends, the first moving traffic a person meets (level 2 on): each waits at the curb
+    // (ParkedCarOffset) and, once the projectile enters the bend, drives PullOutRun metres of road at
+    // PullOutSpeed, easing towards the lane it stops in. The bends asked nothing of a person's reactions before
+    // (a person won level 2 more often than level 1); the flawless bot, which times traffic, does not mind them.
+    // - The right bend's car pulls out of the inside curb at 18 m and stops 1.8 m off the middle: it comes at a
+    //   flight that took the inside coin row or a speed pad there. Deeper (1.0 m) cost a run in six at level 4,
+    //   where a rocket pickup often sends a person into it at twice the speed.
+    // - The left bend, the one every road of levels 2-4 shows off as its second street, keeps a car parked at the
+    //   inside curb and has its moving car pull out of the outside curb at 23 m, 1.3 m off the middle: a person
+    //   reads a bend late and drifts to its outside, where the car comes out. 1.8 m off the middle (staying
+    //   near the curb) left a person winning level 2 less than three runs in five; 1.3 m about two in three.
     public const float PullOutAt = 18f;
+    public const float PullOutLane = 1.8f;
     public const float PullOutOutsideAt = 23f;
     public const float PullOutOutsideLane = 1.3f;
     public const float PullOutRun = 12f;
-    public const float PullOutLane = 1.8f;
     public const float PullOutSpeed = 5f;
     public const float CrossingsLength = 40f;
     public static readonly float[] CrossingsAt = { 12f, 28f };

@@ -169,6 +169,7 @@ public static class StreetSegments
         StreetBlocks.Lamp(t, path, 32, outside);
         StreetBlocks.Tree(t, path, 12, -outside, dice);
         StreetBlocks.Tree(t, path, 30, -outside, dice);
+        // The two bends' cars differ (see Street's pulling-out values): the left bend is every early road's second street.
         if (yaw < 0)
         {
             StreetBlocks.StaticCar(t, path, 21, -outside, dice);
