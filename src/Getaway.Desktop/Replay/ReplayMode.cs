@@ -92,6 +92,7 @@ public static class ReplayMode
             stderr.WriteLine(noDisplay);
             return 1;
         }
+        ComposeTable.LeaveEmpty();
         var assets = GameAssets.Create().ToList();
         // The window needs a game around the replay: one in memory, on the replay's own values, never the player's store.
         var store = new MemoryStore();

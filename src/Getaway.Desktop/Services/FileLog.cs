@@ -12,6 +12,10 @@ namespace Getaway.Desktop;
 /// getaway.log.1 (replacing the one before) and started again. The log is opened as a plain file of the folder
 /// only: never through a link, never a pipe that would hang the game.
 /// </para>
+/// <para>
+/// Lines may come from two threads at once (the game is built on one while the window opens on the other, whose
+/// watch on the display may have to say it was lost), so each is written whole, one at a time.
+/// </para>
 /// </summary>
 public sealed class FileLog : ILog, IDisposable
 {
@@ -21,6 +25,7 @@ public sealed class FileLog : ILog, IDisposable
     public const int SessionWarnings = 200;
 
     readonly string _path;
+    readonly Lock _gate = new();
     StreamWriter? _file;
     long _size;
     int _warnings, _leftOut;
@@ -62,9 +67,17 @@ public sealed class FileLog : ILog, IDisposable
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
     }
 
-    public void Info(string message) => Write("info", message);
+    public void Info(string message)
+    {
+        lock (_gate) Write("info", message);
+    }
 
     public void Warning(string message)
+    {
+        lock (_gate) Warn(message);
+    }
+
+    void Warn(string message)
     {
         if (++_warnings > SessionWarnings)
         {
@@ -114,6 +127,11 @@ public sealed class FileLog : ILog, IDisposable
     }
 
     public void Dispose()
+    {
+        lock (_gate) Close();
+    }
+
+    void Close()
     {
         if (_leftOut > 0) Write("warning", string.Create(CultureInfo.InvariantCulture, $"{_leftOut} more warnings this session were not logged."));
         try { _file?.Dispose(); } catch (IOException) { }

@@ -54,22 +54,32 @@ public sealed class GameWindow : IDisposable, IWindowControls
     /// <summary>The shell around the game: pause, settings, keys and pads, quitting.</summary>
     public DesktopShell Shell => _shell!;
 
-    /// <summary>Opens the window, or says in one line why it cannot and returns null.</summary>
+    /// <summary>Opens the window on a game already built, or says in one line why it cannot and returns null.</summary>
     public static GameWindow? Open(GameScene game, DesktopOptions options)
     {
         ArgumentNullException.ThrowIfNull(game);
+        return Open(Settings.Load(game.World.Services.Get<IPreferenceStore>()), () => game, options);
+    }
+
+    /// <summary>
+    /// Opens the window with the player's <paramref name="settings"/> (its size and place, full screen,
+    /// anti-aliasing), then takes the game from <paramref name="join"/>: it may still be being built on another
+    /// thread while the window opens, and is joined once the window has shown its blank frame. Says in one line
+    /// why a window cannot open and returns null, without joining.
+    /// </summary>
+    public static GameWindow? Open(Settings settings, Func<GameScene> join, DesktopOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        ArgumentNullException.ThrowIfNull(join);
         ArgumentNullException.ThrowIfNull(options);
         if (DisplayProbe.Problem() is { } noDisplay)
         {
             Console.Error.WriteLine(noDisplay);
             return null;
         }
-        var world = game.World;
-        var settings = Settings.Load(world.Services.Get<IPreferenceStore>());
         bool given = options.Width > 0 && options.Height > 0;
         var saved = given ? null : settings.Window;
 
-        StartupTrace.Mark("settings read");
         Rl.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         // Hidden until it has its real size and place, so the first frame is drawn at that size.
         // High-DPI screens: the window system library makes the process DPI-aware on Windows, so the window has
@@ -84,6 +94,7 @@ public sealed class GameWindow : IDisposable, IWindowControls
         if (quality.AntiAliasing) flags |= ConfigFlags.Msaa4xHint;
         Rl.SetConfigFlags(flags);
         int w = given ? options.Width : saved?.Width ?? 540, h = given ? options.Height : saved?.Height ?? 960;
+        var opened = (w, h);
         Rl.InitWindow(w, h, options.Title);
         StartupTrace.Mark("window opened");
         // The window holds its own connection now, so the probe's can go without the server resetting.
@@ -93,28 +104,47 @@ public sealed class GameWindow : IDisposable, IWindowControls
             Console.Error.WriteLine("Getaway could not open a window.");
             return null;
         }
-        Rl.SetWindowMinSize(Settings.MinWindowWidth, Settings.MinWindowHeight);
-        Rl.SetExitKey(KeyboardKey.Null);
-        SetIcon();
-        if (given) Centre(w, h);
-        else if (saved is { } place && PlaceOnMonitor(place)) (w, h) = (place.Width, place.Height);
-        else (w, h) = FitToMonitor(w, h);
-        Rl.ClearWindowState(ConfigFlags.HiddenWindow);
-        if (settings.Fullscreen)
+        GameScene game;
+        try
         {
-            Rl.ToggleBorderlessWindowed();
-            int m = Rl.GetCurrentMonitor();
-            (w, h) = (Rl.GetMonitorWidth(m), Rl.GetMonitorHeight(m));
+            Rl.SetWindowMinSize(Settings.MinWindowWidth, Settings.MinWindowHeight);
+            Rl.SetExitKey(KeyboardKey.Null);
+            SetIcon();
+            if (given) Centre(w, h);
+            else if (saved is { } place && PlaceOnMonitor(place)) (w, h) = (place.Width, place.Height);
+            else (w, h) = FitToMonitor(w, h);
+            Rl.ClearWindowState(ConfigFlags.HiddenWindow);
+            if (settings.Fullscreen)
+            {
+                Rl.ToggleBorderlessWindowed();
+                int m = Rl.GetCurrentMonitor();
+                (w, h) = (Rl.GetMonitorWidth(m), Rl.GetMonitorHeight(m));
+            }
+            StartupTrace.Mark("window placed");
+            WaitForSize(w, h);
+            StartupTrace.Mark("window sized");
+            // Drivers give the window's buffers their new size at a swap: after a resize, one blank frame, so the
+            // first real one is whole. A window that opened at its size (one given, or where it last closed) has
+            // its buffers at that size already.
+            if ((w, h) != opened || settings.Fullscreen)
+            {
+                Rl.BeginDrawing();
+                Rl.ClearBackground(RlColor.Black);
+                Rl.EndDrawing();
+                StartupTrace.Mark("blank frame shown");
+            }
+            game = join();
         }
-        StartupTrace.Mark("window placed");
-        WaitForSize(w, h);
-        StartupTrace.Mark("window sized");
-        // Drivers give the window's buffers their new size at a swap: one blank frame, so the first real one is whole.
-        Rl.BeginDrawing();
-        Rl.ClearBackground(RlColor.Black);
-        Rl.EndDrawing();
-
-        StartupTrace.Mark("blank frame shown");
+        catch
+        {
+            // A game that could not be built leaves no window behind it.
+            Rl.CloseWindow();
+            throw;
+        }
+        StartupTrace.Mark("game joined");
+        var world = game.World;
+        // Built on another thread, the world is current there; its frames run on this one.
+        world.MakeCurrent();
         // A stall (a dragged or restored window) must not jump the game; waits in real time still see it whole.
         world.Time.MaxDeltaTime = RaylibHost.MaxFrameTime;
         var window = new GameWindow(world, options, quality.AntiAliasing) { _fps = RaylibHost.TargetFps(world) };

@@ -32,7 +32,17 @@ public static class RaylibHost
     public static int Run(GameScene game, DesktopOptions options)
     {
         ArgumentNullException.ThrowIfNull(game);
-        var log = game.World.Services.Get<ILog>();
+        return Run(game.World.Services.Get<ILog>(), Settings.Load(game.World.Services.Get<IPreferenceStore>()), () => game, options);
+    }
+
+    /// <summary>
+    /// The same with the game taken from <paramref name="join"/> once the window has opened (it may be being built
+    /// on another thread meanwhile), the window opened with the player's <paramref name="settings"/> as read
+    /// before; <paramref name="log"/> is the game's.
+    /// </summary>
+    public static int Run(ILog log, Settings settings, Func<GameScene> join, DesktopOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(log);
         string? endedBy = null;
         GameWindow? opened = null;
         // A display that goes away (the window destroyed from outside, the X server or compositor gone) would
@@ -48,7 +58,7 @@ public static class RaylibHost
             opened?.Close();
             log.Info("end: the display was lost; the game was saved and closed");
         });
-        using var window = GameWindow.Open(game, options);
+        using var window = GameWindow.Open(settings, join, options);
         if (window is null) return 1;
         opened = window;
         options.Opened?.Invoke(window);

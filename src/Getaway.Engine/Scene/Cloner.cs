@@ -67,6 +67,18 @@ public static class Cloner
         return plan.ToArray();
     });
 
+    /// <summary>
+    /// Makes the field plans of every component in a tree before its first clone: a plan compiles two small
+    /// delegates a field, a few tenths of a millisecond each, which a thread with time to spare (the game's
+    /// builder, while the window opens) takes off the first frame's road. Safe from any thread.
+    /// </summary>
+    public static void Prepare(GameObject root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        foreach (var c in root.ComponentList) PlanFor(c.GetType());
+        foreach (var child in root.Transform.ChildList) Prepare(child.GameObject);
+    }
+
     // One map and one list serve every clone on a thread: a road build clones hundreds of small trees.
     [ThreadStatic] static Dictionary<object, object>? _map;
     [ThreadStatic] static List<(Component original, Component copy)>? _pairs;

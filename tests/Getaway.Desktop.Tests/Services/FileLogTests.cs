@@ -30,6 +30,29 @@ public sealed class FileLogTests : IDisposable
     }
 
     [Fact]
+    public void Lines_from_two_threads_at_once_are_each_written_whole()
+    {
+        // The game's builder logs while the window opens on the main thread, whose display watch may log too
+        // (as many lines as stay under the size the log is moved aside at).
+        const int each = 8000;
+        using (var log = new FileLog(_dir))
+        {
+            using var start = new Barrier(2);
+            var other = new Thread(() => { start.SignalAndWait(); for (int i = 0; i < each; i++) log.Info("builder " + i); });
+            other.Start();
+            start.SignalAndWait();
+            for (int i = 0; i < each; i++) log.Info("window " + i);
+            other.Join();
+        }
+        var lines = File.ReadAllLines(LogPath);
+        Assert.Equal(2 * each, lines.Length);
+        Assert.All(lines, l => Assert.Matches(@"^\S+ info (window|builder) \d+$", l));
+        // Each thread's lines in its own order.
+        foreach (var who in new[] { "window", "builder" })
+            Assert.Equal(Enumerable.Range(0, each).Select(i => $"{who} {i}"), lines.Select(l => l[(l.IndexOf(" info ", StringComparison.Ordinal) + 6)..]).Where(l => l.StartsWith(who, StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void A_huge_line_is_cut_and_warnings_past_the_sessions_share_are_counted()
     {
         using (var log = new FileLog(_dir))
