@@ -79,13 +79,13 @@ public static class Street
     //   flight that took the inside coin row or a speed pad there. Deeper (1.0 m) cost a run in six at level 4,
     //   where a rocket pickup often sends a person into it at twice the speed.
     // - The left bend, the one every road of levels 2-4 shows off as its second street, keeps a car parked at the
-    //   inside curb and has its moving car pull out of the outside curb at 23 m, 1.3 m off the middle: a person
-    //   reads a bend late and drifts to its outside, where the car comes out. 1.8 m off the middle (staying
-    //   near the curb) left a person winning level 2 less than three runs in five; 1.3 m about two in three.
+    //   inside curb and has its moving car pull out of the outside curb at 26 m, 1.6 m off the middle: a person
+    //   reads a bend late and drifts to its outside, where the car comes out. Out at 23 m it was in the way of
+    //   more flights (level 2 won 0.59-0.70 of first tries, below level 3); at 26 m level 2 is about 0.74.
     public const float PullOutAt = 18f;
     public const float PullOutLane = 1.8f;
-    public const float PullOutOutsideAt = 23f;
-    public const float PullOutOutsideLane = 1.3f;
+    public const float PullOutOutsideAt = 26f;
+    public const float PullOutOutsideLane = 1.6f;
     public const float PullOutRun = 12f;
     public const float PullOutSpeed = 5f;
     public const float CrossingsLength = 40f;
