@@ -28,7 +28,7 @@ public static class Catalogue
     /// </summary>
     static readonly Dictionary<string, int> Prices = new()
     {
-        ["Brick"] = 1_400, ["Donut"] = 1_950, ["Banana"] = 2_550, ["SodaCan"] = 3_300, ["Sneaker"] = 4_300, ["RubberDuck"] = 5_550,
+        ["Brick"] = 1_300, ["Donut"] = 1_950, ["Banana"] = 2_550, ["SodaCan"] = 3_300, ["Sneaker"] = 4_300, ["RubberDuck"] = 5_550,
         ["Pizza"] = 7_200, ["BowlingPin"] = 9_350, ["Teapot"] = 12_150, ["Pineapple"] = 15_800,
         ["GoldBar"] = 20_500, ["Trophy"] = 26_700, ["Crown"] = 34_700, ["Diamond"] = 45_000,
         ["Apple"] = 2_200, ["Cupcake"] = 2_900, ["CoffeeCup"] = 3_800, ["Watermelon"] = 8_500, ["Cactus"] = 13_500, ["Lantern"] = 29_000,
