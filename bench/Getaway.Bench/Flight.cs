@@ -35,11 +35,12 @@ sealed class Flight
     /// <summary>
     /// Builds the world and flies the first <paramref name="warmFrames"/> frames. With <paramref name="window"/>,
     /// every frame goes through the step it returns for the game (a window puts itself in the loop there);
-    /// otherwise through a headless host.
+    /// otherwise through a headless host. <paramref name="prepare"/> may add to the fresh store first.
     /// </summary>
-    public static Flight Start(int level, int warmFrames, Func<GameScene, FrameStep>? window = null)
+    public static Flight Start(int level, int warmFrames, Func<GameScene, FrameStep>? window = null, Action<MemoryStore>? prepare = null)
     {
         var store = new MemoryStore();
+        prepare?.Invoke(store);
         store.SetInt(nameof(GlobalPlayerPrefs.CASH), 1000);
         store.SetInt(nameof(GlobalPlayerPrefs.LEVEL), level);
         store.SetString(nameof(GlobalPlayerPrefs.CURRENT_OBJECT), ItemNames.Bullet);

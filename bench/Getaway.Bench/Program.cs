@@ -29,6 +29,12 @@ using Getaway.Desktop;
 //   shadow_ms, msaa_ms               — our frame with the effect on minus off;
 //   the same with _cpu                — in processor time over every thread (the software renderer's too);
 //   frame_breakdown_ms               — where a frame goes, each part waited for on the GPU.
+//   paced_frames                     — two 30 s flights paced as players get them (the 60 Hz beat, real frame times,
+//                                      the quality ladder choosing from its first step; the first includes its way
+//                                      down), at the default window: per flight the shown intervals (swap call to swap
+//                                      call: p50/p95/p99, mean, frames over 17.5 and 34.1 ms, a period or two and the
+//                                      tolerance), the work (logic, drawing and swap, no wait) and the swap alone
+//                                      (p50/p95/p99, mean, frames over 16.7 and 33 ms); the beats missed; the step.
 //   economy_coins_per_run, _seconds_per_run — what the bot banks per run and how long a run lasts in game time,
 //                                      over two-hour careers from a fresh store (eight seeds; the bot never spends);
 //   runs_to_afford, hours_to_afford  — per shop item, the median career's runs (hours) until its cash pays the price;
@@ -49,6 +55,8 @@ using Getaway.Desktop;
 // `--no-play` leaves the figures of play out (they take a few minutes).
 // Window figures need a display, or xvfb-run to make one; without either they are left out with a note.
 // `--no-window` leaves them out; `--repeats N` sets how many window processes each setting gets (3).
+// `--parts WxH STEP` prints where a frame goes at a step of the quality ladder (1 first) in a window of that size
+// (0x0: the default), `--paced WxH [FRAMES]` the paced flights at that size; both need a display (or xvfb-run).
 
 var inv = CultureInfo.InvariantCulture;
 if (args.Length > 0 && args[0] == "--cold")
@@ -63,6 +71,18 @@ if (args.Length > 0 && args[0] == "--window")
     bool full = args.Contains("--full");
     int reps = args.SkipWhile(a => a != "--repeats").Skip(1).Select(a => int.Parse(a, inv)).FirstOrDefault(1);
     Console.WriteLine(JsonSerializer.Serialize(WindowFigures.Run(aa, full, reps)));
+    return 0;
+}
+if (args.Length > 0 && args[0] is "--parts" or "--paced")
+{
+    // --parts WxH STEP: where a frame goes at that step of the ladder (1 first); --paced WxH [FRAMES]: two paced
+    // flights as players get them, the ladder choosing. 0x0 is the default window.
+    var size = args[1].Split('x');
+    int width = int.Parse(size[0], inv), height = int.Parse(size[1], inv);
+    var figures = args[0] == "--parts"
+        ? FramePartsFigures.Parts(width, height, int.Parse(args[2], inv) - 1)
+        : FramePartsFigures.Paced(width, height, args.Length > 2 ? int.Parse(args[2], inv) : 1800);
+    Console.WriteLine(JsonSerializer.Serialize(figures));
     return 0;
 }
 if (args.Length > 0 && args[0] == "--hitches")
@@ -295,6 +315,14 @@ if (display is not null)
         withoutAa.Clear();
     }
     WindowSummary.AddHitches(result, display, notes);
+    try
+    {
+        result["paced_frames"] = Launcher.Self(display, "--paced", "0x0", "1800");
+    }
+    catch (InvalidOperationException e)
+    {
+        notes.Add("the paced flights failed: " + e.Message.Split('\n')[0]);
+    }
     var chosen = defaultAa ? withAa : withoutAa;
     if (chosen.Count > 0 && withAa.Count > 0 && withoutAa.Count > 0) WindowResults();
     void WindowResults()

@@ -6,7 +6,7 @@ public enum FramePhase
     /// <summary>The world's step and the audio pump.</summary>
     Logic,
 
-    /// <summary>Starting the frame: clearing the window's buffers.</summary>
+    /// <summary>Starting the frame: clearing the window's buffers (where the scene is drawn straight into them).</summary>
     Clear,
 
     /// <summary>Gathering the visible renderers and shadow casters into batches (culling included).</summary>
@@ -23,6 +23,9 @@ public enum FramePhase
 
     /// <summary>Glass, signs and particles, blended over the rest.</summary>
     Transparent,
+
+    /// <summary>Where the scene was drawn off the window: resolving its samples, stretching it over the window.</summary>
+    Stretch,
 
     /// <summary>Canvases and immediate-mode labels.</summary>
     Ui,

@@ -1,12 +1,12 @@
 namespace Getaway.Desktop;
 
 /// <summary>
-/// What the renderer spends on looks: the 3D view's resolution, the sun's shadows and their map's resolution,
-/// 4× anti-aliasing and the particles. <see cref="QualityLadder"/> lists the steps the window moves through as
+/// What the renderer spends on looks: the 3D view's resolution (and whether the UI shares it), the sun's shadows
+/// and their map's resolution, 4× anti-aliasing and the particles. <see cref="QualityLadder"/> lists the steps the window moves through as
 /// it watches its frames; <see cref="High"/> is for a real GPU. The player's switches for shadows and
 /// anti-aliasing cap whatever step is chosen (through <see cref="GameWindow.ApplyGraphics"/>);
-/// <see cref="GameWindow.Quality"/> takes a whole quality at once, anti-aliasing included where the window
-/// was opened with it.
+/// <see cref="GameWindow.Quality"/> takes a whole quality at once, anti-aliasing included where the driver
+/// makes multisampled pictures.
 /// </summary>
 public sealed record GraphicsQuality
 {
@@ -27,6 +27,12 @@ public sealed record GraphicsQuality
     /// picture and stretched over the window with a smooth filter, and the UI is still drawn at full size.
     /// </summary>
     public float RenderScale { get; init; } = 1f;
+
+    /// <summary>
+    /// Below full size, the canvases drawn into the smaller picture too and stretched with it (their text softer),
+    /// instead of sharp over it at the window's size: spares most of their fill on a large window.
+    /// </summary>
+    public bool UiAtRenderScale { get; init; }
 
     public static GraphicsQuality Default { get; } = new();
 

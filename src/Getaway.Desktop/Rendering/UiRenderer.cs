@@ -29,6 +29,13 @@ public sealed unsafe class UiRenderer : IDisposable
 
     public FontSet Fonts => _fonts;
 
+    /// <summary>
+    /// How much smaller than the window the canvases are drawn (the lowest quality step draws them into the
+    /// smaller picture the scene is drawn in): the caller scales the drawing, and the clipping rectangles,
+    /// which are the target's own pixels, follow it here. One in the window.
+    /// </summary>
+    public Vector2 DrawScale { get; set; } = Vector2.One;
+
     /// <summary>Lays out every active canvas for the window and draws it.</summary>
     public void DrawCanvases(World world, int width, int height)
     {
@@ -54,7 +61,10 @@ public sealed unsafe class UiRenderer : IDisposable
                 _clipping = scissor;
                 clip = node.Clip;
                 if (scissor)
-                    Rl.BeginScissorMode((int)MathF.Floor(clip.X), (int)MathF.Floor(clip.Y), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
+                {
+                    var d = DrawScale;
+                    Rl.BeginScissorMode((int)MathF.Floor(clip.X * d.X), (int)MathF.Floor(clip.Y * d.Y), (int)MathF.Ceiling(clip.Width * d.X), (int)MathF.Ceiling(clip.Height * d.Y));
+                }
             }
             DrawNode(node);
         }

@@ -141,7 +141,7 @@ public sealed class DesktopShell
             // A driver replays on the drags it makes; the player's steering factor is the player's.
             _world.Input.DragScale = Driving ? 1f : Settings.SteeringFactor;
             _world.Step(step, frame, took);
-            WatchQuality(focused, took, work < 0 ? took : work);
+            WatchQuality(focused, work < 0 ? took : work);
         }
         _mouseWasHeld = frame.MouseHeld;
         _lastMouse = frame.MousePosition;
@@ -478,21 +478,20 @@ public sealed class DesktopShell
         _window.ApplyQuality(Quality);
         string chosen = string.Create(CultureInfo.InvariantCulture,
             $"{(Settings.Quality == Settings.Auto ? "Auto" : "Pinned")} {_adaptive.Level + 1}/{QualityLadder.Levels.Count}: {QualityLadder.Describe(Quality)}");
-        // Multisampling is chosen as the window opens; a change waits for the next start.
-        SetNote(Settings.AntiAliasing != _window.Multisampled ? chosen + "\nAnti-aliasing changes when the game next starts." : chosen);
+        SetNote(Settings.AntiAliasing && !_window.Multisampled ? chosen + "\nThis graphics driver cannot anti-alias." : chosen);
     }
 
     // Frames in play, once first uses have warmed up, with the window in front: a step down as soon as the slow
-    // frames run over the budget, a step up once the work has room to spare (see AdaptiveQuality).
-    void WatchQuality(bool focused, float took, float work)
+    // frames' work runs close to the budget, a step up once it has room to spare (see AdaptiveQuality).
+    void WatchQuality(bool focused, float work)
     {
         if (!MeasureQuality || !focused) return;
         if (_warming > 0) { _warming--; return; }
-        if (!_adaptive.Observe(took * 1000.0, work * 1000.0)) return;
+        if (!_adaptive.Observe(work * 1000.0)) return;
         Settings.SetAutoQuality(_adaptive.Level);
         ApplyQuality();
         _world.Services.Get<ILog>().Info(string.Create(CultureInfo.InvariantCulture,
-            $"graphics: {_adaptive.LastP95Ms:0.0} ms at the 95th percentile; now step {_adaptive.Level + 1}, {QualityLadder.Describe(Quality)}"));
+            $"graphics: the frames' work took {_adaptive.LastP95Ms:0.0} ms at the 95th percentile; now step {_adaptive.Level + 1}, {QualityLadder.Describe(Quality)}"));
         ShowValues();
     }
 }

@@ -23,25 +23,26 @@ public sealed class GameWindow : IDisposable, IWindowControls
     readonly UiRenderer _ui;
     readonly RaylibAudio? _audio;
     readonly PrimaryButton _button = new();
-    readonly bool _openedWithAntiAliasing;
+    bool _multisampled;
+    readonly MultisampleTarget _msaa = new();
     DesktopShell? _shell;
     WindowPlacement? _windowed;
     int _fps, _frames;
-    // The last minute of frame times in play, for the closing line of the log.
-    readonly float[] _recent = new float[3600];
-    int _recentCount;
+    // The last minute of frames in play, for the closing line of the log.
+    readonly FrameTimes _times = new();
+    readonly FramePacer _pacer = new(System.Diagnostics.Stopwatch.Frequency);
     float _work = -1;
-    double _deadline;
+    long _lastSwap;
     Raylib_cs.RenderTexture2D? _scaled;
     bool _disposed, _closed;
     GraphicsQuality _quality = GraphicsQuality.Default;
     IFrameProbe? _probe;
 
-    GameWindow(World world, DesktopOptions options, bool antiAliasing)
+    GameWindow(World world, DesktopOptions options)
     {
         _world = world;
         _options = options;
-        _openedWithAntiAliasing = antiAliasing;
+        _multisampled = MultisampleTarget.Supported;
         _audio = world.Services.Get<IAudioBackend>() as RaylibAudio;
         _scene = new SceneRenderer();
         _fonts = new FontSet();
@@ -50,6 +51,12 @@ public sealed class GameWindow : IDisposable, IWindowControls
 
     /// <summary>Frames shown so far.</summary>
     public int FramesShown => _frames;
+
+    /// <summary>The last minute of frames in play: how far apart they were shown, and each one's own work.</summary>
+    public FrameTimes Times => _times;
+
+    /// <summary>Beats passed over so far because a picture was not ready for them.</summary>
+    public long MissedBeats => _pacer.Missed;
 
     /// <summary>The shell around the game: pause, settings, keys and pads, quitting.</summary>
     public DesktopShell Shell => _shell!;
@@ -86,12 +93,12 @@ public sealed class GameWindow : IDisposable, IWindowControls
         // the screen's real pixels and the UI, laid out, clipped and pressed in those pixels, draws its text at
         // full resolution. Raylib's HighDpiWindow would instead have 2D drawn in scaled units, which the layout,
         // its clipping and the mouse would then all have to follow; it is left off.
-        // Multisampling is chosen with the window: one opened without it cannot gain it later. A quality in the
-        // options (the benchmark's) goes before the player's settings.
+        // The window has one sample a pixel whatever the quality: anti-aliasing draws into a multisampled
+        // picture of its own (see MultisampleTarget). A quality in the options (the benchmark's) goes before the
+        // player's settings.
         var quality = options.Quality ?? GraphicsQuality.Default with { Shadows = settings.Shadows, AntiAliasing = settings.AntiAliasing };
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.HiddenWindow;
         if (!options.NoFrameCap) flags |= ConfigFlags.VSyncHint;
-        if (quality.AntiAliasing) flags |= ConfigFlags.Msaa4xHint;
         Rl.SetConfigFlags(flags);
         int w = given ? options.Width : saved?.Width ?? 540, h = given ? options.Height : saved?.Height ?? 960;
         var opened = (w, h);
@@ -147,7 +154,7 @@ public sealed class GameWindow : IDisposable, IWindowControls
         world.MakeCurrent();
         // A stall (a dragged or restored window) must not jump the game; waits in real time still see it whole.
         world.Time.MaxDeltaTime = RaylibHost.MaxFrameTime;
-        var window = new GameWindow(world, options, quality.AntiAliasing) { _fps = RaylibHost.TargetFps(world) };
+        var window = new GameWindow(world, options) { _fps = RaylibHost.TargetFps(world) };
         window.Quality = quality;
         // The window paces its own frames (see Frame), so it knows what each one's work took apart from the wait.
         Rl.SetTargetFPS(0);
@@ -171,9 +178,8 @@ public sealed class GameWindow : IDisposable, IWindowControls
     };
 
     /// <summary>
-    /// What the renderer spends on looks, applied from the next frame. The player's settings set its shadows;
-    /// anti-aliasing can be turned off and on again in a window opened with it, and one opened without it
-    /// stays without.
+    /// What the renderer spends on looks, applied from the next frame. The player's settings set its shadows
+    /// and anti-aliasing; both change at once (anti-aliasing where the driver makes multisampled pictures).
     /// </summary>
     public GraphicsQuality Quality
     {
@@ -183,12 +189,12 @@ public sealed class GameWindow : IDisposable, IWindowControls
             ArgumentNullException.ThrowIfNull(value);
             _quality = value;
             _scene.Quality = value;
-            if (_openedWithAntiAliasing) NativeGl.SetMultisample(value.AntiAliasing);
+            NativeGl.SetMultisample(value.AntiAliasing && _multisampled);
         }
     }
 
-    /// <summary>Whether the window has the samples to anti-alias with.</summary>
-    public bool Multisampled => _openedWithAntiAliasing;
+    /// <summary>Whether the window can anti-alias: its driver makes multisampled pictures.</summary>
+    public bool Multisampled => _multisampled;
 
     /// <summary>Told as each part of a frame ends (for timing); null in the game.</summary>
     public IFrameProbe? Probe
@@ -276,10 +282,11 @@ public sealed class GameWindow : IDisposable, IWindowControls
         if (_frames == 0) StartupTrace.Mark("first frame stepped");
 
         Rl.BeginDrawing();
-        Rl.ClearBackground(RlColor.Black);
+        // Where the scene is drawn off the window, its picture covers the whole window: nothing to clear.
+        if (DrawsIntoWindow) Rl.ClearBackground(RlColor.Black);
         _probe?.PhaseEnded(FramePhase.Clear);
         viewer?.BeforeDraw();
-        DrawScene(shown, w, h);
+        bool uiScaled = DrawScene(shown, w, h);
         if (_frames == 0) StartupTrace.Mark("first scene drawn");
         // The first frame comes sooner without the pictures rendered from models; a screenshot has them all.
         _ui.HoldHostPictures = _frames == 0 && _options.ScreenshotPath is null;
@@ -295,6 +302,7 @@ public sealed class GameWindow : IDisposable, IWindowControls
             Raylib_cs.Rlgl.DrawRenderBatchActive();
             _probe.PhaseEnded(FramePhase.Ui);
         }
+        if (uiScaled) StretchOverWindow(w, h, true);
 
         _frames++;
         bool last = closing || shell.QuitRequested || (QuitWhenViewerCloses && viewer is { Closed: true }) || (_options.Frames is int limit && _frames >= limit) || _options.EndWhen?.Invoke() == true;
@@ -317,7 +325,7 @@ public sealed class GameWindow : IDisposable, IWindowControls
         double drawn = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds;
         // What is warmed up behind the menu spends the frame's spare time, before the wait.
         WarmUp(shell);
-        Pace();
+        if (paced) FramePacer.WaitUntil(_pacer.Next(System.Diagnostics.Stopwatch.GetTimestamp(), _fps));
         long swap = System.Diagnostics.Stopwatch.GetTimestamp();
         Rl.EndDrawing();
         _probe?.PhaseEnded(FramePhase.Present);
@@ -329,7 +337,9 @@ public sealed class GameWindow : IDisposable, IWindowControls
         }
         // The work is the frame less its wait: the drawing before it and the swap after it.
         _work = (float)(drawn + System.Diagnostics.Stopwatch.GetElapsedTime(swap).TotalSeconds);
-        if (!shell.Paused) _recent[_recentCount++ % _recent.Length] = took * 1000f;
+        double swapped = System.Diagnostics.Stopwatch.GetElapsedTime(swap).TotalMilliseconds;
+        if (!shell.Paused && _lastSwap != 0) _times.Add(System.Diagnostics.Stopwatch.GetElapsedTime(_lastSwap, swap).TotalMilliseconds, _work * 1000.0, swapped);
+        _lastSwap = swap;
         RememberPlacement();
         if (viewer is { Closed: true })
         {
@@ -343,31 +353,97 @@ public sealed class GameWindow : IDisposable, IWindowControls
     }
 
     // The scene at the quality's share of the window: straight into the window at full size, otherwise into a
-    // smaller picture stretched over it with a smooth filter (the canvases are then drawn over it at full size).
-    void DrawScene(World world, int w, int h)
+    // smaller picture stretched over it with a smooth filter (the canvases are then drawn over it at full size, or
+    // at the lowest step into the smaller picture too, before it is stretched). Anti-aliased, it is drawn into a
+    // multisampled picture of the same size first and resolved into either. True when the frame is left drawing
+    // into the smaller picture, for its canvases, and StretchOverWindow is still to come.
+    bool DrawScene(World world, int w, int h)
     {
         float scale = _quality.Scale;
-        if (scale >= 0.999f)
+        bool full = scale >= 0.999f;
+        bool aa = _quality.AntiAliasing && _multisampled;
+        int sw = full ? w : Math.Max(1, (int)MathF.Round(w * scale)), sh = full ? h : Math.Max(1, (int)MathF.Round(h * scale));
+        if (aa && !_msaa.Ensure(sw, sh))
+        {
+            // The driver would not make the picture after all: no anti-aliasing from here on.
+            _multisampled = false;
+            aa = false;
+            NativeGl.SetMultisample(false);
+            if (full) Rl.ClearBackground(RlColor.Black);
+        }
+        if (full && !aa)
         {
             _scene.Render(world, w, h);
-            return;
+            return false;
         }
-        int sw = Math.Max(1, (int)MathF.Round(w * scale)), sh = Math.Max(1, (int)MathF.Round(h * scale));
-        if (_scaled is not { } target || target.Texture.Width != sw || target.Texture.Height != sh)
+        uint into = 0;
+        if (!full)
         {
-            if (_scaled is { } old) Rl.UnloadRenderTexture(old);
-            var made = Rl.LoadRenderTexture(sw, sh);
-            Rl.SetTextureFilter(made.Texture, Raylib_cs.TextureFilter.Bilinear);
-            _scaled = made;
+            if (_scaled is not { } target || target.Texture.Width != sw || target.Texture.Height != sh)
+            {
+                if (_scaled is { } old) Rl.UnloadRenderTexture(old);
+                _scaled = Rl.LoadRenderTexture(sw, sh);
+            }
+            into = _scaled.Value.Id;
         }
-        var rt = _scaled.Value;
-        Rl.BeginTextureMode(rt);
-        Rl.ClearBackground(RlColor.Black);
-        _scene.Render(world, sw, sh);
-        Rl.EndTextureMode();
-        // Render textures are stored upside down.
-        Rl.DrawTexturePro(rt.Texture, new Raylib_cs.Rectangle(0, 0, sw, -sh), new Raylib_cs.Rectangle(0, 0, w, h), System.Numerics.Vector2.Zero, 0, RlColor.White);
+        bool uiScaled = !full && _quality.UiAtRenderScale;
+        if (aa)
+        {
+            _msaa.Begin();
+            Rl.ClearBackground(RlColor.Black);
+            _scene.Render(world, sw, sh);
+            _msaa.ResolveInto(into);
+            if (uiScaled) Rl.BeginTextureMode(_scaled!.Value);
+        }
+        else
+        {
+            Rl.BeginTextureMode(_scaled!.Value);
+            Rl.ClearBackground(RlColor.Black);
+            _scene.Render(world, sw, sh);
+            if (!uiScaled) Rl.EndTextureMode();
+        }
+        if (uiScaled)
+        {
+            // The canvases keep their layout in the window's pixels (the pointer's too); only their drawing shrinks:
+            // the window's coordinates are mapped over the whole smaller picture.
+            Raylib_cs.Rlgl.DrawRenderBatchActive();
+            Raylib_cs.Rlgl.MatrixMode(Raylib_cs.MatrixMode.Projection);
+            Raylib_cs.Rlgl.LoadIdentity();
+            Raylib_cs.Rlgl.Ortho(0, w, h, 0, 0, 1);
+            Raylib_cs.Rlgl.MatrixMode(Raylib_cs.MatrixMode.ModelView);
+            Raylib_cs.Rlgl.LoadIdentity();
+            _ui.DrawScale = new System.Numerics.Vector2(sw / (float)w, sh / (float)h);
+            return true;
+        }
+        if (!full) StretchOverWindow(w, h, false);
+        else if (_probe is not null) _probe.PhaseEnded(FramePhase.Stretch);
+        return false;
     }
+
+    // The smaller picture over the whole window, smoothly: a blit, which on a software renderer costs less than
+    // drawing it as a textured quad (no shader, no blending). Ends the drawing into it first where the canvases
+    // went into it too.
+    void StretchOverWindow(int w, int h, bool fromUi)
+    {
+        var rt = _scaled!.Value;
+        if (fromUi)
+        {
+            _ui.DrawScale = System.Numerics.Vector2.One;
+            // Back to the window, its viewport and projection.
+            Rl.EndTextureMode();
+        }
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Rlgl.BindFramebuffer(ReadFramebuffer, rt.Id);
+        Raylib_cs.Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        NativeGl.BlitColor(rt.Texture.Width, rt.Texture.Height, w, h, smooth: true);
+        Raylib_cs.Rlgl.BindFramebuffer(Framebuffer, 0);
+        _probe?.PhaseEnded(FramePhase.Stretch);
+    }
+
+    const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40;
+
+    // Whether this frame's scene is drawn straight into the window (full size, no anti-aliasing).
+    bool DrawsIntoWindow => _quality.Scale >= 0.999f && !(_quality.AntiAliasing && _multisampled);
 
     bool _warm;
 
@@ -380,20 +456,6 @@ public sealed class GameWindow : IDisposable, IWindowControls
         CodeWarmer.Start(typeof(GameScene).Assembly, typeof(World).Assembly, typeof(GameWindow).Assembly);
         if (_fonts.WarmOne() || _ui.WarmOne(_world)) return;
         _warm = true;
-    }
-
-    // Waits out the rest of the frame at the game's frame rate (none without a cap): frames keep an even beat,
-    // and one that ran late starts the beat afresh instead of hurrying the next ones.
-    void Pace()
-    {
-        if (_options.NoFrameCap || _fps <= 0) return;
-        double period = 1.0 / _fps, now = Rl.GetTime();
-        _deadline += period;
-        if (_deadline < now - period * 0.5) { _deadline = now; return; }
-        // Sleep to within a few milliseconds of the beat, then spin: a sleep on a busy machine wakes late.
-        double sleep = _deadline - now - 0.003;
-        if (sleep > 0) Thread.Sleep(TimeSpan.FromSeconds(sleep));
-        while (Rl.GetTime() < _deadline) Thread.SpinWait(64);
     }
 
     // A clip draws a few of its frames into its own texture, then the bar shows how far it is; once written,
@@ -414,15 +476,9 @@ public sealed class GameWindow : IDisposable, IWindowControls
     {
         if (_closed) return;
         _closed = true;
-        int n = Math.Min(_recentCount, _recent.Length);
-        if (n > 0)
-        {
-            var sorted = _recent[..n];
-            Array.Sort(sorted);
-            float P(double q) => sorted[Math.Min(n - 1, (int)Math.Ceiling(n * q) - 1)];
+        if (_times.Count > 0)
             _world.Services.Get<ILog>().Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                $"frames: the last {n} in play took {P(0.5):0.0} ms at the median, {P(0.95):0.0} at the 95th percentile, {P(0.99):0.0} at the 99th, {sorted.Count(t => t > 1000f / 60f + 0.8f)} over 17.5 ms; {Width}x{Height}, quality step {Shell.QualityLevel + 1}: {QualityLadder.Describe(_quality)}"));
-        }
+                $"frames: {_times.Summary(1000.0 / Math.Max(1, _fps))}; {Width}x{Height}, quality step {Shell.QualityLevel + 1}: {QualityLadder.Describe(_quality)}"));
         if (_windowed is { } place) Shell.Settings.SetWindow(place);
         Shell.Close();
     }
@@ -529,6 +585,7 @@ public sealed class GameWindow : IDisposable, IWindowControls
         if (_disposed) return;
         _disposed = true;
         if (_scaled is { } scaled) Rl.UnloadRenderTexture(scaled);
+        _msaa.Dispose();
         _button.Dispose();
         _ui.Dispose();
         _fonts.Dispose();

@@ -15,6 +15,6 @@ public interface IWindowControls
     /// <summary>Draws at this quality from the next frame (by default, its shadows and anti-aliasing alone).</summary>
     void ApplyQuality(GraphicsQuality quality) => ApplyGraphics(quality.Shadows, quality.AntiAliasing);
 
-    /// <summary>Whether the window was opened with the samples to anti-alias with (chosen as it opens).</summary>
+    /// <summary>Whether the window can anti-alias (its driver makes multisampled pictures).</summary>
     bool Multisampled => true;
 }
