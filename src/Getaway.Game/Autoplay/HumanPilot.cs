@@ -418,8 +418,9 @@ public sealed class HumanPilot : IPilot
             var c = colliders[i];
             if (!c.IsActiveAndEnabled || c.GameObject.Tag != Tags.Obstacle) continue;
             ColliderBox.Of(c, out var centre, out _, out _, out _, out var half);
-            // Only what stands above the eye hides what is behind it: a building, not a car.
-            if (centre.Y + half.Y < _eye.Y) continue;
+            // Only what stands across the eye's height hides what is behind it: a building, not a car, and not
+            // the block over an underpass either, which a player looks under, down the tunnel to its far mouth.
+            if (centre.Y + half.Y < _eye.Y || centre.Y - half.Y > _eye.Y) continue;
             if (Vector3.DistanceSquared(LinePlanner.Flat(centre), LinePlanner.Flat(_eye)) > SightDistance * SightDistance * 1.5f) continue;
             LinePlanner.Footprint(c, out var fc, out var ax, out var az, out var fh);
             _occluders.Add((fc, ax, az, fh));

@@ -20,7 +20,7 @@ public static class Catalogue
     /// <summary>
     /// Coin prices, the one table to retune the economy with, set from what a person earns (the bench's
     /// HumanPilot careers: about 200 coins a run at level 1, some 100 a run over two hours of play, 20 s a
-    /// run). On top of the 1000 a new player starts with, the first throwable is about three level-1 runs
+    /// run). On top of the 1000 a new player starts with, the first throwable is about three runs
     /// away; each next one costs about 1.3 times the one before, a steady step, so something new is always
     /// a few runs further; the dearest legendary takes about two hours of play. Rewards and gifts are given,
     /// but until then they are priced among the shop's items of their page. The bench prints runs_to_afford
@@ -28,7 +28,7 @@ public static class Catalogue
     /// </summary>
     static readonly Dictionary<string, int> Prices = new()
     {
-        ["Brick"] = 1_500, ["Donut"] = 1_950, ["Banana"] = 2_550, ["SodaCan"] = 3_300, ["Sneaker"] = 4_300, ["RubberDuck"] = 5_550,
+        ["Brick"] = 1_300, ["Donut"] = 1_950, ["Banana"] = 2_550, ["SodaCan"] = 3_300, ["Sneaker"] = 4_300, ["RubberDuck"] = 5_550,
         ["Pizza"] = 7_200, ["BowlingPin"] = 9_350, ["Teapot"] = 12_150, ["Pineapple"] = 15_800,
         ["GoldBar"] = 20_500, ["Trophy"] = 26_700, ["Crown"] = 34_700, ["Diamond"] = 45_000,
         ["Apple"] = 2_200, ["Cupcake"] = 2_900, ["CoffeeCup"] = 3_800, ["Watermelon"] = 8_500, ["Cactus"] = 13_500, ["Lantern"] = 29_000,

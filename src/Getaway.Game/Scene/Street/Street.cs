@@ -31,6 +31,7 @@ public static class Street
     public const float FrontOffset = 5.5f;
     public const float CurbHeight = 0.17f;
     public const float ParkedCarOffset = 3.9f;
+    public const float CurbParkedOffset = 4.4f;
 
     // Segment lengths (metres) and the bends. A 24° bend over 40 m turns at 9°/s at 15 m/s: a steady
     // drag of about 75 px, a third of what the steering allows, so a bend is read and followed, not fought.
@@ -40,9 +41,23 @@ public static class Street
     public const float TunnelLength = 44f;
     public const float TunnelHalfWidth = 4.0f;
     public const float TunnelCeiling = 4.2f;
-    public const float BridgeLength = 38f;
+    // The tunnel's oncoming van: 6 m/s, a town's pace; with the projectile's 15 m/s they close at 21 m/s and meet
+    // about 30 m in, by the second item. The tunnel was the easiest street for a person (level 5, whose roads show
+    // it off, was won more often than level 4); the van took level 5 from about 0.68 to 0.59 and the bot not at all.
+    public const float OncomingSpeed = 6f;
+    // The bridge's street is long enough that two of them in a row leave as much road from the second stack of
+    // one to the first of the next (26 m) as the stacks of one leave between them (20 m) and more.
+    public const float BridgeLength = 46f;
     /// <summary>Under the deck the near-miss box (its top at 2.78 m) grazes it, the bullet (1.63 m) does not.</summary>
     public const float BridgeClearance = 2.6f;
+    // The road works either side of the footbridge stand this far apart: the line weaves left of the first and
+    // right of the second. At 12 m (0.8 s at 15 m/s) the swing across had to start before the first stack was
+    // passed, which a hand a reaction late could not do (most people crashed on the bridge's street the first
+    // time they met it); 20 m leaves a second and a third to swing across, and the flawless bot never minded.
+    public const float WorksSpacing = 20f;
+    // Each stack of the road works is centred this far off the middle, so its inner edge reaches just past it:
+    // a flight straight down the middle meets one of them, and the weave the chevrons trace is the way through.
+    public const float WorksOffset = 1.0f;
     public const float AvenueLength = 44f;
     public const float JunctionAt = 22f;
     public const float CrossStreetWidth = 8f;
@@ -56,9 +71,26 @@ public static class Street
     public const float CrossCarStopGap = 3.9f;
     public const float LaneTrafficSpeed = 4f;
     public const float LaneCarOffset = 1.9f;
+    // Cars pulling out in the bends, the first moving traffic a person meets (level 2 on): each waits at the curb
+    // (ParkedCarOffset) and, once the projectile enters the bend, drives PullOutRun metres of road at
+    // PullOutSpeed, easing towards the lane it stops in. The bends asked nothing of a person's reactions before
+    // (a person won level 2 more often than level 1); the flawless bot, which times traffic, does not mind them.
+    // - The right bend's car pulls out of the inside curb at 18 m and stops 1.8 m off the middle: it comes at a
+    //   flight that took the inside coin row or a speed pad there. Deeper (1.0 m) cost a run in six at level 4,
+    //   where a rocket pickup often sends a person into it at twice the speed.
+    // - The left bend, the one every road of levels 2-4 shows off as its second street, keeps a car parked at the
+    //   inside curb and has its moving car pull out of the outside curb at 26 m, 1.6 m off the middle: a person
+    //   reads a bend late and drifts to its outside, where the car comes out. Out at 23 m it was in the way of
+    //   more flights (level 2 won 0.59-0.70 of first tries, below level 3); at 26 m level 2 is about 0.74.
+    public const float PullOutAt = 18f;
+    public const float PullOutLane = 1.8f;
+    public const float PullOutOutsideAt = 26f;
+    public const float PullOutOutsideLane = 1.6f;
+    public const float PullOutRun = 12f;
+    public const float PullOutSpeed = 5f;
     public const float CrossingsLength = 40f;
     public static readonly float[] CrossingsAt = { 12f, 28f };
-    public const int PedestriansPerCrossing = 2;
+    public const int PedestriansPerCrossing = 1;
 
     // The strung chevrons: five waypoints a segment and one chevron between each pair, one every 10 m.
     public const float WayItemsPerStretch = 1f;

@@ -203,10 +203,32 @@ public static class StreetBlocks
     }
 
     /// <summary>A car that is always parked here: its look folds into the street, its hull stays solid.</summary>
-    public static void StaticCar(Transform root, StreetPath path, float s, int side, StreetDice dice, CarShape shape = CarShape.Sedan)
+    public static void StaticCar(Transform root, StreetPath path, float s, int side, StreetDice dice, CarShape shape = CarShape.Sedan, float offset = Street.ParkedCarOffset)
     {
-        var car = path.Mount("ParkedCar", root, s, side * Street.ParkedCarOffset, 0, dice.Chance(0.5f) ? 0 : 180);
+        var car = path.Mount("ParkedCar", root, s, side * offset, 0, dice.Chance(0.5f) ? 0 : 180);
         Car(car, shape == CarShape.Taxi ? P.TaxiYellow : dice.Pick(P.CarPaints), shape);
+    }
+
+    /// <summary>
+    /// A car parked at the curb that pulls out into the lane ahead once the projectile enters its segment
+    /// (<paramref name="segment"/>): it is seen standing, then it moves, and the line past it has to change
+    /// while it does.
+    /// </summary>
+    public static void PullOutCar(Transform root, GameObject segment, StreetPath path, float s, int side, StreetDice dice, float lane = Street.PullOutLane)
+    {
+        var from = path.At(s, side * Street.ParkedCarOffset);
+        var to = path.At(s + Street.PullOutRun, side * lane);
+        var way = to - from;
+        var car = Car(root, "PullingOut", dice.Pick(P.CarPaints), CarShape.Sedan);
+        car.Transform.LocalRotation = MathX.Euler(0, MathF.Atan2(way.X, way.Z) * MathX.Rad2Deg, 0);
+        var drive = car.AddComponent<StreetTraffic>();
+        drive.From = from;
+        drive.To = to;
+        drive.Speed = Street.PullOutSpeed;
+        drive.Loop = false;
+        drive.Segment = segment;
+        car.Transform.LocalPosition = from;
+        StreetBaker.Bake(car, ontoRoot: true);
     }
 
     public enum CarShape { Sedan, Taxi, Van, Police, PoliceVan }

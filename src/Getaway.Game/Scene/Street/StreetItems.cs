@@ -19,6 +19,12 @@ public static class StreetItems
     // marker, and with five to a row one streak ran down the whole road (up to 26 000 coins, a hundred
     // ordinary runs). With two to a row a bonus run pays a few ordinary runs and a row still reads as one.
     const int CoinsInRow = 2;
+
+    // The road-works barrier: three boards of 0.8 m, 2.4 m across. Four (3.2 m) closed most of a street whose
+    // markers stand a lane off the middle, between the crossings' walkers, so the swing round it came a
+    // reaction too late for most people; the narrower one still has to be read and passed on its open side.
+    const int BarrierBoards = 3;
+    const float BarrierBoard = 0.8f;
     const float CoinSpacing = 1.6f;
 
     /// <summary>The five items, in the order of the item table: coins first (the bonus-level item), then the newer ones.</summary>
@@ -86,7 +92,11 @@ public static class StreetItems
         return pickup;
     }
 
-    /// <summary>Three crates stacked on the road: a crash for the bullet, splinters for a rocket.</summary>
+    /// <summary>
+    /// Two crates stacked on the road: a crash for the bullet, splinters for a rocket. A stack two crates wide
+    /// (2.2 m) dropped at a random spot of a lane, often beside a car or a walker, left no way round for a hand
+    /// that moves a reaction late; one crate wide it still has to be seen and dodged.
+    /// </summary>
     static GameObject Crates(Transform templates)
     {
         var stack = Empty("CrateStack", templates);
@@ -94,11 +104,10 @@ public static class StreetItems
         return stack;
     }
 
-    /// <summary>Two crates side by side and one on top, standing on the ground at <paramref name="foot"/>.</summary>
+    /// <summary>One crate on another, standing on the ground at <paramref name="foot"/>.</summary>
     public static void CrateStack(Transform parent, Vector3 foot)
     {
-        Crate(parent, foot + new Vector3(-0.56f, 0.5f, 0), 0);
-        Crate(parent, foot + new Vector3(0.56f, 0.5f, 0.1f), 7);
+        Crate(parent, foot + new Vector3(0, 0.5f, 0), 0);
         Crate(parent, foot + new Vector3(0.05f, 1.5f, 0.05f), -10);
     }
 
@@ -127,14 +136,15 @@ public static class StreetItems
         barrier.Tag = Tags.StableItem;
         var t = barrier.Transform;
         float ground = -Drop;
-        for (int i = 0; i < 4; i++)
-            Box("Board", t, i % 2 == 0 ? P.Awnings[0] : P.Zebra, new(-1.2f + i * 0.8f, ground + 1.45f, 0), new(0.8f, 0.6f, 0.1f));
+        float half = BarrierBoards * BarrierBoard / 2;
+        for (int i = 0; i < BarrierBoards; i++)
+            Box("Board", t, i % 2 == 0 ? P.Awnings[0] : P.Zebra, new(-half + (i + 0.5f) * BarrierBoard, ground + 1.45f, 0), new(BarrierBoard, 0.6f, 0.1f));
         foreach (int side in StreetBlocks.Sides)
         {
-            Box("Leg", t, P.FencePost, new(side * 1.4f, ground + 0.6f, 0), new(0.1f, 1.2f, 0.6f));
-            Box("Blinker", t, P.SignalRed, new(side * 1.4f, ground + 1.9f, 0), new(0.2f, 0.2f, 0.2f));
+            Box("Leg", t, P.FencePost, new(side * (half - 0.2f), ground + 0.6f, 0), new(0.1f, 1.2f, 0.6f));
+            Box("Blinker", t, P.SignalRed, new(side * (half - 0.2f), ground + 1.9f, 0), new(0.2f, 0.2f, 0.2f));
         }
-        var hit = Volume("Block", t, new(0, ground + 1.3f, 0), new(3.2f, 1.6f, 0.4f), Tags.Obstacle, "a barrier");
+        var hit = Volume("Block", t, new(0, ground + 1.3f, 0), new(2 * half, 1.6f, 0.4f), Tags.Obstacle, "a barrier");
         hit.Name = "Barrier";
         return barrier;
     }

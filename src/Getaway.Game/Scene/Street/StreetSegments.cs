@@ -139,7 +139,9 @@ public static class StreetSegments
         StreetBlocks.Tree(t, path, 4, 1, dice);
         StreetBlocks.Tree(t, path, 23, 1, dice);
         StreetBlocks.ParkedCar(t, path, 10, -1, dice);
-        StreetBlocks.StaticCar(t, path, 18.5f, 1, dice);
+        // Past the first coin row, on its side, a car parked with two wheels up on the curb: a row taken at a
+        // rocket's speed swings out past it, where one parked in the lane ended most of the lost first tries.
+        StreetBlocks.StaticCar(t, path, 18.5f, 1, dice, offset: Street.CurbParkedOffset);
         StreetBlocks.Prop(t, path, 18, -1, kit.PropShapes);
         StreetBlocks.Prop(t, path, 9, 1, kit.PropShapes);
         return root;
@@ -167,7 +169,13 @@ public static class StreetSegments
         StreetBlocks.Lamp(t, path, 32, outside);
         StreetBlocks.Tree(t, path, 12, -outside, dice);
         StreetBlocks.Tree(t, path, 30, -outside, dice);
-        StreetBlocks.StaticCar(t, path, 21, -outside, dice);
+        // The two bends' cars differ (see Street's pulling-out values): the left bend is every early road's second street.
+        if (yaw < 0)
+        {
+            StreetBlocks.StaticCar(t, path, 21, -outside, dice);
+            StreetBlocks.PullOutCar(t, root, path, Street.PullOutOutsideAt, outside, dice, Street.PullOutOutsideLane);
+        }
+        else StreetBlocks.PullOutCar(t, root, path, Street.PullOutAt, -outside, dice);
         StreetBlocks.Prop(t, path, 26, outside, kit.PropShapes);
         return root;
     }
@@ -215,6 +223,20 @@ public static class StreetSegments
             SolidBox("Concrete", walls.Transform, P.TunnelConcrete, new(side * (inner + 0.2f + (Front + 1 - inner) / 2), Street.TunnelCeiling / 2 + 0.25f, mid),
                 new(Front + 1 - inner, Street.TunnelCeiling + 0.5f, len), Tags.Obstacle, kind: "the tunnel wall");
         }
+        // Oncoming traffic: a van waits at the far mouth in the left lane and drives down the tunnel towards
+        // the shooter once the projectile is in. It meets the projectile about three quarters of the way in,
+        // beside the second item: the way past it is always on the right, but a flight after the first item's
+        // coins is in its lane and has to read how fast it is coming.
+        var oncoming = StreetBlocks.Car(t, "Oncoming", dice.Pick(P.CarPaints), StreetBlocks.CarShape.Van);
+        oncoming.Transform.LocalRotation = MathX.Euler(0, 180, 0);
+        var drive = oncoming.AddComponent<StreetTraffic>();
+        drive.From = path.At(path.Length, -Street.LaneCarOffset);
+        drive.To = path.At(0, -Street.LaneCarOffset);
+        drive.Speed = Street.OncomingSpeed;
+        drive.Loop = false;
+        drive.Segment = root;
+        oncoming.Transform.LocalPosition = drive.From;
+        StreetBaker.Bake(oncoming, ontoRoot: true);
         return root;
     }
 
@@ -228,8 +250,10 @@ public static class StreetSegments
     {
         var path = new StreetPath(Street.BridgeLength, 0);
         float bridgeAt = path.Length / 2;
-        var weave = new (float, float)[] { (0, 0), (7, 0), (13, -1.7f), (bridgeAt, 0), (25, 1.7f), (31, 0), (path.Length, 0) };
-        var (root, _) = Frame(templates, kit, "Bridge", path, weave, new Marker[] { new(33, -1.6f) });
+        float worksA = bridgeAt - Street.WorksSpacing / 2, worksB = bridgeAt + Street.WorksSpacing / 2;
+        var weave = new (float, float)[] { (0, 0), (worksA - 6, 0), (worksA, -1.7f), (bridgeAt, 0), (worksB, 1.7f), (worksB + 3, 0), (path.Length, 0) };
+        // The item stands 7 m past the second stack, on its side of the road, as it stood before the stacks moved apart.
+        var (root, _) = Frame(templates, kit, "Bridge", path, weave, new Marker[] { new(worksB + 7, -1.6f) });
         var t = root.Transform;
         var dice = new StreetDice(4);
         StreetBlocks.Ground(t, path, 0, path.Length);
@@ -252,8 +276,8 @@ public static class StreetSegments
             SolidBox("Column", pier.Transform, P.BridgeSteel, new(0, deck / 2, 0), new(0.5f, deck, 0.5f), Tags.Obstacle, kind: "a bridge pillar");
         }
 
-        RoadWorks(t, path, 13, 1, "WorksA");
-        RoadWorks(t, path, 25, -1, "WorksB");
+        RoadWorks(t, path, worksA, 1, "WorksA");
+        RoadWorks(t, path, worksB, -1, "WorksB");
         StreetBlocks.Lamp(t, path, 5, -1);
         StreetBlocks.Lamp(t, path, 33, 1);
         StreetBlocks.Tree(t, path, 8, 1, dice);
@@ -261,14 +285,15 @@ public static class StreetSegments
         return root;
     }
 
-    /// <summary>Crates closing one half of the road at <paramref name="s"/>, reaching just past the centre line, ringed by cones.</summary>
+    /// <summary>Crates closing one half of the road at <paramref name="s"/>, reaching almost to the centre line, ringed by cones.</summary>
     static void RoadWorks(Transform t, StreetPath path, float s, int side, string name)
     {
-        var works = path.Mount(name, t, s, side * 1.0f);
+        float u = Street.WorksOffset;
+        var works = path.Mount(name, t, s, side * u);
         StreetItems.CrateWall(works.Transform, Vector3.Zero);
-        StreetBlocks.Cone(t, path, s - 2.2f, side * 0.4f);
-        StreetBlocks.Cone(t, path, s - 2.2f, side * 2.0f);
-        StreetBlocks.Cone(t, path, s + 1.8f, side * 1.2f);
+        StreetBlocks.Cone(t, path, s - 2.2f, side * (u - 0.6f));
+        StreetBlocks.Cone(t, path, s - 2.2f, side * (u + 1.0f));
+        StreetBlocks.Cone(t, path, s + 1.8f, side * (u + 0.2f));
     }
 
     // ---- 5: the avenue with traffic -------------------------------------------------------------------
@@ -338,10 +363,10 @@ public static class StreetSegments
             SignalLamp.Fit(red, cross!, go: false, P.SignalRed, P.SignalRedOff);
             SignalLamp.Fit(green, cross!, go: true, P.SignalGreen, P.SignalGreenOff);
         }
-        // Lane traffic, waiting for the projectile.
-        // One is overtaken before the junction, the other waits past it: neither narrows the road while the
-        // cross traffic goes by.
-        foreach (var (s, side, shape) in new[] { (28f, 1, StreetBlocks.CarShape.Van), (4f, -1, StreetBlocks.CarShape.Taxi) })
+        // Lane traffic, waiting for the projectile: a van past the junction, which does not narrow the road
+        // while the cross traffic goes by. A taxi pulling away at the segment's start as well made the avenue
+        // three moving things to time in 40 m, more than a person reads at once.
+        foreach (var (s, side, shape) in new[] { (28f, 1, StreetBlocks.CarShape.Van) })
         {
             var car = StreetBlocks.Car(t, "LaneCar", shape == StreetBlocks.CarShape.Taxi ? P.TaxiYellow : dice.Pick(P.CarPaints), shape);
             var drive = car.AddComponent<StreetTraffic>();

@@ -49,7 +49,8 @@ public class StreetLayoutTests
             Assert.NotNull(a.WayItem);
             Assert.NotNull(a.Rocket);
             float length = Vector3.Distance(a.StartPoint!.Position, a.EndPoint!.Position);
-            Assert.InRange(length, 35f, 45f);
+            // The bridge's street is the longest (46 m), so two bridges in a row still leave room to weave.
+            Assert.InRange(length, 35f, 46f);
             float yaw = a.EndPoint.EulerAngles.Y;
             yaw = yaw > 180 ? yaw - 360 : yaw;
             if (t == 1) Assert.InRange(yaw, 20f, 30f);
