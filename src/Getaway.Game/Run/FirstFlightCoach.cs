@@ -127,22 +127,31 @@ public sealed class FirstFlightCoach : Component
         var all = World.Physics.ActiveColliders;
         Collider? first = null;
         float nearest = float.MaxValue, firstSide = 0;
+        bool firstSquarely = false;
         for (int i = 0; i < all.Count; i++)
         {
             var c = all[i];
             if (c.Kind.Length == 0 || Array.IndexOf(InTheWay, c.GameObject.Tag) < 0 || !c.IsActiveAndEnabled) continue;
             ColliderBox.Of(c, out var centre, out var ax, out var ay, out var az, out var half);
             var r = centre - projectile.Position;
-            float ahead = Vector3.Dot(r, fwd);
-            if (ahead < NearestLesson || ahead > SightDistance || ahead >= nearest) continue;
-            // How far the box reaches across the line and up and down from it.
+            // How far the box reaches along the line, across it, and up and down from it.
+            float along = MathF.Abs(Vector3.Dot(ax, fwd)) * half.X + MathF.Abs(Vector3.Dot(ay, fwd)) * half.Y + MathF.Abs(Vector3.Dot(az, fwd)) * half.Z;
             float across = MathF.Abs(Vector3.Dot(ax, right)) * half.X + MathF.Abs(Vector3.Dot(ay, right)) * half.Y + MathF.Abs(Vector3.Dot(az, right)) * half.Z;
             float tall = MathF.Abs(ax.Y) * half.X + MathF.Abs(ay.Y) * half.Y + MathF.Abs(az.Y) * half.Z;
+            // A van's middle is metres past its bumper: what the shot meets first is the face towards it.
+            float near = Vector3.Dot(r, fwd) - along;
+            if (near < NearestLesson || near > SightDistance) continue;
             float side = Vector3.Dot(r, right);
-            if (MathF.Abs(side) - across > Corridor || MathF.Abs(r.Y) > tall + 0.3f) continue;
-            nearest = ahead;
+            float gap = MathF.Abs(side) - across;
+            if (gap > Corridor || MathF.Abs(r.Y) > tall + 0.3f) continue;
+            // What stands across the line itself is the lesson before what only grazes it: a lamp post at the
+            // curb beside a van parked in the lane is not what the shot would hit.
+            bool squarely = gap <= 0;
+            if (first is not null && (firstSquarely && !squarely || firstSquarely == squarely && near >= nearest)) continue;
+            nearest = near;
             first = c;
             firstSide = side;
+            firstSquarely = squarely;
         }
         if (first is null) return;
         _obstacleTaught = true;
