@@ -45,7 +45,8 @@ public sealed class FirstFlightCoach : Component
     /// <summary>How far the hand's stroke goes, in canvas units, and how long one stroke takes, in real seconds.</summary>
     public float StrokeLength = 240f, StrokeTime = 1.1f;
 
-    static readonly string[] InTheWay = { Tags.Obstacle, Tags.Crates, Tags.Pedestrian };
+    // The police vans parked beside the thief count too: they are what a new player's first flights hit.
+    static readonly string[] InTheWay = { Tags.Obstacle, Tags.Crates, Tags.Pedestrian, Tags.ThiefMiss };
 
     GameObject? _flight;
     bool _waiting, _obstacleTaught, _thiefTaught, _slowed;
@@ -127,28 +128,62 @@ public sealed class FirstFlightCoach : Component
         var all = World.Physics.ActiveColliders;
         Collider? first = null;
         float nearest = float.MaxValue, firstSide = 0;
+        bool firstSquarely = false;
+        var from = projectile.Position;
         for (int i = 0; i < all.Count; i++)
         {
             var c = all[i];
             if (c.Kind.Length == 0 || Array.IndexOf(InTheWay, c.GameObject.Tag) < 0 || !c.IsActiveAndEnabled) continue;
             ColliderBox.Of(c, out var centre, out var ax, out var ay, out var az, out var half);
-            var r = centre - projectile.Position;
-            float ahead = Vector3.Dot(r, fwd);
-            if (ahead < NearestLesson || ahead > SightDistance || ahead >= nearest) continue;
-            // How far the box reaches across the line and up and down from it.
-            float across = MathF.Abs(Vector3.Dot(ax, right)) * half.X + MathF.Abs(Vector3.Dot(ay, right)) * half.Y + MathF.Abs(Vector3.Dot(az, right)) * half.Z;
-            float tall = MathF.Abs(ax.Y) * half.X + MathF.Abs(ay.Y) * half.Y + MathF.Abs(az.Y) * half.Z;
-            float side = Vector3.Dot(r, right);
-            if (MathF.Abs(side) - across > Corridor || MathF.Abs(r.Y) > tall + 0.3f) continue;
-            nearest = ahead;
+            // Where the shot's line, held as it is now, meets the box; failing that, where a line a corridor to
+            // either side would. What the line itself meets is the lesson before what it only grazes: a lamp
+            // post at the curb beside a van parked in the lane is not what the shot would hit, and a van's
+            // bumper, not its middle, is where it meets the shot.
+            bool squarely = true;
+            float meets = Meets(from, fwd, centre, ax, ay, az, half, 0f, 0.3f);
+            if (float.IsPositiveInfinity(meets))
+            {
+                squarely = false;
+                meets = Meets(from, fwd, centre, ax, ay, az, half, Corridor, 0.3f);
+            }
+            if (meets < NearestLesson || meets > SightDistance) continue;
+            if (first is not null && (firstSquarely && !squarely || firstSquarely == squarely && meets >= nearest)) continue;
+            nearest = meets;
             first = c;
-            firstSide = side;
+            firstSide = Vector3.Dot(centre - from, right);
+            firstSquarely = squarely;
         }
         if (first is null) return;
         _obstacleTaught = true;
         // Pass on the side away from the thing's middle: a thing to the right is passed to the left.
         int direction = firstSide > 0 ? -1 : 1;
         Begin(ObstacleLine(first, direction), direction);
+    }
+
+    /// <summary>
+    /// How far along a level line from <paramref name="from"/> the box (centre, axes, half sizes) begins, with
+    /// its sides widened by <paramref name="margin"/> and its top and bottom by <paramref name="rise"/>;
+    /// infinity where the line misses it. A line starting inside counts from zero.
+    /// </summary>
+    static float Meets(Vector3 from, Vector3 dir, Vector3 centre, Vector3 ax, Vector3 ay, Vector3 az, Vector3 half, float margin, float rise)
+    {
+        var o = from - centre;
+        float enter = 0f, leave = float.MaxValue;
+        return Slab(Vector3.Dot(o, ax), Vector3.Dot(dir, ax), half.X + (MathF.Abs(ax.Y) > 0.7f ? rise : margin), ref enter, ref leave)
+            && Slab(Vector3.Dot(o, ay), Vector3.Dot(dir, ay), half.Y + (MathF.Abs(ay.Y) > 0.7f ? rise : margin), ref enter, ref leave)
+            && Slab(Vector3.Dot(o, az), Vector3.Dot(dir, az), half.Z + (MathF.Abs(az.Y) > 0.7f ? rise : margin), ref enter, ref leave)
+            ? enter : float.PositiveInfinity;
+    }
+
+    // Narrows [enter, leave] to where the line is between the two faces across one axis.
+    static bool Slab(float start, float step, float half, ref float enter, ref float leave)
+    {
+        if (MathF.Abs(step) < 1e-6f) return MathF.Abs(start) <= half;
+        float a = (-half - start) / step, b = (half - start) / step;
+        if (a > b) (a, b) = (b, a);
+        enter = MathF.Max(enter, a);
+        leave = MathF.Min(leave, b);
+        return enter <= leave;
     }
 
     /// <summary>"Drag left to pass the taxi"; a wall across a bend is followed rather than passed.</summary>

@@ -59,6 +59,19 @@ public sealed class FirstFlightCoachTests
     }
 
     [Fact]
+    public void The_lesson_names_what_stands_in_the_line_not_what_grazes_it_nearer()
+    {
+        // The finish as a new player met it: a lamp post at the curb whose middle is nearer than the van's,
+        // and one of the police vans beside the thief parked across the shot's line, its bumper as near as the post.
+        var game = Coached();
+        var bullet = game.Launch();
+        game.PlaceAhead(bullet, Tags.Obstacle, 26f, 1f, new Vector3(0.3f, 4f, 0.3f)).GetComponent<Collider>()!.Kind = "a lamp post";
+        game.PlaceAhead(bullet, Tags.ThiefMiss, 28.5f, -0.3f, new Vector3(1.8f, 1.5f, 5f)).GetComponent<Collider>()!.Kind = "a police van";
+        game.StepUntil(() => Coach(game).Waiting, 120, "no lesson came");
+        Assert.Equal("Drag right to pass the police van", game.Scene.Coaching.Line.Text);
+    }
+
+    [Fact]
     public void The_thief_in_view_asks_for_the_gap_and_a_flight_that_saw_him_ends_the_coaching_for_good()
     {
         var store = new MemoryStore();
