@@ -5,8 +5,7 @@ using Getaway.Game;
 namespace Getaway.Bench;
 
 /// <summary>
-/// Frame times in a real window at its default size, run in a process of its own (the window's anti-aliasing
-/// is fixed when it opens). Every variant flies the same level-12 flight from the same seed in a fresh world,
+/// Frame times in a real window at its default size, run in a process of its own for each anti-aliasing setting. Every variant flies the same level-12 flight from the same seed in a fresh world,
 /// so each sees the same frames. With a baseline, every measured frame of ours is followed by a replay of
 /// the draws it made (<see cref="BaselineReplay"/>), so both are timed on the same content, under the same load.
 /// </summary>
