@@ -156,29 +156,8 @@ public sealed class ChaseCameraGuard : Component
             var r0 = from - centre;
             var room = half + new Vector3(Standoff);
             if (MathF.Abs(Vector3.Dot(r0, ax)) <= room.X && MathF.Abs(Vector3.Dot(r0, ay)) <= room.Y && MathF.Abs(Vector3.Dot(r0, az)) <= room.Z) continue;
-            if (Enter(r0, d, ax, ay, az, room, out float t) && t < first) first = t;
+            if (ColliderBox.Enters(r0, d, ax, ay, az, room, 0f, 1f, out float t) && t < first) first = t;
         }
         return first >= 1f ? to : from + d * first;
-    }
-
-    static bool Enter(Vector3 r0, Vector3 d, Vector3 ax, Vector3 ay, Vector3 az, Vector3 half, out float enter)
-    {
-        float t0 = 0, t1 = 1;
-        enter = 1;
-        if (!Slab(Vector3.Dot(r0, ax), Vector3.Dot(d, ax), half.X, ref t0, ref t1)) return false;
-        if (!Slab(Vector3.Dot(r0, ay), Vector3.Dot(d, ay), half.Y, ref t0, ref t1)) return false;
-        if (!Slab(Vector3.Dot(r0, az), Vector3.Dot(d, az), half.Z, ref t0, ref t1)) return false;
-        enter = t0;
-        return true;
-    }
-
-    static bool Slab(float start, float delta, float half, ref float t0, ref float t1)
-    {
-        if (MathF.Abs(delta) < 1e-6f) return MathF.Abs(start) <= half;
-        float u0 = (-half - start) / delta, u1 = (half - start) / delta;
-        if (u0 > u1) (u0, u1) = (u1, u0);
-        t0 = MathF.Max(t0, u0);
-        t1 = MathF.Min(t1, u1);
-        return t0 <= t1;
     }
 }

@@ -167,24 +167,12 @@ public sealed class FirstFlightCoach : Component
     /// </summary>
     static float Meets(Vector3 from, Vector3 dir, Vector3 centre, Vector3 ax, Vector3 ay, Vector3 az, Vector3 half, float margin, float rise)
     {
-        var o = from - centre;
-        float enter = 0f, leave = float.MaxValue;
-        return Slab(Vector3.Dot(o, ax), Vector3.Dot(dir, ax), half.X + (MathF.Abs(ax.Y) > 0.7f ? rise : margin), ref enter, ref leave)
-            && Slab(Vector3.Dot(o, ay), Vector3.Dot(dir, ay), half.Y + (MathF.Abs(ay.Y) > 0.7f ? rise : margin), ref enter, ref leave)
-            && Slab(Vector3.Dot(o, az), Vector3.Dot(dir, az), half.Z + (MathF.Abs(az.Y) > 0.7f ? rise : margin), ref enter, ref leave)
-            ? enter : float.PositiveInfinity;
+        var room = half + new Vector3(Widen(ax, margin, rise), Widen(ay, margin, rise), Widen(az, margin, rise));
+        return ColliderBox.Enters(from - centre, dir, ax, ay, az, room, 0f, float.MaxValue, out float enter) ? enter : float.PositiveInfinity;
     }
 
-    // Narrows [enter, leave] to where the line is between the two faces across one axis.
-    static bool Slab(float start, float step, float half, ref float enter, ref float leave)
-    {
-        if (MathF.Abs(step) < 1e-6f) return MathF.Abs(start) <= half;
-        float a = (-half - start) / step, b = (half - start) / step;
-        if (a > b) (a, b) = (b, a);
-        enter = MathF.Max(enter, a);
-        leave = MathF.Min(leave, b);
-        return enter <= leave;
-    }
+    // An upright axis is widened by the rise, a level one by the margin.
+    static float Widen(Vector3 axis, float margin, float rise) => MathF.Abs(axis.Y) > 0.7f ? rise : margin;
 
     /// <summary>"Drag left to pass the taxi"; a wall across a bend is followed rather than passed.</summary>
     public static string ObstacleLine(Collider thing, int direction)
