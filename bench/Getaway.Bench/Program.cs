@@ -21,12 +21,14 @@ using Getaway.Desktop;
 //                                      -r RID) into a temporary folder, one self-contained ReadyToRun executable;
 //   frame_ms, baseline_frame_ms      — by level (1 and 12), a real flight's frames at the default window size and
 //                                      quality: p50/p95/p99, mean, and the frames over 16.7 and 33 ms; the baseline
-//                                      is a bare raylib replay of each frame's picture (its draws, sky and UI; see
-//                                      BaselineReplay); frame_mean_ms, baseline_frame_mean_ms, render_ratio: the means
+//                                      is a bare raylib replay of each frame's picture (its draws, sky and UI, drawn
+//                                      into the same picture: multisampled and resolved where the frame was
+//                                      anti-aliased, smaller and stretched where it was scaled; see BaselineReplay); frame_mean_ms, baseline_frame_mean_ms, render_ratio: the means
 //                                      of a level-12 flight, as before;
 //   first_launch_ms, first_won_ms    — first-use hitches: the longest frame around the first launch and the first
 //                                      outcome card of a fresh game (see HitchFigures);
-//   shadow_ms, msaa_ms               — our frame with the effect on minus off;
+//   shadow_ms, msaa_ms               — our frame with the effect on minus off (msaa_ms: the scene drawn at four samples
+//                                      a pixel, its picture's clear and its resolve into the window);
 //   the same with _cpu                — in processor time over every thread (the software renderer's too);
 //   frame_breakdown_ms               — where a frame goes, each part waited for on the GPU.
 //   paced_frames                     — two 30 s flights paced as players get them (the 60 Hz beat, real frame times,
@@ -294,7 +296,7 @@ if (display is not null)
     {
         notes.Add("the clip export figures failed: " + e.Message.Split('\n')[0]);
     }
-    // Anti-aliasing is fixed when a window opens, so each setting has processes of its own; they take turns,
+    // Each anti-aliasing setting has window processes of its own (both open the same plain window); they take turns,
     // so a change in the machine's load falls on both alike, and each figure is the median over its processes.
     bool defaultAa = GraphicsQuality.Default.AntiAliasing;
     var withAa = new List<JsonElement>();

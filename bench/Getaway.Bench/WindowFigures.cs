@@ -5,8 +5,7 @@ using Getaway.Game;
 namespace Getaway.Bench;
 
 /// <summary>
-/// Frame times in a real window at its default size, run in a process of its own (the window's anti-aliasing
-/// is fixed when it opens). Every variant flies the same level-12 flight from the same seed in a fresh world,
+/// Frame times in a real window at its default size, run in a process of its own for each anti-aliasing setting. Every variant flies the same level-12 flight from the same seed in a fresh world,
 /// so each sees the same frames. With a baseline, every measured frame of ours is followed by a replay of
 /// the draws it made (<see cref="BaselineReplay"/>), so both are timed on the same content, under the same load.
 /// </summary>
@@ -70,10 +69,10 @@ static class WindowFigures
                     oursCpu += CpuClock.NowMs() - c0;
                     if (baseline && capture.Frames.Count > 0)
                     {
-                        replay ??= new BaselineReplay(capture, w.Renderer);
+                        replay ??= new BaselineReplay(capture, w.Renderer, w.Picture);
                         c0 = CpuClock.NowMs();
                         t0 = Stopwatch.GetTimestamp();
-                        replay.Draw(capture.Frames.Count - 1, DrawUi);
+                        replay.Draw(capture.Frames.Count - 1, GameWindow.Width, GameWindow.Height, DrawUi);
                         double again = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                         replayed += again;
                         result.BaselineFrames.Add(again);

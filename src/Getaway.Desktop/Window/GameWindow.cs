@@ -23,8 +23,7 @@ public sealed class GameWindow : IDisposable, IWindowControls
     readonly UiRenderer _ui;
     readonly RaylibAudio? _audio;
     readonly PrimaryButton _button = new();
-    bool _multisampled;
-    readonly MultisampleTarget _msaa = new();
+    readonly ScenePicture _picture;
     DesktopShell? _shell;
     WindowPlacement? _windowed;
     int _fps, _frames;
@@ -33,7 +32,6 @@ public sealed class GameWindow : IDisposable, IWindowControls
     readonly FramePacer _pacer = new(System.Diagnostics.Stopwatch.Frequency);
     float _work = -1;
     long _lastSwap;
-    Raylib_cs.RenderTexture2D? _scaled;
     bool _disposed, _closed;
     GraphicsQuality _quality = GraphicsQuality.Default;
     IFrameProbe? _probe;
@@ -42,11 +40,11 @@ public sealed class GameWindow : IDisposable, IWindowControls
     {
         _world = world;
         _options = options;
-        _multisampled = MultisampleTarget.Supported;
         _audio = world.Services.Get<IAudioBackend>() as RaylibAudio;
         _scene = new SceneRenderer();
         _fonts = new FontSet();
         _ui = new UiRenderer(_fonts);
+        _picture = new ScenePicture(_ui);
     }
 
     /// <summary>Frames shown so far.</summary>
@@ -189,12 +187,12 @@ public sealed class GameWindow : IDisposable, IWindowControls
             ArgumentNullException.ThrowIfNull(value);
             _quality = value;
             _scene.Quality = value;
-            NativeGl.SetMultisample(value.AntiAliasing && _multisampled);
+            NativeGl.SetMultisample(value.AntiAliasing && _picture.Multisampled);
         }
     }
 
     /// <summary>Whether the window can anti-alias: its driver makes multisampled pictures.</summary>
-    public bool Multisampled => _multisampled;
+    public bool Multisampled => _picture.Multisampled;
 
     /// <summary>Told as each part of a frame ends (for timing); null in the game.</summary>
     public IFrameProbe? Probe
@@ -283,7 +281,7 @@ public sealed class GameWindow : IDisposable, IWindowControls
 
         Rl.BeginDrawing();
         // Where the scene is drawn off the window, its picture covers the whole window: nothing to clear.
-        if (DrawsIntoWindow) Rl.ClearBackground(RlColor.Black);
+        if (_picture.DrawsIntoWindow(_quality)) Rl.ClearBackground(RlColor.Black);
         _probe?.PhaseEnded(FramePhase.Clear);
         viewer?.BeforeDraw();
         bool uiScaled = DrawScene(shown, w, h);
@@ -302,7 +300,7 @@ public sealed class GameWindow : IDisposable, IWindowControls
             Raylib_cs.Rlgl.DrawRenderBatchActive();
             _probe.PhaseEnded(FramePhase.Ui);
         }
-        if (uiScaled) StretchOverWindow(w, h, true);
+        if (uiScaled) _picture.EndCanvases(_probe);
 
         _frames++;
         bool last = closing || shell.QuitRequested || (QuitWhenViewerCloses && viewer is { Closed: true }) || (_options.Frames is int limit && _frames >= limit) || _options.EndWhen?.Invoke() == true;
@@ -352,98 +350,17 @@ public sealed class GameWindow : IDisposable, IWindowControls
         return !last;
     }
 
-    // The scene at the quality's share of the window: straight into the window at full size, otherwise into a
-    // smaller picture stretched over it with a smooth filter (the canvases are then drawn over it at full size, or
-    // at the lowest step into the smaller picture too, before it is stretched). Anti-aliased, it is drawn into a
-    // multisampled picture of the same size first and resolved into either. True when the frame is left drawing
-    // into the smaller picture, for its canvases, and StretchOverWindow is still to come.
+    // The scene at the quality's share of the window (see ScenePicture). True when the frame is left drawing into
+    // the smaller picture, for its canvases, and its stretch over the window is still to come.
     bool DrawScene(World world, int w, int h)
     {
-        float scale = _quality.Scale;
-        bool full = scale >= 0.999f;
-        bool aa = _quality.AntiAliasing && _multisampled;
-        int sw = full ? w : Math.Max(1, (int)MathF.Round(w * scale)), sh = full ? h : Math.Max(1, (int)MathF.Round(h * scale));
-        if (aa && !_msaa.Ensure(sw, sh))
-        {
-            // The driver would not make the picture after all: no anti-aliasing from here on.
-            _multisampled = false;
-            aa = false;
-            NativeGl.SetMultisample(false);
-            if (full) Rl.ClearBackground(RlColor.Black);
-        }
-        if (full && !aa)
-        {
-            _scene.Render(world, w, h);
-            return false;
-        }
-        uint into = 0;
-        if (!full)
-        {
-            if (_scaled is not { } target || target.Texture.Width != sw || target.Texture.Height != sh)
-            {
-                if (_scaled is { } old) Rl.UnloadRenderTexture(old);
-                _scaled = Rl.LoadRenderTexture(sw, sh);
-            }
-            into = _scaled.Value.Id;
-        }
-        bool uiScaled = !full && _quality.UiAtRenderScale;
-        if (aa)
-        {
-            _msaa.Begin();
-            Rl.ClearBackground(RlColor.Black);
-            _scene.Render(world, sw, sh);
-            _msaa.ResolveInto(into);
-            if (uiScaled) Rl.BeginTextureMode(_scaled!.Value);
-        }
-        else
-        {
-            Rl.BeginTextureMode(_scaled!.Value);
-            Rl.ClearBackground(RlColor.Black);
-            _scene.Render(world, sw, sh);
-            if (!uiScaled) Rl.EndTextureMode();
-        }
-        if (uiScaled)
-        {
-            // The canvases keep their layout in the window's pixels (the pointer's too); only their drawing shrinks:
-            // the window's coordinates are mapped over the whole smaller picture.
-            Raylib_cs.Rlgl.DrawRenderBatchActive();
-            Raylib_cs.Rlgl.MatrixMode(Raylib_cs.MatrixMode.Projection);
-            Raylib_cs.Rlgl.LoadIdentity();
-            Raylib_cs.Rlgl.Ortho(0, w, h, 0, 0, 1);
-            Raylib_cs.Rlgl.MatrixMode(Raylib_cs.MatrixMode.ModelView);
-            Raylib_cs.Rlgl.LoadIdentity();
-            _ui.DrawScale = new System.Numerics.Vector2(sw / (float)w, sh / (float)h);
-            return true;
-        }
-        if (!full) StretchOverWindow(w, h, false);
-        else if (_probe is not null) _probe.PhaseEnded(FramePhase.Stretch);
-        return false;
+        var (sw, sh) = _picture.BeginScene(_quality, w, h);
+        _scene.Render(world, sw, sh);
+        return _picture.EndScene(_probe);
     }
 
-    // The smaller picture over the whole window, smoothly: a blit, which on a software renderer costs less than
-    // drawing it as a textured quad (no shader, no blending). Ends the drawing into it first where the canvases
-    // went into it too.
-    void StretchOverWindow(int w, int h, bool fromUi)
-    {
-        var rt = _scaled!.Value;
-        if (fromUi)
-        {
-            _ui.DrawScale = System.Numerics.Vector2.One;
-            // Back to the window, its viewport and projection.
-            Rl.EndTextureMode();
-        }
-        Raylib_cs.Rlgl.DrawRenderBatchActive();
-        Raylib_cs.Rlgl.BindFramebuffer(ReadFramebuffer, rt.Id);
-        Raylib_cs.Rlgl.BindFramebuffer(DrawFramebuffer, 0);
-        NativeGl.BlitColor(rt.Texture.Width, rt.Texture.Height, w, h, smooth: true);
-        Raylib_cs.Rlgl.BindFramebuffer(Framebuffer, 0);
-        _probe?.PhaseEnded(FramePhase.Stretch);
-    }
-
-    const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40;
-
-    // Whether this frame's scene is drawn straight into the window (full size, no anti-aliasing).
-    bool DrawsIntoWindow => _quality.Scale >= 0.999f && !(_quality.AntiAliasing && _multisampled);
+    /// <summary>Where the window's scene is drawn and how it reaches the window; the benchmark's baseline draws through it too.</summary>
+    internal ScenePicture Picture => _picture;
 
     bool _warm;
 
@@ -584,8 +501,7 @@ public sealed class GameWindow : IDisposable, IWindowControls
     {
         if (_disposed) return;
         _disposed = true;
-        if (_scaled is { } scaled) Rl.UnloadRenderTexture(scaled);
-        _msaa.Dispose();
+        _picture.Dispose();
         _button.Dispose();
         _ui.Dispose();
         _fonts.Dispose();
