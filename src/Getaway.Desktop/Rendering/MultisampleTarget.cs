@@ -54,15 +54,11 @@ sealed class MultisampleTarget : IDisposable
     public void ResolveInto(uint framebuffer)
     {
         Rl.EndTextureMode();
-        Rlgl.BindFramebuffer(ReadFramebuffer, _fbo);
-        Rlgl.BindFramebuffer(DrawFramebuffer, framebuffer);
-        NativeGl.BlitColor(Width, Height);
-        Rlgl.BindFramebuffer(Framebuffer, 0);
+        NativeGl.BlitColor(_fbo, framebuffer, Width, Height, Width, Height, smooth: false);
     }
 
     // rlgl's attachment kind for a render buffer (its enum in the binding names the texture kinds only).
     const FramebufferAttachTextureType AsRenderbuffer = (FramebufferAttachTextureType)200;
-    const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40;
 
     void Release()
     {

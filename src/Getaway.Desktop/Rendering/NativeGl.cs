@@ -106,15 +106,21 @@ static unsafe class NativeGl
         return id;
     }
 
-    /// <summary>Copies the bound read framebuffer's colour into the bound draw framebuffer, same size (resolving samples).</summary>
-    public static void BlitColor(int width, int height) => BlitColor(width, height, width, height, false);
+    const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40;
 
-    /// <summary>Copies the bound read framebuffer's colour into the bound draw framebuffer, stretched to its size, smoothly or not.</summary>
-    public static void BlitColor(int width, int height, int toWidth, int toHeight, bool smooth)
+    /// <summary>
+    /// Copies framebuffer <paramref name="from"/>'s colour (width × height) into framebuffer <paramref name="to"/>
+    /// (0: the window), stretched to its size, smoothly or not; a multisampled one is resolved on the way. Both
+    /// are bound through raylib's own binding, and the window's is bound again after.
+    /// </summary>
+    public static void BlitColor(uint from, uint to, int width, int height, int toWidth, int toHeight, bool smooth)
     {
         LoadRenderbuffers();
         if (_blitFramebuffer == null) return;
+        Raylib_cs.Rlgl.BindFramebuffer(ReadFramebuffer, from);
+        Raylib_cs.Rlgl.BindFramebuffer(DrawFramebuffer, to);
         _blitFramebuffer(0, 0, width, height, 0, 0, toWidth, toHeight, ColorBufferBit, smooth ? Linear : Nearest);
+        Raylib_cs.Rlgl.BindFramebuffer(Framebuffer, 0);
     }
 
     public static void DeleteRenderbuffer(uint id)

@@ -113,14 +113,9 @@ sealed class ScenePicture : IDisposable
     {
         var rt = _scaled!.Value;
         Rlgl.DrawRenderBatchActive();
-        Rlgl.BindFramebuffer(ReadFramebuffer, rt.Id);
-        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
-        NativeGl.BlitColor(rt.Texture.Width, rt.Texture.Height, _width, _height, smooth: true);
-        Rlgl.BindFramebuffer(Framebuffer, 0);
+        NativeGl.BlitColor(rt.Id, 0, rt.Texture.Width, rt.Texture.Height, _width, _height, smooth: true);
         probe?.PhaseEnded(FramePhase.Stretch);
     }
-
-    const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40;
 
     public void Dispose()
     {

@@ -476,24 +476,8 @@ public sealed class HumanPilot : IPilot
         return false;
     }
 
-    // Whether the segment a→b passes through the box (centre, axes, half sizes), short of b itself.
-    static bool Crosses(Vector3 a, Vector3 b, Vector3 centre, Vector3 ax, Vector3 az, Vector2 half)
-    {
-        var d = b - a;
-        float lo = 0f, hi = 0.98f;
-        if (!Slab(a, d, centre, ax, half.X, ref lo, ref hi)) return false;
-        if (!Slab(a, d, centre, az, half.Y, ref lo, ref hi)) return false;
-        return lo <= hi;
-    }
-
-    static bool Slab(Vector3 o, Vector3 d, Vector3 centre, Vector3 axis, float half, ref float lo, ref float hi)
-    {
-        float p = Vector3.Dot(o - centre, axis), q = Vector3.Dot(d, axis);
-        if (MathF.Abs(q) < 1e-6f) return MathF.Abs(p) <= half;
-        float t0 = (-half - p) / q, t1 = (half - p) / q;
-        if (t0 > t1) (t0, t1) = (t1, t0);
-        lo = MathF.Max(lo, t0);
-        hi = MathF.Min(hi, t1);
-        return lo <= hi;
-    }
+    // Whether the segment a→b passes through the footprint (centre, axes, half sizes seen from above), short of b
+    // itself; its height is no bound.
+    static bool Crosses(Vector3 a, Vector3 b, Vector3 centre, Vector3 ax, Vector3 az, Vector2 half) =>
+        ColliderBox.Enters(a - centre, b - a, ax, Vector3.UnitY, az, new Vector3(half.X, float.PositiveInfinity, half.Y), 0f, 0.98f, out _);
 }
